@@ -1,0 +1,3 @@
+using SpeedGates.Bench;
+
+return BenchRunner.Run(args);

@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace SpeedGates.Desktop;
+
+/// <summary>What the window shows.</summary>
+public enum DesktopMode
+{
+    Game,
+    UiGallery,
+    SceneGallery,
+    ModelGallery,
+}
+
+/// <summary>The program's command-line options.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public DesktopMode Mode { get; init; } = DesktopMode.Game;
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Help { get; init; }
+}
+
+/// <summary>Parses the command line; a bad one gives a one-line error for the caller to print with the usage.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: SpeedGates.Desktop [options]
+
+          --data-dir DIR     keep the save file, preferences and log in DIR
+          --seed N           seed the game's random numbers with the integer N
+          --frames N         quit cleanly after N frames (saving as on close)
+          --screenshot FILE  write a PNG of the last frame to FILE
+          --size WxH         window size in pixels (default 540x960)
+          --ui-gallery       show every interface widget instead of the game
+          --scene-gallery    show every 3D primitive, sky, world text and effect
+          --model-gallery    show every character, pet and boss
+          --help             show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, arg, out var dir, out error)) return false;
+                    options = options with { DataDir = dir };
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, arg, int.MinValue, out var seed, out error)) return false;
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, arg, 1, out var frames, out error)) return false;
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, arg, out var shot, out error)) return false;
+                    options = options with { Screenshot = shot };
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, arg, out var size, out error)) return false;
+                    var parts = size.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 200 || h < 200 || w > 8192 || h > 8192)
+                    {
+                        error = $"--size expects WIDTHxHEIGHT between 200 and 8192, not '{size}'";
+                        return false;
+                    }
+                    options = options with { Width = w, Height = h };
+                    break;
+                case "--ui-gallery":
+                    options = options with { Mode = DesktopMode.UiGallery };
+                    break;
+                case "--scene-gallery":
+                    options = options with { Mode = DesktopMode.SceneGallery };
+                    break;
+                case "--model-gallery":
+                    options = options with { Mode = DesktopMode.ModelGallery };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, name, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = min > int.MinValue ? $"{name} expects an integer of at least {min}, not '{text}'" : $"{name} expects an integer, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,110 @@
+using Raylib_cs;
+using SpeedGates.Desktop.Galleries;
+using SpeedGates.Desktop.Rendering;
+using SpeedGates.Desktop.UI;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Desktop;
+
+/// <summary>The window: creates the host, feeds it input, focus and real time, and draws what the scene holds.</summary>
+public static class DesktopApp
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine($"error: {error}");
+            stderr.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var host = new GameHost(new HostOptions
+        {
+            DataDirectory = options.DataDir,
+            Seed = options.Seed ?? Environment.TickCount,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        host.MakeCurrent();
+        try
+        {
+            RunWindow(host, options);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+        return 0;
+    }
+
+    private static void RunWindow(GameHost host, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Speed Gates");
+        Raylib.SetWindowMinSize(360, 640);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
+        Raylib.SetTargetFPS(host.Time.targetFrameRate);
+
+        using var renderer = new SceneRenderer();
+        using var canvas = new CanvasRenderer();
+        var input = new WindowInput(host);
+
+        RegisterScenes(host, options.Mode);
+        host.LoadScene(0);
+
+        bool focused = true;
+        int frame = 0;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose() || host.QuitRequested;
+            bool lastFrame = options.Frames is int n && frame + 1 >= n;
+            if (closing) break;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                host.SendApplicationFocus(focused);
+            }
+
+            host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Sample();
+            // Headless runs (--frames) step a fixed 1/60 s so a given frame count always covers the same game time.
+            float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
+            if (frame == 0) dt = 1f / 60f;
+            host.RunFrame(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(host);
+            canvas.Draw(host);
+            if (lastFrame && options.Screenshot is not null) ScreenCapture.Save(options.Screenshot);
+            Raylib.EndDrawing();
+
+            frame++;
+            if (lastFrame) break;
+        }
+
+        // Closing pauses the application first, so the game writes its save.
+        host.SendApplicationPause(true);
+        Raylib.CloseWindow();
+    }
+
+    private static void RegisterScenes(GameHost host, DesktopMode mode)
+    {
+        Action<Scene> build = mode switch
+        {
+            DesktopMode.UiGallery => UiGallery.Build,
+            DesktopMode.SceneGallery => SceneGallery.Build,
+            DesktopMode.ModelGallery => ModelGallery.Build,
+            _ => PlaceholderScene.Build,
+        };
+        host.RegisterScene(0, mode.ToString(), build);
+    }
+}

@@ -1,0 +1,3 @@
+using SpeedGates.Desktop;
+
+return DesktopApp.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,294 @@
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Platform.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the object's place in the tree.
+/// World values are derived on demand from a cached local-to-world matrix that is invalidated down the tree on change.
+/// Rotations are quaternions; Euler angles are degrees, applied z, then x, then y.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private bool worldDirty = true;
+    private Transform? parentValue;
+    internal readonly List<Transform> children = new(0);
+
+    /// <summary>Set whenever this transform or one of its parents changes; readers (physics, renderer) clear it.</summary>
+    public bool hasChanged = true;
+
+    /// <summary>Counts changes to this transform's world pose (including those inherited from parents).</summary>
+    public int version { get; private set; }
+
+    public Transform? parent
+    {
+        get => parentValue;
+        set => SetParent(value, worldPositionStays: true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentValue is not null) t = t.parentValue;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => parentValue is null ? (gameObject.scene?.RootIndexOf(gameObject) ?? 0) : parentValue.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentValue is null) return;
+        var list = parentValue.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set { localPositionValue = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set { localScaleValue = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotationValue);
+        set => localRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set
+        {
+            if (parentValue is null) localPosition = value;
+            else
+            {
+                Matrix4x4.Invert(parentValue.localToWorldMatrix, out var inv);
+                localPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parentValue is null ? localRotationValue : Quaternion.Normalize(parentValue.rotation * localRotationValue);
+        set => localRotation = parentValue is null ? value : Quaternion.Inverse(parentValue.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEuler(rotation);
+        set => rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring shear from rotated parents.</summary>
+    public Vector3 lossyScale => parentValue is null ? localScaleValue : parentValue.lossyScale * localScaleValue;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Row-vector matrix (System.Numerics convention): world = local × localToWorld.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+                localToWorld = parentValue is null ? local : local * parentValue.localToWorldMatrix;
+                worldDirty = false;
+            }
+            return localToWorld;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inv);
+        return Vector3.Transform(p, inv);
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    /// <summary>Rotates by Euler degrees about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationValue * MathUtil.Euler(eulerDegrees);
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public void LookAt(Vector3 worldTarget)
+    {
+        var dir = worldTarget - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < current.children.Count; i++)
+            {
+                if (current.children[i].gameObject.name == part) { next = current.children[i]; break; }
+            }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, worldPositionStays: true);
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (or to the root of the parent's scene when null).
+    /// The object joins the parent's scene; its active state follows the new parent at once.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == parentValue) return;
+        for (var t = newParent; t is not null; t = t.parentValue)
+            if (t == this) throw new ArgumentException("A transform cannot become its own descendant.", nameof(newParent));
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
+
+        var go = gameObject;
+        var oldScene = go.scene;
+        if (parentValue is not null) parentValue.children.Remove(this);
+        else oldScene?.RemoveRoot(go);
+
+        parentValue = newParent;
+        Scene? newScene;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            newScene = newParent.gameObject.scene;
+        }
+        else
+        {
+            newScene = oldScene ?? GameHost.Current.Scenes.CreationScene;
+            newScene?.AddRoot(go);
+        }
+        if (newScene != oldScene) SetSceneRecursive(go, newScene);
+
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScaleValue = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+            rotation = worldRot;
+            position = worldPos;
+        }
+        MarkDirty();
+
+        bool parentActive = newParent is null ? newScene is not null : newParent.gameObject.activeInHierarchyFlag;
+        go.UpdateActiveInHierarchy(parentActive);
+    }
+
+    /// <summary>Moves every child to the root of the scene, keeping world poses.</summary>
+    public void DetachChildren()
+    {
+        while (children.Count > 0) children[^1].SetParent(null, worldPositionStays: true);
+    }
+
+    internal void CopyPoseFrom(Transform source)
+    {
+        localPositionValue = source.localPositionValue;
+        localRotationValue = source.localRotationValue;
+        localScaleValue = source.localScaleValue;
+        MarkDirty();
+    }
+
+    /// <summary>Puts a freshly copied, scene-less tree under <paramref name="newParent"/> or at the root of the creation scene, waking it.</summary>
+    internal void PlaceInScene(Transform? newParent)
+    {
+        var go = gameObject;
+        Scene? scene;
+        if (newParent is not null)
+        {
+            parentValue = newParent;
+            newParent.children.Add(this);
+            scene = newParent.gameObject.scene;
+        }
+        else
+        {
+            scene = GameHost.Current.Scenes.CreationScene;
+            scene.AddRoot(go);
+        }
+        SetSceneRecursive(go, scene);
+        MarkDirty();
+        bool parentActive = newParent is null ? scene is not null : newParent.gameObject.activeInHierarchyFlag;
+        go.UpdateActiveInHierarchy(parentActive);
+    }
+
+    internal void AttachUnder(Transform newParent)
+    {
+        parentValue = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (parentValue is not null) parentValue.children.Remove(this);
+        else gameObject.scene?.RemoveRoot(gameObject);
+        parentValue = null;
+    }
+
+    private static void SetSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.scene = scene;
+        var list = go.transform.children;
+        for (int i = 0; i < list.Count; i++) SetSceneRecursive(list[i].gameObject, scene);
+    }
+
+    private void MarkDirty()
+    {
+        worldDirty = true;
+        hasChanged = true;
+        version++;
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
+    }
+}
