@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SpeedGates.Desktop.Galleries;
 using SpeedGates.Desktop.Rendering;
+using SpeedGates.Desktop.Textures;
 using SpeedGates.Desktop.UI;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
@@ -52,8 +53,9 @@ public static class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         Raylib.SetTargetFPS(host.Time.targetFrameRate);
 
-        using var renderer = new SceneRenderer();
-        using var canvas = new CanvasRenderer();
+        using var textures = new TextureRegistry();
+        using var renderer = new SceneRenderer(textures);
+        using var canvas = new CanvasRenderer(textures);
         var input = new WindowInput(host);
 
         RegisterScenes(host, options.Mode);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SpeedGates.Desktop.Textures;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
@@ -10,8 +11,10 @@ namespace SpeedGates.Desktop.Rendering;
 /// Draws the active scene's primitives as seen by the main camera. The game's world is left-handed (x right, y up,
 /// z forward) and raylib's is right-handed, so x is mirrored once here, at the boundary.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer(TextureRegistry textures) : IDisposable
 {
+    private readonly TextureRegistry textures = textures;
+
     private readonly List<MeshRenderer> renderers = new();
 
     public static Vector3 ToRaylib(Vector3 p) => new(-p.X, p.Y, p.Z);
