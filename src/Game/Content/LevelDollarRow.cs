@@ -1,0 +1,4 @@
+namespace SpeedGates.Game.Content;
+
+/// <summary><paramref name="Count"/> dollars in a row along the track, <paramref name="Spacing"/> apart, the first at <paramref name="Z"/>.</summary>
+public sealed record LevelDollarRow(float Z, float X, int Count, float Spacing);

@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace SpeedGates.Game.Content;
+
+/// <summary>
+/// Reads the level files of a folder (every "*.json" but "order.json" is one layout; "order.json" says which layout
+/// each level number plays) and checks every field, so a bad file stops the game at start-up with a message that
+/// names the file and the field instead of building a broken track.
+/// </summary>
+public static class LevelsLoader
+{
+    public const float HalfWidth = 5f;
+    public const string OrderFile = "order.json";
+
+    private static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The folder the game ships its levels in, next to the program.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Content", "levels");
+
+    public static LevelsCatalog LoadShipped() => LoadFolder(ShippedFolder);
+
+    public static LevelsCatalog LoadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new LevelsFormatException($"levels: the folder {folder} does not exist");
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var layouts = new List<LevelLayout>();
+        string? orderText = null;
+        foreach (var path in files)
+        {
+            string name = Path.GetFileName(path);
+            string text = File.ReadAllText(path);
+            if (name == OrderFile) orderText = text;
+            else layouts.Add(ParseLayout(Path.GetFileNameWithoutExtension(path), text));
+        }
+        if (layouts.Count == 0) throw new LevelsFormatException($"levels: no level files in {folder}");
+        if (orderText is null) throw new LevelsFormatException($"levels/{OrderFile}: missing");
+        return new LevelsCatalog(layouts, ParseOrder(orderText, layouts));
+    }
+
+    /// <summary>Reads one layout file; <paramref name="id"/> is its name without ".json".</summary>
+    public static LevelLayout ParseLayout(string id, string json)
+    {
+        var r = new LevelsJsonReader($"levels/{id}.json");
+        using var doc = Parse(r, json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw r.Error("(file)", "expected an object");
+        r.RejectUnknown(root, "", "name", "length", "finish", "gates", "lightning", "obstacles", "barricades", "dollars", "ice", "water", "springs", "skin");
+
+        float length = r.Number(root, "", "length", 20f, 5000f);
+        var finish = r.Object(root, "", "finish");
+        r.RejectUnknown(finish, "finish", "z");
+        float finishZ = r.Number(finish, "finish", "z", 10f, length);
+        var reader = r;
+
+        var layout = new LevelLayout
+        {
+            Id = id,
+            Name = root.TryGetProperty("name", out _) ? r.String(root, "", "name") : "",
+            Length = length,
+            FinishZ = finishZ,
+            Gates = r.List(root, "gates", (e, p) =>
+            {
+                reader.RejectUnknown(e, p, "z", "x", "operation", "amount");
+                return new LevelGate(Z(reader, e, p, finishZ), X(reader, e, p), Operation(reader, e, p), reader.Integer(e, p, "amount", 1, 100000));
+            }),
+            Lightning = r.List(root, "lightning", (e, p) => Spot(reader, e, p, finishZ)),
+            Obstacles = r.List(root, "obstacles", (e, p) => Block(reader, e, p, finishZ)),
+            Barricades = r.List(root, "barricades", (e, p) => Block(reader, e, p, finishZ)),
+            Dollars = r.List(root, "dollars", (e, p) =>
+            {
+                reader.RejectUnknown(e, p, "z", "x", "count", "spacing");
+                var row = new LevelDollarRow(Z(reader, e, p, finishZ), X(reader, e, p), reader.Integer(e, p, "count", 1, 100), reader.Number(e, p, "spacing", 0.5f, 50f));
+                if (row.Z + (row.Count - 1) * row.Spacing > finishZ) throw reader.Error(p, "the row runs past the finish line");
+                return row;
+            }),
+            Ice = r.List(root, "ice", (e, p) => Stretch(reader, e, p, finishZ)),
+            Water = r.List(root, "water", (e, p) => Stretch(reader, e, p, finishZ)),
+            Springs = r.List(root, "springs", (e, p) =>
+            {
+                reader.RejectUnknown(e, p, "z", "x", "landing");
+                float z = Z(reader, e, p, finishZ);
+                float x = X(reader, e, p);
+                string lp = p + ".landing";
+                var landing = Stretch(reader, reader.Object(e, p, "landing"), lp, finishZ);
+                if (landing.Z <= z) throw reader.Error(LevelsJsonReader.Join(lp, "z"), "the landing platform must lie beyond its spring");
+                return new LevelSpring(z, x, landing);
+            }),
+            Skin = r.TryObject(root, "", "skin", out var skin) ? Spot(r, skin, "skin", finishZ) : null,
+        };
+        return layout;
+    }
+
+    /// <summary>Reads "order.json": the layout names of levels 1, 2, 3, … in a list whose length is a multiple of six.</summary>
+    public static int[] ParseOrder(string json, IReadOnlyList<LevelLayout> layouts)
+    {
+        var r = new LevelsJsonReader($"levels/{OrderFile}");
+        using var doc = Parse(r, json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw r.Error("(file)", "expected an object");
+        r.RejectUnknown(root, "", "levels");
+        if (!root.TryGetProperty("levels", out var list)) throw r.Error("levels", "missing");
+        if (list.ValueKind != JsonValueKind.Array) throw r.Error("levels", "expected a list");
+        int count = list.GetArrayLength();
+        if (count == 0 || count % 6 != 0) throw r.Error("levels", $"expected a whole number of six-level blocks, found {count} entries");
+        var levels = new int[count + 1];
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            string path = $"levels[{i}]";
+            if (item.ValueKind != JsonValueKind.String) throw r.Error(path, "expected a string");
+            string name = item.GetString()!;
+            int index = -1;
+            for (int k = 0; k < layouts.Count; k++)
+                if (layouts[k].Id == name) index = k;
+            if (index < 0) throw r.Error(path, $"no level file \"{name}.json\"");
+            levels[i + 1] = index;
+            i++;
+        }
+        return levels;
+    }
+
+    private static JsonDocument Parse(LevelsJsonReader r, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, documentOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw new LevelsFormatException($"{r.File}: line {(ex.LineNumber ?? 0) + 1}: not valid JSON ({ex.Message})");
+        }
+    }
+
+    private static float Z(LevelsJsonReader r, JsonElement e, string p, float finishZ) => r.Number(e, p, "z", 0f, finishZ);
+
+    private static float X(LevelsJsonReader r, JsonElement e, string p) => r.Number(e, p, "x", -HalfWidth, HalfWidth);
+
+    private static LevelSpot Spot(LevelsJsonReader r, JsonElement e, string p, float finishZ)
+    {
+        r.RejectUnknown(e, p, "z", "x");
+        return new LevelSpot(Z(r, e, p, finishZ), X(r, e, p));
+    }
+
+    private static LevelBlock Block(LevelsJsonReader r, JsonElement e, string p, float finishZ)
+    {
+        r.RejectUnknown(e, p, "z", "x", "width");
+        var block = new LevelBlock(Z(r, e, p, finishZ), X(r, e, p), r.Number(e, p, "width", 0.5f, 2f * HalfWidth));
+        if (Math.Abs(block.X) + block.Width * 0.5f > HalfWidth + 0.001f) throw r.Error(LevelsJsonReader.Join(p, "width"), "the piece sticks out over the track's edge");
+        return block;
+    }
+
+    private static LevelStretch Stretch(LevelsJsonReader r, JsonElement e, string p, float finishZ)
+    {
+        r.RejectUnknown(e, p, "z", "length");
+        var stretch = new LevelStretch(Z(r, e, p, finishZ), r.Number(e, p, "length", 1f, 1000f));
+        if (stretch.End > finishZ) throw r.Error(LevelsJsonReader.Join(p, "length"), "the stretch runs past the finish line");
+        return stretch;
+    }
+
+    private static GateOperation Operation(LevelsJsonReader r, JsonElement e, string p)
+    {
+        string op = r.String(e, p, "operation");
+        return op switch
+        {
+            "+" => GateOperation.Add,
+            "\u2212" or "-" => GateOperation.Subtract,
+            "\u00d7" or "x" or "*" => GateOperation.Multiply,
+            "\u00f7" or "/" => GateOperation.Divide,
+            _ => throw r.Error(LevelsJsonReader.Join(p, "operation"), $"\"{op}\" is not one of +, \u2212, \u00d7, \u00f7"),
+        };
+    }
+}
