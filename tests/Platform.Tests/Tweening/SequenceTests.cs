@@ -145,6 +145,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Restart_puts_values_back_at_their_start_before_a_leading_wait()
+    {
+        using var h = new TweenHost();
+        var finger = TweenHost.NewObject("Finger");
+        DOTween.Sequence()
+            .AppendInterval(0.1f)
+            .Append(finger.DOScale(new Vector3(0.8f, 0.8f, 0.1f), 0.3f))
+            .Append(finger.DOScale(new Vector3(1.3f, 1.3f, 1.1f), 0.3f))
+            .SetLoops(-1);
+        h.Frames(7);
+        Assert.Equal(1.3f, finger.localScale.X, 3);
+        h.Frames(1); // inside the second loop's wait
+        Assert.Equal(Vector3.One, finger.localScale);
+        h.Frames(3);
+        Assert.Equal(0.8f, finger.localScale.X, 3);
+    }
+
+    [Fact]
     public void Misuse_is_refused_with_a_reason()
     {
         using var h = new TweenHost();
