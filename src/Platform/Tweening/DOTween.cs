@@ -25,7 +25,12 @@ public static class DOTween
         set => Active.defaultEase = value;
     }
 
-    /// <summary>Tweens a value of the caller's own from what <paramref name="getter"/> reads when it starts to <paramref name="endValue"/>.</summary>
+    /// <summary>
+    /// Tweens a value of the caller's own from what <paramref name="getter"/> reads when it starts to <paramref name="endValue"/>.
+    /// When the getter (or else the setter) is a lambda of a component that uses nothing but the component's own
+    /// members, such as <c>() => speed</c>, that component is the tween's target: the tween dies with it (a scene load
+    /// ends it) and <c>DOTween.Kill(component)</c> finds it. A lambda that captures locals has no target.
+    /// </summary>
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
         => To(getter, setter, TweenLerp.Float, endValue, duration);
 
@@ -42,6 +47,7 @@ public static class DOTween
         var c = sys.Rent<DelegateTween<TValue>>();
         c.getter = getter;
         c.setter = setter;
+        c.target = getter.Target as EngineObject ?? setter.Target as EngineObject;
         return Launch(sys, c, lerp, endValue, duration);
     }
 

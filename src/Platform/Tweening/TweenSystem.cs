@@ -10,8 +10,9 @@ namespace SpeedGates.Platform.Tweening;
 /// real-time ones by the unscaled frame time.
 /// <para>
 /// A tween made during a frame reads its start value in that frame's tween update and moves from the next frame on,
-/// so it ends <c>duration</c> seconds after the game time it was made at. A tween of 0 seconds therefore writes its
-/// end value and calls <c>OnComplete</c> in the tween update of the frame it was made in, before anything is drawn.
+/// so it ends <c>duration</c> seconds after the game time it was made at. A tween of 0 seconds writes its end value
+/// and calls <c>OnComplete</c> at the next tween update rather than inside the call, so callbacks can still be chained;
+/// made before the tween update (Update, coroutines, Start, pointer handlers) that is the same frame, before drawing.
 /// </para>
 /// Bodies of finished tweens go back to a pool, so a steady game makes tweens without allocating.
 /// </summary>

@@ -57,6 +57,21 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void A_tween_of_a_components_own_field_dies_with_the_component()
+    {
+        using var h = new TweenHost();
+        var runner = new GameObject("Runner").AddComponent<SpeedHolder>();
+        var slowDown = runner.SlowDown();
+        h.Frames(2);
+        Assert.True(DOTween.IsTweening(runner));
+        EngineObject.Destroy(runner.gameObject);
+        h.Frames(10);
+        Assert.False(slowDown.IsActive());
+        Assert.Equal(0, runner.stops);
+        Assert.True(runner.speed > 0f);
+    }
+
+    [Fact]
     public void A_scene_load_kills_the_tweens_of_the_old_scene_and_keeps_the_rest()
     {
         using var test = new TestHost();
@@ -102,5 +117,13 @@ public class TweenLifetimeTests
             host.Dispose();
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private sealed class SpeedHolder : Component
+    {
+        public float speed = 20f;
+        public int stops;
+
+        public Tween SlowDown() => DOTween.To(() => speed, v => speed = v, 0f, 0.5f).OnComplete(() => stops++);
     }
 }
