@@ -88,21 +88,48 @@ internal sealed class SaveFile
     /// <exception cref="UnauthorizedAccessException">The copy cannot be made.</exception>
     public string KeepCopy(DateTime utcNow)
     {
+        // A new copy always sorts after the kept ones, even within one second or when the clock went back.
         string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string copy = FileName + CopyMarker + stamp;
-        for (int n = 2; File.Exists(Path.Combine(Folder, copy)); n++)
-            copy = FileName + CopyMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        int count = 1;
+        var copies = ListCopies();
+        if (copies.Length > 0)
+        {
+            var (lastStamp, lastCount) = CopyOrder(copies[^1]);
+            if (string.CompareOrdinal(stamp, lastStamp) <= 0)
+            {
+                stamp = lastStamp;
+                count = lastCount + 1;
+            }
+        }
+        string copy = FileName + CopyMarker + stamp + (count > 1 ? "-" + count.ToString(CultureInfo.InvariantCulture) : "");
         File.Copy(FilePath, Path.Combine(Folder, copy), overwrite: false);
         PruneCopies();
         return copy;
     }
 
-    /// <summary>The kept copies, oldest first (their names sort by time).</summary>
+    /// <summary>The kept copies, oldest first.</summary>
     public string[] ListCopies()
     {
         var copies = Directory.GetFiles(Folder, FileName + CopyMarker + "*");
-        Array.Sort(copies, StringComparer.Ordinal);
+        Array.Sort(copies, (a, b) =>
+        {
+            var (sa, ca) = CopyOrder(a);
+            var (sb, cb) = CopyOrder(b);
+            int bySecond = string.CompareOrdinal(sa, sb);
+            return bySecond != 0 ? bySecond : ca.CompareTo(cb);
+        });
         return copies;
+    }
+
+    // A copy's name is its time stamp, then "-2", "-3" … for further copies within the same second.
+    private static (string Stamp, int Count) CopyOrder(string path)
+    {
+        string name = Path.GetFileName(path);
+        string rest = name.Substring(FileName.Length + CopyMarker.Length);
+        int dash = rest.LastIndexOf('-');
+        if (dash > 0 && int.TryParse(rest.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int count))
+            return (rest[..dash], count);
+        return (rest, 1);
     }
 
     private void PruneCopies()

@@ -91,16 +91,23 @@ public sealed class NrbfRecordReaderTests
         Assert.Equal(258, record.GetInt32("count"));
     }
 
-    private static byte[] WriteBitsAsInts()
+    // A "Box+Item" class record with the given members, and the values of its first four (the primitives).
+    private static NrbfWriter BeginSample(NrbfMember[] members)
     {
         var w = new NrbfWriter();
         w.WriteHeader(1);
         w.WriteBinaryLibrary(2, "Lib");
-        w.WriteClassWithMembersAndTypes(1, LayoutWith("Box+Item", Replace(4, NrbfMember.Int32Array("bits", 3))), 2);
+        w.WriteClassWithMembersAndTypes(1, LayoutWith("Box+Item", members), 2);
         w.WriteBoolean(true);
         w.WriteInt32(1);
         w.WriteSingle(1f);
         w.WriteDateTime(DateTime.UnixEpoch);
+        return w;
+    }
+
+    private static byte[] WriteBitsAsInts()
+    {
+        var w = BeginSample(Replace(4, NrbfMember.Int32Array("bits", 3)));
         w.WriteMemberReference(3);
         w.WriteMemberReference(4);
         w.WriteArraySinglePrimitive(3, [1, 0, 1]);
@@ -111,15 +118,7 @@ public sealed class NrbfRecordReaderTests
 
     private static byte[] WriteWithout(string member)
     {
-        var members = Array.FindAll(SampleMembers, m => m.Name != member);
-        var w = new NrbfWriter();
-        w.WriteHeader(1);
-        w.WriteBinaryLibrary(2, "Lib");
-        w.WriteClassWithMembersAndTypes(1, LayoutWith("Box+Item", members), 2);
-        w.WriteBoolean(true);
-        w.WriteInt32(1);
-        w.WriteSingle(1f);
-        w.WriteDateTime(DateTime.UnixEpoch);
+        var w = BeginSample(Array.FindAll(SampleMembers, m => m.Name != member));
         w.WriteMemberReference(3);
         w.WriteArraySinglePrimitive(3, [true, true, true]);
         w.WriteMessageEnd();
@@ -128,15 +127,7 @@ public sealed class NrbfRecordReaderTests
 
     private static byte[] WriteWithExtra()
     {
-        var members = SampleMembers.Append(NrbfMember.Int32("extra")).ToArray();
-        var w = new NrbfWriter();
-        w.WriteHeader(1);
-        w.WriteBinaryLibrary(2, "Lib");
-        w.WriteClassWithMembersAndTypes(1, LayoutWith("Box+Item", members), 2);
-        w.WriteBoolean(true);
-        w.WriteInt32(1);
-        w.WriteSingle(1f);
-        w.WriteDateTime(DateTime.UnixEpoch);
+        var w = BeginSample(SampleMembers.Append(NrbfMember.Int32("extra")).ToArray());
         w.WriteMemberReference(3);
         w.WriteMemberReference(4);
         w.WriteInt32(99);
