@@ -9,8 +9,11 @@ namespace SpeedGates.Game.Persistence;
 /// </summary>
 public sealed partial class Saves : Component
 {
-    /// <summary>The holder of the running scene (the first live one to wake).</summary>
-    public static Saves? instance;
+    /// <summary>
+    /// The holder of the running scene (the first live one to wake). Kept per thread, like the current host, so that
+    /// games run side by side in tests each see their own; the game itself runs on one thread.
+    /// </summary>
+    [ThreadStatic] public static Saves? instance;
 
     private GameData? data;
     private SaveFile? file;

@@ -37,9 +37,10 @@ public static class NrbfRecordReader
             ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
             : new MemoryStream(message.ToArray(), writable: false);
 
-    // Everything the decoder throws for bytes it cannot make sense of; anything else is a fault of ours and propagates.
+    // Everything the decoder throws for bytes it cannot make sense of (the message is in memory, so an input/output
+    // error is a bad length inside it); anything else is a fault of ours and propagates.
     private static bool IsDecodeFailure(Exception ex) => ex is SerializationException or NotSupportedException
-        or EndOfStreamException or ArgumentException or InvalidOperationException or FormatException
+        or IOException or ArgumentException or InvalidOperationException or FormatException
         or OverflowException or KeyNotFoundException or InvalidCastException;
 
     private static void Check(ClassRecord root, NrbfClassLayout layout)

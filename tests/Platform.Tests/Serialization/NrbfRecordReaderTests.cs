@@ -60,6 +60,7 @@ public sealed class NrbfRecordReaderTests
         { "a member more", WriteWithExtra() },
         { "an array as the root", WriteArrayRoot() },
         { "a reference to no record", WriteDanglingReference() },
+        { "a name of negative length", WriteNegativeNameLength() },
     };
 
     [Theory]
@@ -144,6 +145,16 @@ public sealed class NrbfRecordReaderTests
         w.WriteArraySinglePrimitive(3, [true, false, true]);
         w.WriteMessageEnd();
         return w.Written.ToArray();
+    }
+
+    private static byte[] WriteNegativeNameLength()
+    {
+        var message = SampleLayout.Write(SampleLayout.Typical);
+        // The class name's one-byte length prefix (after the 17-byte header, the 9-byte library and the class id)
+        // becomes the five-byte prefix of -1.
+        const int at = 17 + 9 + 5;
+        Assert.Equal(8, message[at]);
+        return [.. message[..at], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. message[(at + 1)..]];
     }
 
     private static byte[] WriteDanglingReference()

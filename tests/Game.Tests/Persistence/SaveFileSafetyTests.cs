@@ -1,0 +1,130 @@
+using System.Globalization;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Platform.Engine;
+
+namespace SpeedGates.Game.Tests.Persistence;
+
+public sealed class SaveFileSafetyTests : IDisposable
+{
+    private readonly SaveScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    // The name the atomic writer gives its temporary file in the data folder.
+    private string TemporaryPath => Path.Combine(scene.DataDir, ".GameData.dat." + Environment.ProcessId + ".tmp");
+
+    private Saves StartWithLevel(int level)
+    {
+        var saves = scene.Start();
+        saves.level = level;
+        saves.save();
+        return saves;
+    }
+
+    public static TheoryData<string, int> Interruptions() => new()
+    {
+        { "killed while writing the temporary file", 1 },
+        { "killed after writing, before the rename", 2 },
+        { "an empty temporary file", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void A_write_interrupted_before_the_rename_leaves_the_previous_record(string what, int part)
+    {
+        var saves = StartWithLevel(7);
+        saves.level = 8;
+        saves.dollars = 1234;
+        // What an interrupted save leaves: the next record, in part or whole, in the temporary file.
+        var next = NextBytes(saves);
+        File.WriteAllBytes(TemporaryPath, next[..(next.Length * part / 2)]);
+
+        saves = scene.Restart();
+
+        Assert.True(saves.level == 7, what);
+        Assert.Equal(0, saves.dollars);
+        Assert.Empty(scene.Copies());
+        saves.level = 9;
+        saves.save();
+        Assert.Equal(9, scene.ReadFile().GetInt32("level"));
+        Assert.False(File.Exists(TemporaryPath));
+    }
+
+    private static byte[] NextBytes(Saves saves)
+    {
+        var d = new Saves.GameData { level = saves.level, dollars = saves.dollars, unlockedCharacters = saves.unlockedCharacters, unlockedPets = saves.unlockedPets, tasksCompleted = saves.tasksCompleted, currentTaskValues = saves.currentTaskValues };
+        return ReferenceSaveWriter.Write(d);
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_instead_of_writing_into_it()
+    {
+        StartWithLevel(3);
+        var old = File.ReadAllBytes(scene.SavePath);
+        // Someone still reading the old file: an in-place write would change what they read.
+        using var reader = new FileStream(scene.SavePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        scene.Saves.level = 4;
+        scene.Saves.save();
+
+        var seen = new byte[old.Length + 16];
+        int n = reader.Read(seen, 0, seen.Length);
+        Assert.Equal(old, seen[..n]);
+        Assert.Equal(4, scene.ReadFile().GetInt32("level"));
+        Assert.Empty(Directory.GetFiles(scene.DataDir, "*.tmp"));
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_lets_the_game_play_and_is_logged_once_per_scene()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "a file where the data folder's parent should be");
+        try
+        {
+            using var blocked = new SaveScene(Path.Combine(blocker, "data"));
+            var saves = blocked.Start();
+
+            Assert.Equal(1, saves.level);
+            Assert.Equal(1, blocked.LevelSeenByProbe);
+            saves.dollars = 40;
+            saves.save();
+            saves.save();
+            Assert.Equal(1, blocked.Warnings);
+            Assert.Contains("could not be saved", blocked.Log.Lines[0].message);
+
+            saves = blocked.Reload();
+            saves.save();
+            Assert.Equal(2, blocked.Warnings);
+            Assert.Equal(0, blocked.Host.ErrorCount);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        var junk = "not a save at all"u8.ToArray();
+        Directory.CreateDirectory(scene.DataDir);
+        File.WriteAllBytes(scene.SavePath, junk);
+        // Folders in the way of every copy name this minute could take make the copy fail.
+        var now = DateTime.UtcNow;
+        for (int s = -5; s <= 60; s++)
+        {
+            string stamp = now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            Directory.CreateDirectory(Path.Combine(scene.DataDir, "GameData.dat.unreadable-" + stamp));
+        }
+
+        var saves = scene.Start();
+        saves.dollars = 50;
+        saves.save();
+
+        Assert.Equal(1, saves.level);
+        Assert.Equal(junk, File.ReadAllBytes(scene.SavePath));
+        var line = Assert.Single(scene.Log.Lines);
+        Assert.Contains("will not be written over", line.message);
+    }
+}
