@@ -35,6 +35,7 @@ internal abstract class TweenCore
     internal double position;
     internal bool started;
     internal bool finished;
+    internal bool completing;
     internal int lastLoop;
 
     internal bool Endless => loops < 0 && duration > 0f;
@@ -148,6 +149,7 @@ internal abstract class TweenCore
         position = 0;
         started = false;
         finished = false;
+        completing = false;
         lastLoop = 0;
     }
 }

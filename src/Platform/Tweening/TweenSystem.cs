@@ -81,8 +81,20 @@ public sealed class TweenSystem : HostSystem
 
     internal void Kill(TweenCore core, bool complete)
     {
-        if (!core.alive || core.parent is not null) return;
-        if (complete) core.GotoEnd();
+        if (!core.alive || core.parent is not null || core.completing) return;
+        if (complete)
+        {
+            // A callback on the way may ask for the same completion again; it is already under way.
+            core.completing = true;
+            try
+            {
+                core.GotoEnd();
+            }
+            finally
+            {
+                core.completing = false;
+            }
+        }
         if (!core.alive) return; // a callback on the way killed it already
         MarkDead(core);
         if (complete) core.onComplete?.Invoke();
@@ -95,11 +107,15 @@ public sealed class TweenSystem : HostSystem
         listDirty = true;
     }
 
-    /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target or id is <paramref name="targetOrId"/>; returns how many.
+    /// Tweens that the completions start, even of the same target, are not touched.
+    /// </summary>
     public int Kill(object targetOrId, bool complete = false)
     {
         int n = 0;
-        for (int i = 0; i < running.Count; i++)
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
             var c = running[i];
             if (!c.alive || c.parent is not null) continue;

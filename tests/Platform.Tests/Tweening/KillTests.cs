@@ -1,3 +1,4 @@
+using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Tweening;
 
 namespace SpeedGates.Platform.Tests.Tweening;
@@ -107,6 +108,34 @@ public class KillTests
         Assert.False(self.IsActive());
         Assert.Equal(0f, other, 4);
         Assert.False(second.IsActive());
+    }
+
+    [Fact]
+    public void Completing_from_its_own_update_completes_once()
+    {
+        using var h = new TweenHost();
+        Tween t = default;
+        int completes = 0;
+        t = h.TweenValue(10f, 1f).OnUpdate(() => { if (h.value > 2f) t.Kill(complete: true); }).OnComplete(() => completes++);
+        h.Frames(5);
+        Assert.Equal(10f, h.value);
+        Assert.Equal(1, completes);
+        Assert.False(t.IsActive());
+    }
+
+    [Fact]
+    public void Killing_a_target_with_completion_spares_the_tween_its_completion_starts()
+    {
+        using var h = new TweenHost();
+        var camera = new GameObject("Camera").AddComponent<Rendering.Camera>();
+        Tween back = default;
+        camera.DOFieldOfView(70f, 0.2f).OnComplete(() => back = camera.DOFieldOfView(60f, 0.3f).SetEase(Ease.Linear));
+        h.Frames(1);
+        Assert.Equal(1, DOTween.Kill(camera, complete: true));
+        Assert.Equal(70f, camera.fieldOfView);
+        Assert.True(back.IsActive());
+        h.Frames(3);
+        Assert.Equal(60f, camera.fieldOfView, 3);
     }
 
     [Fact]
