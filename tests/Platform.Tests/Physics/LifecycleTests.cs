@@ -1,0 +1,188 @@
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Physics;
+using SpeedGates.Platform.Tests.Engine;
+
+namespace SpeedGates.Platform.Tests.Physics;
+
+public class LifecycleTests
+{
+    /// <summary>What a callback does to the objects of the contact: the rest of the step's reports stay safe and consistent.</summary>
+    [Theory]
+    [InlineData("deactivate trigger")]
+    [InlineData("destroy trigger")]
+    [InlineData("deactivate runner")]
+    [InlineData("destroy runner")]
+    [InlineData("disable collider")]
+    public void Callback_that_removes_an_object_of_the_contact_is_safe(string action)
+    {
+        using var test = new TestHost();
+        GameObject first = null!, second = null!, dollar = null!;
+        test.Load(_ =>
+        {
+            first = PhysicsScene.Runner("First", new Vector3(-1, 1, 0), new Vector3(0, 0, 10));
+            second = PhysicsScene.Runner("Second", new Vector3(1, 1, 0), new Vector3(0, 0, 10));
+            dollar = PhysicsScene.Box("Dollar", new Vector3(0, 1, 3), new Vector3(6, 2, 0.5f), trigger: true);
+        });
+        int bodiesBefore = test.World().bodyCount;
+        void Act(ContactRecorder self, Collider other)
+        {
+            switch (action)
+            {
+                case "deactivate trigger": other.gameObject.SetActive(false); break;
+                case "destroy trigger": EngineObject.Destroy(other.gameObject); break;
+                case "deactivate runner": self.gameObject.SetActive(false); break;
+                case "destroy runner": EngineObject.Destroy(self.gameObject); break;
+                default: self.GetComponent<CapsuleCollider>()!.enabled = false; break;
+            }
+        }
+        var firstLog = first.Recorder();
+        var secondLog = second.Recorder();
+        firstLog.onEnter = Act;
+        secondLog.onEnter = Act;
+        test.Host.RunFrames(60);
+
+        // A trigger deactivated by whichever runner was told first is gone for the other one; a destroyed one
+        // lives to the end of the frame, so both hear of it.
+        Assert.Equal(action == "deactivate trigger" ? 1 : 2, firstLog.log.Count + secondLog.log.Count);
+        Assert.DoesNotContain("exit:Dollar", firstLog.log);
+        Assert.DoesNotContain("exit:Dollar", secondLog.log);
+        Assert.Empty(dollar.Recorder()?.log.FindAll(e => e.StartsWith("exit")) ?? new List<string>());
+        int expectedBodies = action switch
+        {
+            "deactivate trigger" or "destroy trigger" => bodiesBefore - 1,
+            "disable collider" => bodiesBefore,
+            _ => bodiesBefore - 2,
+        };
+        Assert.Equal(expectedBodies, test.World().bodyCount);
+        Assert.Equal(0, test.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void Reactivated_trigger_is_entered_again()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!, zone = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), Vector3.Zero);
+            zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+        });
+        test.Host.RunFrames(5);
+        zone.SetActive(false);
+        test.Host.RunFrames(5);
+        zone.SetActive(true);
+        test.Host.RunFrames(5);
+        Assert.Equal(new[] { "enter:Zone", "enter:Zone" }, runner.Recorder().log);
+    }
+
+    /// <summary>A trigger switched at run time: solid → trigger lets the runner through; trigger → solid ends the overlap.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_switched_at_run_time(bool startsAsTrigger)
+    {
+        using var test = new TestHost();
+        GameObject runner = null!, wall = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 10));
+            wall = PhysicsScene.Box("Wall", new Vector3(0, 1, 3), new Vector3(6, 4, 2), trigger: startsAsTrigger);
+        });
+        test.Host.RunFrames(12);
+        wall.GetComponent<BoxCollider>()!.isTrigger = !startsAsTrigger;
+        float z = runner.transform.position.Z;
+        test.Host.RunFrames(60);
+        var log = runner.Recorder().log;
+        if (startsAsTrigger)
+        {
+            // Inside when it turned solid: the overlap ends once, and the wall now pushes back.
+            Assert.Equal("enter:Wall", log[0]);
+            Assert.Equal(1, runner.Recorder().Count("exit:Wall"));
+            Assert.Equal(1, runner.Recorder().Count("hit:Wall"));
+            Assert.True(runner.transform.position.Z < 2.1f, $"the runner went through a solid wall to {runner.transform.position.Z}");
+        }
+        else
+        {
+            // Blocked until the switch, then straight through at its own speed.
+            Assert.Equal(new[] { "hit:Wall", "enter:Wall", "exit:Wall" }, log.FindAll(e => e != "leave:Wall"));
+            Assert.True(z < 1.6f, $"the solid wall let the runner on to {z}");
+            Assert.Equal(z + 10f, runner.transform.position.Z, 2);
+        }
+    }
+
+    [Fact]
+    public void Destroyed_objects_and_a_reloaded_scene_leave_no_bodies_behind()
+    {
+        using var test = new TestHost();
+        var made = new List<GameObject>();
+        GameObject keeper = null!;
+        test.Host.RegisterScene(0, "Track", _ =>
+        {
+            made.Clear();
+            for (int i = 0; i < 5; i++) made.Add(PhysicsScene.Runner("Runner" + i, new Vector3(i * 2, 1, 0), new Vector3(0, 0, 5)));
+            for (int i = 0; i < 7; i++) made.Add(PhysicsScene.Box("Gate" + i, new Vector3(0, 1, 5 + i), new Vector3(10, 2, 0.3f), trigger: true));
+        });
+        test.Host.LoadScene(0);
+        keeper = PhysicsScene.Box("Keeper", new Vector3(100, 0, 0), Vector3.One, trigger: false);
+        EngineObject.DontDestroyOnLoad(keeper);
+        test.Host.RunFrames(30);
+        var world = test.World();
+        Assert.Equal(13, world.bodyCount);
+
+        EngineObject.Destroy(made[0]);
+        EngineObject.Destroy(made[6]);
+        test.Host.RunFrames(1);
+        Assert.Equal(11, world.bodyCount);
+
+        test.Host.LoadScene(0);
+        Assert.Equal(13, world.bodyCount);
+        Assert.Equal(13, world.jitter.RigidBodies.Count - 1);
+        test.Host.RunFrames(60);
+        Assert.Equal(1, made[0].Recorder().Count("enter:Gate0"));
+        Assert.True(keeper.GetComponent<BoxCollider>()!.isRegistered);
+    }
+
+    [Fact]
+    public void Instantiated_copy_gets_a_body_of_its_own()
+    {
+        using var test = new TestHost();
+        GameObject original = null!;
+        test.Load(_ =>
+        {
+            original = PhysicsScene.Box("Barricade", new Vector3(0, 0, 0), Vector3.One, trigger: false);
+            var rb = original.AddComponent<Rigidbody>();
+            rb.mass = 4f;
+            rb.useGravity = false;
+        });
+        var copy = EngineObject.Instantiate(original, new Vector3(10, 0, 0), Quaternion.Identity);
+        var copyBody = copy.Body();
+        Assert.NotSame(original.Body(), copyBody);
+        Assert.Same(copyBody, copy.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Equal(4f, copyBody.mass);
+        copyBody.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        test.Host.RunFrames(60);
+        Assert.Equal(0f, original.transform.position.X);
+        Assert.Equal(11f, copy.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void Steps_allocate_nothing_once_warm()
+    {
+        using var test = new TestHost();
+        var runners = new List<GameObject>();
+        test.Load(_ =>
+        {
+            PhysicsScene.Box("Ground", new Vector3(0, -0.5f, 150), new Vector3(20, 1, 400), trigger: false, record: false);
+            for (int i = 0; i < 4; i++) runners.Add(PhysicsScene.Runner("Runner" + i, new Vector3(i * 2 - 3, 1, 0), new Vector3(0, 0, 20 + i * 10), gravity: true, record: false));
+            for (int i = 0; i < 40; i++) PhysicsScene.Box("Gate" + i, new Vector3(0, 1, 5 + i * 5), new Vector3(10, 3, 0.3f), trigger: true, record: false);
+        });
+        var world = test.World();
+        for (int i = 0; i < runners.Count; i++) runners[i].Body().velocity = runners[i].GetComponent<VelocityDriver>()!.velocity;
+        for (int i = 0; i < 120; i++) world.FixedStep(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) world.FixedStep(i % 2 == 0 ? 1f / 60f : 1f / 300f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(runners[3].GetComponent<ContactCounter>()!.enters > 20, "the runners must be crossing gates while measured");
+        Assert.Equal(0, allocated);
+    }
+}

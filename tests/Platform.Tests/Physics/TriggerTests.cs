@@ -1,0 +1,142 @@
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Physics;
+using SpeedGates.Platform.Tests.Engine;
+
+namespace SpeedGates.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>
+    /// A runner crossing a row of gates along z reports one enter and one exit per gate, on both sides, at speeds from
+    /// a walk to far beyond the fastest run (speed 900 is about 300 units per second), at the normal and the slow-motion step.
+    /// </summary>
+    [Theory]
+    [InlineData(3.3f, 1f / 60f, 0.2f)]
+    [InlineData(40f, 1f / 60f, 0.2f)]
+    [InlineData(300f, 1f / 60f, 0.2f)]
+    [InlineData(300f, 1f / 60f, 0.02f)]
+    [InlineData(600f, 1f / 60f, 0.05f)]
+    [InlineData(300f, 1f / 300f, 0.05f)]
+    public void Runner_enters_and_exits_every_gate_once(float speed, float step, float thickness)
+    {
+        using var test = new TestHost();
+        const int gates = 12;
+        var gateObjects = new List<GameObject>();
+        GameObject runner = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, speed));
+            for (int i = 0; i < gates; i++)
+                gateObjects.Add(PhysicsScene.Box("Gate" + i, new Vector3(0, 1, 10 + i * 37.3f), new Vector3(10, 3, thickness), trigger: true));
+        });
+        test.Host.Time.fixedDeltaTime = step;
+        float distance = 10 + gates * 37.3f + 10;
+        int frames = (int)MathF.Ceiling(distance / speed * 60f) + 10;
+        test.Host.RunFrames(frames);
+
+        var log = runner.Recorder();
+        for (int i = 0; i < gates; i++)
+        {
+            Assert.Equal(1, log.Count("enter:Gate" + i));
+            Assert.Equal(1, log.Count("exit:Gate" + i));
+            Assert.Equal(new[] { "enter:Runner", "exit:Runner" }, gateObjects[i].Recorder().log);
+        }
+        Assert.Equal(2 * gates, log.log.Count);
+    }
+
+    [Fact]
+    public void Runner_inside_a_trigger_stays_in_it_without_repeats_and_the_trigger_pushes_nothing()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!, zone = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 1));
+            zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(10, 10, 100), trigger: true);
+        });
+        test.Host.RunFrames(300);
+        Assert.Equal(new[] { "enter:Zone" }, runner.Recorder().log);
+        Assert.Equal(new[] { "enter:Runner" }, zone.Recorder().log);
+        Assert.Equal(5f, runner.transform.position.Z, 3);
+        Assert.Equal(0f, runner.transform.position.X);
+    }
+
+    /// <summary>Kinematic bodies and sleeping dynamic bodies take part in triggers; two static colliders never report.</summary>
+    [Theory]
+    [InlineData("kinematic", true)]
+    [InlineData("static", false)]
+    public void Trigger_reports_a_kinematic_body_but_never_a_static_collider(string kind, bool reported)
+    {
+        using var test = new TestHost();
+        GameObject mover = null!, zone = null!;
+        test.Load(_ =>
+        {
+            zone = PhysicsScene.Box("Zone", new Vector3(0, 0, 5), new Vector3(4, 4, 1), trigger: true);
+            mover = PhysicsScene.Box("Mover", new Vector3(0, 0, 0), Vector3.One, trigger: false);
+            if (kind == "kinematic") mover.AddComponent<Rigidbody>().isKinematic = true;
+        });
+        for (int i = 0; i < 100; i++)
+        {
+            mover.transform.position += new Vector3(0, 0, 0.1f);
+            test.Host.RunFrames(1);
+        }
+        Assert.Equal(reported ? new[] { "enter:Mover", "exit:Mover" } : Array.Empty<string>(), zone.Recorder().log);
+        Assert.Equal(reported ? new[] { "enter:Zone", "exit:Zone" } : Array.Empty<string>(), mover.Recorder().log);
+    }
+
+    [Fact]
+    public void Body_asleep_inside_a_trigger_does_not_exit_it()
+    {
+        using var test = new TestHost();
+        GameObject crate = null!, zone = null!;
+        test.Load(_ =>
+        {
+            PhysicsScene.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), trigger: false);
+            zone = PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+            crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, trigger: false);
+            crate.AddComponent<Rigidbody>();
+        });
+        test.Host.RunFrames(300);
+        Assert.True(crate.Body().IsSleeping());
+        Assert.Equal(new[] { "enter:Crate" }, zone.Recorder().log);
+    }
+
+    [Fact]
+    public void Tiny_pickup_sphere_is_still_hit_by_a_fast_runner()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!;
+        var dollars = new List<GameObject>();
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 250));
+            for (int i = 0; i < 7; i++)
+            {
+                var d = new GameObject("Dollar" + i);
+                d.transform.position = new Vector3(0.3f, 1.5f, 20 + i * 3.1f);
+                d.AddComponent<SphereCollider>().isTrigger = true;
+                dollars.Add(d);
+            }
+        });
+        for (int i = 0; i < 7; i++) dollars[i].GetComponent<SphereCollider>()!.radius = 0.01f;
+        test.Host.RunFrames(30);
+        for (int i = 0; i < 7; i++) Assert.Equal(1, runner.Recorder().Count("enter:Dollar" + i));
+    }
+
+    /// <summary>A moved trigger is tested where it is now, not where it was built.</summary>
+    [Fact]
+    public void Trigger_moved_by_a_script_is_found_at_its_new_place()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!, gate = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 10));
+            gate = PhysicsScene.Box("Gate", new Vector3(0, 1, 100), new Vector3(10, 3, 0.5f), trigger: true);
+        });
+        test.Host.RunFrames(2);
+        gate.transform.position = new Vector3(0, 1, 5);
+        test.Host.RunFrames(60);
+        Assert.Equal(new[] { "enter:Gate", "exit:Gate" }, runner.Recorder().log);
+    }
+}
