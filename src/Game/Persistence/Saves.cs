@@ -94,8 +94,9 @@ public sealed partial class Saves : Component
             if (petSkinOfferAfterTryId == 0) petSkinOfferAfterTryId = 2;
             return;
         }
-        if (data is not null)
+        if (lastRead == SaveReadResult.Read)
         {
+            // A record marked as never started is of no use either, and is kept aside like an unreadable one.
             lastRead = SaveReadResult.Unreadable;
             readProblem = "it holds a save that was never started";
         }
