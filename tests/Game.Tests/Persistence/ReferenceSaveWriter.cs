@@ -34,6 +34,9 @@ public static class ReferenceSaveWriter
 
         /// <summary>Replaces the kind bits of lastDay (0 to 3) when set.</summary>
         public int? DateKindBits { get; init; }
+
+        /// <summary>An array member written as a null object instead of a reference to its array.</summary>
+        public string? NullArray { get; init; }
     }
 
     public static byte[] Write(Saves.GameData data, Options? options = null)
@@ -48,7 +51,7 @@ public static class ReferenceSaveWriter
         var arrays = new List<(int id, object value)>();
         int nextArrayId = o.FirstArrayId;
         foreach (var (name, type) in members)
-            if (type is 'B' or 'I') arrays.Add((nextArrayId++, Field(data, name)));
+            if (type is 'B' or 'I' && name != o.NullArray) arrays.Add((nextArrayId++, Field(data, name)));
         if (o.ArraysFirst) WriteArrays(w, arrays);
 
         w.Write((byte)5); w.Write(o.RootId); w.Write(o.ClassName); w.Write(members.Length);
@@ -71,7 +74,10 @@ public static class ReferenceSaveWriter
                     ulong kind = (ulong)(o.DateKindBits ?? (int)date.Kind);
                     w.Write((ulong)date.Ticks | (kind << 62));
                     break;
-                default: w.Write((byte)9); w.Write(arrays[arrayIndex++].id); break;
+                default:
+                    if (name == o.NullArray) w.Write((byte)10);
+                    else { w.Write((byte)9); w.Write(arrays[arrayIndex++].id); }
+                    break;
             }
         }
         if (!o.ArraysFirst) WriteArrays(w, arrays);

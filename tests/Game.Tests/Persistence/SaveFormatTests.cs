@@ -81,6 +81,7 @@ public sealed class SaveFormatTests
         { "the record without its holder", ReferenceSaveWriter.Write(RecordSamples.Distinct(5, Day), new ReferenceSaveWriter.Options { ClassName = "GameData" }) },
         { "too few characters", Changed(d => d.unlockedCharacters = new bool[49]) },
         { "too many task goals", Changed(d => d.currentTaskValues = new int[8]) },
+        { "no pet table", ReferenceSaveWriter.Write(RecordSamples.Distinct(5, Day), new ReferenceSaveWriter.Options { NullArray = "unlockedPets" }) },
     };
 
     private static byte[] Changed(Action<Saves.GameData> change)
@@ -94,6 +95,8 @@ public sealed class SaveFormatTests
     [MemberData(nameof(ForeignRecords))]
     public void Records_of_another_shape_are_not_a_record(string what, byte[] message)
     {
+        // Well-formed messages, so what is refused is their shape.
+        Assert.NotNull(NrbfDecoder.DecodeClassRecord(new MemoryStream(message)));
         var ex = Assert.Throws<NotARecordException>(() => GameDataFormat.Read(message));
         Assert.False(string.IsNullOrEmpty(ex.Message), what);
     }
