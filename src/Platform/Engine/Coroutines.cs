@@ -4,6 +4,7 @@ using SpeedGates.Platform.Hosting;
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>A running coroutine; pass it to <see cref="Component.StopCoroutine"/> or yield it to wait for it.</summary>
+[RuntimeHandle]
 public sealed class Coroutine
 {
     internal Component? owner;

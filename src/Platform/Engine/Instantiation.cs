@@ -15,7 +15,7 @@ public interface ICloneableField
 /// refers to an object or component inside the copied tree is pointed at its copy, one that refers outside keeps its
 /// target. Arrays and lists are copied (their elements remapped the same way); fields marked
 /// <see cref="NonSerializedAttribute"/> are left at their defaults. The copy wakes up (Awake, OnEnable) only once it
-/// is complete and placed.
+/// is complete and placed. Fields whose type is a <see cref="RuntimeHandleAttribute"/> (tweens, coroutines) are not copied.
 /// </summary>
 public static class Instantiation
 {
@@ -142,6 +142,7 @@ public static class Instantiation
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
+                if (f.FieldType.IsDefined(typeof(RuntimeHandleAttribute), inherit: true)) continue;
                 result.Add(f);
             }
         }

@@ -21,6 +21,8 @@ public sealed class GameHost : IDisposable
     private static GameHost? processCurrent;
 
     private readonly List<HostSystem> systems = new();
+    // Phases walk a snapshot, so a system created during a phase joins from the next phase on.
+    private HostSystem[] systemsSnapshot = [];
     private readonly Dictionary<Type, HostSystem> systemsByType = new();
     private readonly long[] phaseTicks = new long[Enum.GetValues<FramePhase>().Length];
     private readonly ConsoleFileLogSink? ownedLog;
@@ -110,6 +112,7 @@ public sealed class GameHost : IDisposable
         int at = systems.Count;
         while (at > 0 && systems[at - 1].Order > sys.Order) at--;
         systems.Insert(at, sys);
+        systemsSnapshot = systems.ToArray();
         sys.Initialize();
         return sys;
     }
@@ -153,6 +156,7 @@ public sealed class GameHost : IDisposable
         MakeThreadCurrent();
         var t = Time;
         inFrame = true;
+        var systems = systemsSnapshot;
         long mark = Stopwatch.GetTimestamp();
 
         float real = Math.Clamp(realSeconds, 0f, t.maximumDeltaTime);
@@ -184,7 +188,8 @@ public sealed class GameHost : IDisposable
             long a = Stopwatch.GetTimestamp();
             Scenes.RunFixedUpdate();
             long b = Stopwatch.GetTimestamp();
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+            systems = systemsSnapshot;
+            for (int i = 0; i < systems.Length; i++) systems[i].FixedStep(dt);
             long c = Stopwatch.GetTimestamp();
             t.inFixedStep = false;
             fixedTicks += b - a;
@@ -198,7 +203,8 @@ public sealed class GameHost : IDisposable
         phaseTicks[(int)FramePhase.FixedSystems] = systemTicks;
         mark = Stopwatch.GetTimestamp();
 
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
+        systems = systemsSnapshot;
+        for (int i = 0; i < systems.Length; i++) systems[i].BeforeUpdate();
         mark = Lap(FramePhase.BeforeUpdate, mark);
 
         Scenes.RunPendingStarts();
@@ -209,13 +215,15 @@ public sealed class GameHost : IDisposable
         Invokes.Tick();
         mark = Lap(FramePhase.Coroutines, mark);
 
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        systems = systemsSnapshot;
+        for (int i = 0; i < systems.Length; i++) systems[i].AfterUpdate();
         mark = Lap(FramePhase.AfterUpdate, mark);
 
         Scenes.RunLateUpdate();
         mark = Lap(FramePhase.LateUpdate, mark);
 
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        systems = systemsSnapshot;
+        for (int i = 0; i < systems.Length; i++) systems[i].AfterLateUpdate();
         mark = Lap(FramePhase.AfterLateUpdate, mark);
 
         Scenes.ProcessDestroys();

@@ -6,6 +6,7 @@ namespace SpeedGates.Platform.Tweening;
 /// sequence alone (killing one of them on its own does nothing). Timings of a tween (delay, loops) must be set before
 /// it is added. A sequence eases linearly unless told otherwise.
 /// </summary>
+[SpeedGates.Platform.Engine.RuntimeHandle]
 public readonly struct Sequence : ITweenHandle
 {
     private readonly Tween tween;

@@ -10,6 +10,7 @@ namespace SpeedGates.Platform.Tweening;
 /// inert too, so a field that never held a tween can be killed safely.
 /// </para>
 /// </summary>
+[SpeedGates.Platform.Engine.RuntimeHandle]
 public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 {
     internal readonly TweenCore? core;

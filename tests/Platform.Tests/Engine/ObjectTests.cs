@@ -237,3 +237,29 @@ public sealed class ObjectTests
         return list;
     }
 }
+
+public sealed class HandleHolder : Component
+{
+    public SpeedGates.Platform.Tweening.Tween pulse;
+    public Coroutine? routine;
+}
+
+public sealed class HandleCopyTests
+{
+    [Fact]
+    public void A_copy_does_not_inherit_its_originals_running_tween_or_coroutine()
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("T");
+        var h = template.AddComponent<HandleHolder>();
+        var live = new GameObject("Live");
+        h.pulse = SpeedGates.Platform.Tweening.TransformTweens.DOScale(live.transform, 2f, 1f);
+        h.routine = new Coroutine();
+
+        var copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<HandleHolder>()!;
+
+        Assert.Equal(default, copy.pulse);
+        Assert.Null(copy.routine);
+        Assert.NotEqual(default, h.pulse);
+    }
+}
