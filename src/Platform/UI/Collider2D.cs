@@ -1,9 +1,25 @@
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
-/// <summary>Base of the interface's 2D trigger colliders (filled in by the interface toolkit).</summary>
+/// <summary>
+/// A 2D trigger area on an interface element. When the areas of two colliders start or stop overlapping, and at
+/// least one of them is a trigger and at least one carries a <see cref="Rigidbody2D"/> (on its object or a parent),
+/// every component of both objects gets <c>OnTriggerEnter2D</c> or <c>OnTriggerExit2D</c> with the other collider,
+/// once per change. Overlaps are compared once a frame, after LateUpdate, in canvas reference units.
+/// </summary>
 public abstract class Collider2D : Component
 {
     public bool isTrigger = true;
+
+    /// <summary>The area's outline in the root canvas's reference units (from its lower-left corner), as it is now.</summary>
+    public abstract Rect bounds { get; }
+
+    /// <summary>The body this collider moves with: one on its own object or the nearest parent, if any.</summary>
+    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
+
+    protected internal override void OnEnable() => GameHost.Current.GetSystem<TriggerSystem2D>().Add(this);
+
+    protected internal override void OnDisable() => GameHost.Current.GetSystem<TriggerSystem2D>().Remove(this);
 }

@@ -1,0 +1,55 @@
+using SpeedGates.Platform.Rendering;
+
+namespace SpeedGates.Platform.UI;
+
+/// <summary>
+/// One thing to draw, in window pixels from the top-left (as drawing wants them): a box given by its centre, size
+/// and clockwise rotation, and what fills it. Built by <see cref="UiDrawList"/>; the window's drawer only reads it.
+/// </summary>
+public struct UiDrawItem
+{
+    public UiDrawKind kind;
+    public UiShape shape;
+    public Vector2 center;
+    public Vector2 size;
+    public float rotation;
+    public Color color;
+
+    /// <summary>The bottom colour of a vertical gradient (equal to <see cref="color"/> when flat).</summary>
+    public Color colorBottom;
+
+    /// <summary>Corner radius in pixels for rounded rectangles.</summary>
+    public float radius;
+
+    /// <summary>Width in pixels of a soft edge that fades to transparent outside the box (shadows).</summary>
+    public float feather;
+
+    /// <summary>A radial fill's shown part (1 = whole) and direction.</summary>
+    public float radialFill;
+    public bool radialClockwise;
+
+    public string? texture;
+
+    /// <summary>The texture's region in its pixels from the top-left; zero size for the whole texture.</summary>
+    public Rect region;
+
+    /// <summary>The shown part of <see cref="region"/> as fractions (u0, v0, u1, v1) from its top-left.</summary>
+    public Vector4 uv;
+
+    /// <summary>Nine-slice borders left, bottom, right, top; zero for a plain stretch.</summary>
+    public Vector4 border;
+
+    /// <summary>Fit the texture's own aspect inside the box (decided by the drawer, which knows the texture size).</summary>
+    public bool preserveAspect;
+
+    public Text? text;
+    public float fontSize;
+    public TextAnchor alignment;
+    public float lineSpacing;
+    public float outlineWidth;
+    public Color outlineColor;
+
+    /// <summary>Shadow offset in pixels (y down); zero for none.</summary>
+    public Vector2 shadowOffset;
+    public Color shadowColor;
+}

@@ -1,0 +1,23 @@
+namespace SpeedGates.Platform.UI;
+
+/// <summary>Pictures drawn from shapes rather than from a texture.</summary>
+public enum UiShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Coin,
+    Play,
+    Tick,
+    Cross,
+    Lock,
+    Gear,
+    Speaker,
+    Vibrate,
+    Star,
+    Home,
+    Bolt,
+    Slash,
+    ArrowLeft,
+    ArrowRight,
+}
