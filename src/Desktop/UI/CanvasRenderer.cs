@@ -1,14 +1,159 @@
+using Raylib_cs;
 using SpeedGates.Desktop.Textures;
 using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.UI;
+using PColor = SpeedGates.Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace SpeedGates.Desktop.UI;
 
-/// <summary>Draws the interface canvases over the 3D scene.</summary>
+/// <summary>
+/// Draws the interface canvases over the 3D scene: the host's <see cref="EventSystem"/> lays the canvases out into a
+/// <see cref="UiDrawList"/> and this walks the list in order. Shapes are rlgl triangles, pictures come from the
+/// <see cref="TextureRegistry"/> by name, texts from the shared font atlases using each text's cached UTF-8 bytes.
+/// A steady frame allocates nothing.
+/// </summary>
 internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
 {
     private readonly TextureRegistry textures = textures;
+    private readonly UiDrawList list = new();
+    private readonly UiFont font = new(UiFont.DefaultPath);
+    private readonly TextPainter text = new();
+    private readonly Vector2[] radial = new Vector2[8];
 
-    public void Draw(GameHost host) { }
+    public UiFont Font => font;
 
-    public void Dispose() { }
+    public void Draw(GameHost host)
+    {
+        var events = host.FindSystem<EventSystem>();
+        if (events is null) return;
+        events.BuildDrawList(list);
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            switch (item.kind)
+            {
+                case UiDrawKind.Shape: DrawShape(item); break;
+                case UiDrawKind.Texture: DrawTexture(item); break;
+                case UiDrawKind.Text: text.Draw(item, font); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawShape(in UiDrawItem item)
+    {
+        switch (item.shape)
+        {
+            case UiShape.Rectangle or UiShape.RoundedRectangle or UiShape.Circle:
+                if (item.radialFill < 1f) DrawRadial(item);
+                else ShapePainter.RoundedRect(item.center, item.size, item.rotation, item.radius, item.color, item.colorBottom, MathF.Max(1f, item.feather));
+                break;
+            default:
+                IconPainter.Draw(item.shape, item.center, MathF.Min(item.size.X, item.size.Y), item.rotation, item.color, font);
+                break;
+        }
+    }
+
+    private void DrawRadial(in UiDrawItem item)
+    {
+        if (item.shape == UiShape.Circle)
+        {
+            ShapePainter.Pie(item.center, item.size, item.rotation, item.radialFill, item.radialClockwise, item.color, item.colorBottom);
+            return;
+        }
+        // The fill's outline in the box's own frame (y up there, so flip to the screen's y down).
+        var box = new Rect(-item.size.X * 0.5f, -item.size.Y * 0.5f, item.size.X, item.size.Y);
+        int n = FillGeometry.Radial(box, item.radialFill, item.radialClockwise, radial);
+        for (int i = 0; i < n; i++) radial[i].Y = -radial[i].Y;
+        // The outline is a fan round the centre: draw it as triangles so a sweep past half a turn stays filled.
+        for (int i = 1; i + 1 < n; i++)
+        {
+            ShapePainter.Polygon([radial[0], radial[i], radial[i + 1]], item.center, item.rotation, item.color, softEdge: false);
+        }
+    }
+
+    private void DrawTexture(in UiDrawItem item)
+    {
+        if (item.texture is null || !textures.TryGet(item.texture, out var tex))
+        {
+            // A picture that is not (yet) made shows as a soft grey tile rather than nothing.
+            ShapePainter.RoundedRect(item.center, item.size, item.rotation, MathF.Min(item.size.X, item.size.Y) * 0.12f, new PColor(0.8f, 0.82f, 0.88f, item.color.a * 0.8f), new PColor(0.7f, 0.72f, 0.8f, item.color.a * 0.8f));
+            return;
+        }
+        var region = item.region.width > 0f ? item.region : new Rect(0f, 0f, tex.Width, tex.Height);
+        var size = item.size;
+        if (item.preserveAspect && region.height > 0f)
+        {
+            var fit = FillGeometry.FitAspect(new Rect(0f, 0f, size.X, size.Y), region.width / region.height);
+            size = fit.size;
+        }
+        var tint = ToRl(item.color);
+        if (item.radialFill < 1f)
+        {
+            DrawTextureRadial(tex, region, item, size, tint);
+            return;
+        }
+        var uv = item.uv;
+        var src = new Rectangle(region.x + uv.X * region.width, region.y + uv.Y * region.height, (uv.Z - uv.X) * region.width, (uv.W - uv.Y) * region.height);
+        var dst = new Rectangle(item.center.X, item.center.Y, size.X, size.Y);
+        var origin = new Vector2(size.X * 0.5f, size.Y * 0.5f);
+        if (item.border != default)
+        {
+            var info = new NPatchInfo
+            {
+                Source = src,
+                Left = (int)item.border.X,
+                Bottom = (int)item.border.Y,
+                Right = (int)item.border.Z,
+                Top = (int)item.border.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(tex, info, dst, origin, item.rotation, tint);
+        }
+        else Raylib.DrawTexturePro(tex, src, dst, origin, item.rotation, tint);
+    }
+
+    private void DrawTextureRadial(Texture2D tex, Rect region, in UiDrawItem item, Vector2 size, RlColor tint)
+    {
+        var box = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        int n = FillGeometry.Radial(box, item.radialFill, item.radialClockwise, radial);
+        var (sin, cos) = MathF.SinCos(item.rotation * (MathF.PI / 180f));
+        var center = item.center;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            TexVertex(radial[0]);
+            TexVertex(radial[i + 1]);
+            TexVertex(radial[i]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void TexVertex(Vector2 p)
+        {
+            // p is y up about the box centre; texture v and the screen's y both run down.
+            float u = (p.X - box.x) / box.width, v = 1f - (p.Y - box.y) / box.height;
+            Rlgl.TexCoord2f((region.x + u * region.width) / tex.Width, (region.y + v * region.height) / tex.Height);
+            float x = p.X, y = -p.Y;
+            Rlgl.Vertex2f(center.X + x * cos - y * sin, center.Y + x * sin + y * cos);
+        }
+    }
+
+    public static RlColor ToRl(PColor c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose() => font.Dispose();
 }

@@ -1,0 +1,154 @@
+using Raylib_cs;
+using PColor = SpeedGates.Platform.Rendering.Color;
+
+namespace SpeedGates.Desktop.UI;
+
+/// <summary>
+/// Filled shapes for the interface, built from triangles with rlgl: rounded rectangles (and so circles and capsules)
+/// with a vertical gradient and a soft edge, convex polygons, pies. Every shape is placed by a centre and a clockwise
+/// rotation in window pixels (y down); the soft edge is one pixel wide unless asked wider, so edges are smooth
+/// without multisampling.
+/// </summary>
+internal static class ShapePainter
+{
+    // Unit vectors round one corner, reused for every shape (no per-frame allocation).
+    private const int MaxSegments = 12;
+    private static readonly Vector2[] contour = new Vector2[4 * (MaxSegments + 1)];
+    private static readonly Vector2[] normals = new Vector2[4 * (MaxSegments + 1)];
+
+    /// <summary>
+    /// A rounded rectangle of <paramref name="size"/> centred at <paramref name="center"/>, turned by
+    /// <paramref name="rotation"/> degrees clockwise, with corners of <paramref name="radius"/> pixels, coloured from
+    /// <paramref name="top"/> to <paramref name="bottom"/>, its edge fading over <paramref name="feather"/> pixels.
+    /// </summary>
+    public static void RoundedRect(Vector2 center, Vector2 size, float rotation, float radius, PColor top, PColor bottom, float feather = 1f)
+    {
+        if (size.X <= 0f || size.Y <= 0f) return;
+        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        feather = MathF.Max(feather, 1f);
+        int seg = radius < 2f ? 1 : Math.Clamp((int)(radius / 3f), 2, MaxSegments);
+        int n = 0;
+        // Corners clockwise on screen from the top-right: (centre of the arc, starting angle).
+        for (int k = 0; k < 4; k++)
+        {
+            float cx = k is 0 or 1 ? hw - radius : -hw + radius;
+            float cy = k is 1 or 2 ? hh - radius : -hh + radius;
+            float a0 = -MathF.PI * 0.5f + k * MathF.PI * 0.5f;
+            for (int i = 0; i <= seg; i++)
+            {
+                float a = a0 + MathF.PI * 0.5f * i / seg;
+                var nrm = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                normals[n] = nrm;
+                contour[n] = new Vector2(cx, cy) + nrm * radius;
+                n++;
+            }
+        }
+        float inset = feather * 0.5f;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        Rlgl.CheckRenderBatchLimit(n * 9 + 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        var cTop = top;
+        var cBottom = bottom;
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            var pi = contour[i] - normals[i] * inset;
+            var pj = contour[j] - normals[j] * inset;
+            var oi = contour[i] + normals[i] * inset;
+            var oj = contour[j] + normals[j] * inset;
+            // Inner fan.
+            Vertex(Vector2.Zero, cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(pj, cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(pi, cTop, cBottom, hh, 1f, center, sin, cos);
+            // Soft edge: opaque inside, transparent outside.
+            Vertex(pi, cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(pj, cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(oj, cTop, cBottom, hh, 0f, center, sin, cos);
+            Vertex(pi, cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(oj, cTop, cBottom, hh, 0f, center, sin, cos);
+            Vertex(oi, cTop, cBottom, hh, 0f, center, sin, cos);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, PColor top, PColor bottom, float hh, float alpha, Vector2 center, float sin, float cos)
+    {
+        float t = hh > 0f ? Math.Clamp((p.Y + hh) / (2f * hh), 0f, 1f) : 0f;
+        Rlgl.Color4f(top.r + (bottom.r - top.r) * t, top.g + (bottom.g - top.g) * t, top.b + (bottom.b - top.b) * t, (top.a + (bottom.a - top.a) * t) * alpha);
+        Rlgl.Vertex2f(center.X + p.X * cos - p.Y * sin, center.Y + p.X * sin + p.Y * cos);
+    }
+
+    /// <summary>A filled convex polygon (points in the shape's frame, y down), with a one-pixel soft edge.</summary>
+    public static void Polygon(ReadOnlySpan<Vector2> points, Vector2 center, float rotation, PColor color, bool softEdge = true)
+    {
+        int n = points.Length;
+        if (n < 3) return;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var mid = Vector2.Zero;
+        for (int i = 0; i < n; i++) mid += points[i];
+        mid /= n;
+        Rlgl.CheckRenderBatchLimit(n * 9);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            Vertex(mid, color, color, 0f, 1f, center, sin, cos);
+            Vertex(points[i], color, color, 0f, 1f, center, sin, cos);
+            Vertex(points[j], color, color, 0f, 1f, center, sin, cos);
+            if (!softEdge) continue;
+            // Push the edge half a pixel out from the polygon's middle.
+            var oi = points[i] + SafeNormal(points[i] - mid) * 0.75f;
+            var oj = points[j] + SafeNormal(points[j] - mid) * 0.75f;
+            Vertex(points[i], color, color, 0f, 1f, center, sin, cos);
+            Vertex(oj, color, color, 0f, 0f, center, sin, cos);
+            Vertex(points[j], color, color, 0f, 1f, center, sin, cos);
+            Vertex(points[i], color, color, 0f, 1f, center, sin, cos);
+            Vertex(oi, color, color, 0f, 0f, center, sin, cos);
+            Vertex(oj, color, color, 0f, 0f, center, sin, cos);
+        }
+        Rlgl.End();
+    }
+
+    private static Vector2 SafeNormal(Vector2 v)
+    {
+        float l = v.Length();
+        return l > 1e-4f ? v / l : Vector2.Zero;
+    }
+
+    /// <summary>A pie of an ellipse inscribed in <paramref name="size"/>, sweeping <paramref name="fraction"/> of a turn from the top.</summary>
+    public static void Pie(Vector2 center, Vector2 size, float rotation, float fraction, bool clockwise, PColor top, PColor bottom)
+    {
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        if (fraction <= 0f) return;
+        int seg = Math.Max(3, (int)(48 * fraction));
+        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        float dir = clockwise ? 1f : -1f;
+        Rlgl.CheckRenderBatchLimit(seg * 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        var prev = new Vector2(0f, -hh);
+        for (int i = 1; i <= seg; i++)
+        {
+            float a = MathF.Tau * fraction * i / seg;
+            var p = new Vector2(dir * MathF.Sin(a) * hw, -MathF.Cos(a) * hh);
+            Vertex(Vector2.Zero, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(prev, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(p, top, bottom, hh, 1f, center, sin, cos);
+            prev = p;
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A thick line with round ends between two points of the shape's frame.</summary>
+    public static void Line(Vector2 a, Vector2 b, float width, Vector2 center, float rotation, PColor color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var mid = (a + b) * 0.5f;
+        var at = center + new Vector2(mid.X * cos - mid.Y * sin, mid.X * sin + mid.Y * cos);
+        float angle = rotation + MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        RoundedRect(at, new Vector2(len + width, width), angle, width * 0.5f, color, color);
+    }
+}

@@ -1,0 +1,93 @@
+using Raylib_cs;
+using SpeedGates.Platform.UI;
+
+namespace SpeedGates.Desktop.UI;
+
+/// <summary>
+/// Draws a text entry of the draw list: each line placed by the text's alignment inside its box, with an outline
+/// made of offset copies and an optional drop shadow. Reads the text's zero-terminated UTF-8 buffer directly, so
+/// nothing is converted or allocated per frame.
+/// </summary>
+internal sealed unsafe class TextPainter
+{
+    private const int MaxLines = 16;
+    private readonly byte[] line = new byte[512];
+    private readonly int[] starts = new int[MaxLines];
+    private readonly int[] ends = new int[MaxLines];
+
+    // Directions of the outline's copies: eight round the letter, or sixteen for thick outlines.
+    private static readonly Vector2[] ring8 = Ring(8);
+    private static readonly Vector2[] ring16 = Ring(16);
+
+    private static Vector2[] Ring(int n)
+    {
+        var r = new Vector2[n];
+        for (int i = 0; i < n; i++) r[i] = new Vector2(MathF.Cos(MathF.Tau * i / n), MathF.Sin(MathF.Tau * i / n));
+        return r;
+    }
+
+    public void Draw(in UiDrawItem item, UiFont fonts)
+    {
+        var t = item.text;
+        if (t is null) return;
+        var buffer = t.Utf8Buffer;
+        int length = t.utf8Bytes.Length;
+        if (length == 0) return;
+        float size = item.fontSize;
+        if (size < 1f) return;
+        var font = fonts.For(size);
+        float spacing = size * 0.01f;
+
+        int lines = 0;
+        int start = 0;
+        for (int i = 0; i <= length && lines < MaxLines; i++)
+        {
+            if (i == length || buffer[i] == (byte)'\n')
+            {
+                starts[lines] = start;
+                ends[lines] = i;
+                lines++;
+                start = i + 1;
+            }
+        }
+        float lineHeight = size * (1f + item.lineSpacing);
+        float blockHeight = size + (lines - 1) * lineHeight;
+        float hw = item.size.X * 0.5f, hh = item.size.Y * 0.5f;
+        int col = (int)item.alignment % 3, row = (int)item.alignment / 3;
+        float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
+        // The font's capitals sit low in their line box; lift them so a centred label looks centred.
+        top -= size * 0.06f;
+
+        var color = CanvasRenderer.ToRl(item.color);
+        var outline = CanvasRenderer.ToRl(item.outlineColor);
+        var shadow = CanvasRenderer.ToRl(item.shadowColor);
+        fixed (byte* whole = buffer)
+        fixed (byte* scratch = line)
+        {
+            for (int l = 0; l < lines; l++)
+            {
+                sbyte* text;
+                if (lines == 1) text = (sbyte*)whole;
+                else
+                {
+                    int n = Math.Min(ends[l] - starts[l], line.Length - 1);
+                    Buffer.MemoryCopy(whole + starts[l], scratch, line.Length, n);
+                    scratch[n] = 0;
+                    text = (sbyte*)scratch;
+                }
+                var measured = Raylib.MeasureTextEx(font, text, size, spacing);
+                float left = col switch { 0 => -hw, 1 => -measured.X * 0.5f, _ => hw - measured.X };
+                var origin = new Vector2(-left, -(top + l * lineHeight));
+                if (item.shadowOffset != Vector2.Zero)
+                    Raylib.DrawTextPro(font, text, item.center + item.shadowOffset, origin, item.rotation, size, spacing, shadow);
+                if (item.outlineWidth > 0f)
+                {
+                    var ring = item.outlineWidth > 3f ? ring16 : ring8;
+                    for (int k = 0; k < ring.Length; k++)
+                        Raylib.DrawTextPro(font, text, item.center + ring[k] * item.outlineWidth, origin, item.rotation, size, spacing, outline);
+                }
+                Raylib.DrawTextPro(font, text, item.center, origin, item.rotation, size, spacing, color);
+            }
+        }
+    }
+}
