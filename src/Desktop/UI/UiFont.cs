@@ -47,7 +47,10 @@ internal sealed class UiFont : IDisposable
             missingReported = true;
             return Raylib.GetFontDefault();
         }
+        // Accented capitals stick out of the nominal size; raylib warns about each, which says nothing useful here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -57,9 +60,11 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        // After the window has closed its GL context is gone, and the atlases with it.
+        bool live = Raylib.IsWindowReady();
         for (int i = 0; i < fonts.Length; i++)
         {
-            if (fonts[i] is Font f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+            if (live && fonts[i] is Font f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
             fonts[i] = null;
         }
     }

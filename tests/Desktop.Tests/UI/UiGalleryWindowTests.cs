@@ -1,0 +1,47 @@
+namespace SpeedGates.Desktop.Tests.UI;
+
+/// <summary>The interface gallery drawn in a real window: a picture with the labels where the layout puts them.</summary>
+public sealed class UiGalleryWindowTests
+{
+    private static bool IsInk(byte r, byte g, byte b) => r < 110 && g < 110 && b < 150 && b > r;
+
+    private static bool IsWhite(byte r, byte g, byte b) => r > 235 && g > 235 && b > 235;
+
+    /// <summary>Counts pixels of a kind in a box given in reference units (1080×1920, from the top-left).</summary>
+    private static int Count(PngImage png, float scale, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> kind)
+    {
+        int n = 0;
+        for (int y = (int)(y0 * scale); y < (int)(y1 * scale); y++)
+            for (int x = (int)(x0 * scale); x < (int)(x1 * scale); x++)
+            {
+                var p = png.Pixel(x, y);
+                if (kind(p.r, p.g, p.b)) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void Gallery_shows_outlined_titles_and_panel_headings_where_they_are_laid_out()
+    {
+        var dir = DesktopProcess.TempFolder("ui-gallery");
+        var shot = Path.Combine(dir, "gallery.png");
+
+        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 500, "the gallery has too few colours to be drawn shapes and text");
+        Assert.True(png.DominantShare() < 0.5, "one colour fills half the frame");
+        const float s = 0.5f;
+
+        // "88 km/h": white letters with a dark outline over the sky.
+        Assert.True(Count(png, s, 200, 200, 880, 350, IsWhite) > 2000, "no white title letters");
+        Assert.True(Count(png, s, 200, 200, 880, 350, IsInk) > 1000, "no outline round the title");
+        // The "Buttons" heading is dark text at the panel's left; the rest of its row is empty panel.
+        Assert.True(Count(png, s, 40, 468, 300, 524, IsInk) > 150, "no heading text in the buttons panel");
+        Assert.Equal(0, Count(png, s, 700, 468, 1000, 524, IsInk));
+        // The button labels: white letters on the green and orange faces.
+        Assert.True(Count(png, s, 120, 560, 480, 680, IsWhite) > 300, "no label on the buy button");
+    }
+}
