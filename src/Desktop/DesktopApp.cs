@@ -53,9 +53,25 @@ public static class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         Raylib.SetTargetFPS(host.Time.targetFrameRate);
 
-        using var textures = new TextureRegistry();
-        using var renderer = new SceneRenderer(textures);
-        using var canvas = new CanvasRenderer(textures);
+        // Everything that holds GPU resources is released before the window (and its GL context) closes.
+        var textures = new TextureRegistry();
+        var renderer = new SceneRenderer(textures);
+        var canvas = new CanvasRenderer(textures);
+        try
+        {
+            RunLoop(host, options, renderer, canvas);
+        }
+        finally
+        {
+            canvas.Dispose();
+            renderer.Dispose();
+            textures.Dispose();
+        }
+        Raylib.CloseWindow();
+    }
+
+    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas)
+    {
         var input = new WindowInput(host);
 
         RegisterScenes(host, options.Mode);
@@ -95,7 +111,6 @@ public static class DesktopApp
 
         // Closing pauses the application first, so the game writes its save.
         host.SendApplicationPause(true);
-        Raylib.CloseWindow();
     }
 
     private static void RegisterScenes(GameHost host, DesktopMode mode)

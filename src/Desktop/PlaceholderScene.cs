@@ -1,35 +1,31 @@
+using SpeedGates.Desktop.Rendering;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Desktop;
 
-/// <summary>What the window shows until the game's own scene is built: a ground plane, a spinning cube and a camera.</summary>
+/// <summary>What the window shows until the game's own scene is built: a short track with gates, coins, a barricade and runners.</summary>
 internal static class PlaceholderScene
 {
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.transform.position = new Vector3(0f, 6f, -10f);
-        cameraObject.transform.rotation = MathUtil.Euler(25f, 0f, 0f);
-        cameraObject.AddComponent<Camera>();
+        RenderSettings.skybox = SkyMaterial.Create(SkyTheme.Blue);
+        SceneKit.Camera(new Vector3(0f, 6f, -5.3f), 18f);
+        SceneKit.Track(-10f, 150f, Color.Rgb(255, 140, 60));
 
-        var ground = new GameObject("Ground");
-        ground.transform.localScale = new Vector3(10f, 1f, 60f);
-        ground.transform.position = new Vector3(0f, 0f, 20f);
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.shape = PrimitiveShape.Plane;
-        groundRenderer.material = new Material(Color.Rgb(245, 240, 230));
+        SceneKit.Runner(new Vector3(0f, 0f, 2f), Color.Rgb(60, 140, 255));
+        SceneKit.Runner(new Vector3(-2.6f, 0f, 5.5f), Color.Rgb(255, 90, 120));
+        SceneKit.Runner(new Vector3(2.8f, 0f, 7f), Color.Rgb(250, 200, 40));
 
-        var cube = new GameObject("Cube");
-        cube.transform.position = new Vector3(0f, 1f, 2f);
-        cube.transform.localScale = new Vector3(2f, 2f, 2f);
-        var cubeRenderer = cube.AddComponent<MeshRenderer>();
-        cubeRenderer.material = new Material(Color.Rgb(255, 120, 60));
-        cube.AddComponent<Spin>();
-    }
-
-    private sealed class Spin : Component
-    {
-        protected internal override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
+        for (int i = 0; i < 5; i++) SceneKit.Coin(new Vector3(-2f, 0.7f, 9f + i * 1.8f));
+        SceneKit.Gate(new Vector3(-3f, 0f, 22f), "+20", good: true);
+        SceneKit.Gate(new Vector3(3f, 0f, 22f), "÷2", good: false);
+        SceneKit.Barricade(new Vector3(2.5f, 0f, 32f), 5f);
+        for (int i = 0; i < 6; i++) SceneKit.Coin(new Vector3(2f, 0.7f, 38f + i * 1.8f));
+        SceneKit.Gate(new Vector3(-3f, 0f, 52f), "×2", good: true);
+        SceneKit.Gate(new Vector3(3f, 0f, 52f), "−15", good: false);
+        SceneKit.Barricade(new Vector3(-2.5f, 0f, 66f), 5f);
+        SceneKit.Gate(new Vector3(-3f, 0f, 82f), "+10", good: true);
+        SceneKit.Gate(new Vector3(3f, 0f, 82f), "×3", good: true);
     }
 }

@@ -4,80 +4,391 @@ using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
 using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using PColor = SpeedGates.Platform.Rendering.Color;
 
 namespace SpeedGates.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene's primitives as seen by the main camera. The game's world is left-handed (x right, y up,
-/// z forward) and raylib's is right-handed, so x is mirrored once here, at the boundary.
+/// Draws the scene as seen by the main camera: the sky, the lit primitives (instanced, one draw call per shape),
+/// blob shadows, then translucent panels, world texts and sprites sorted far to near, then particles. Things behind
+/// the camera or beyond the fog are skipped. The game's world is left-handed (x right, y up, z forward) and raylib's
+/// is right-handed, so x is mirrored once here, at the boundary (see <see cref="RightHanded"/>). A frame allocates nothing.
 /// </summary>
-internal sealed class SceneRenderer(TextureRegistry textures) : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly TextureRegistry textures = textures;
+    private readonly TextureRegistry textures;
+    private readonly MeshCache meshes = new();
+    private readonly SkyPainter sky = new();
+    private readonly LabelCache labels = new();
+    private readonly ParticleRenderer particles = new();
+    private readonly Shader lit;
+    private RlMaterial litMaterial;
+    private readonly int locViewPos, locLightDir, locLightColor, locAmbientSky, locAmbientGround, locFogColor, locFogRange;
 
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly InstanceBatch[] batches;
+    private readonly InstanceBatch blobs = new();
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
 
-    public static Vector3 ToRaylib(Vector3 p) => new(-p.X, p.Y, p.Z);
+    private Translucent[] translucent = new Translucent[64];
+    private float[] sortKeys = new float[64];
+    private int[] sortOrder = new int[64];
+    private int translucentCount;
 
-    public void Draw(GameHost host)
+    /// <summary>Primitives drawn and skipped in the last frame (for the benchmark and the gallery).</summary>
+    public int DrawnCount { get; private set; }
+    public int CulledCount { get; private set; }
+
+    private enum Kind : byte { Mesh, Text, Sprite }
+
+    private struct Translucent
     {
-        var cam = Camera.main;
-        var bg = cam?.backgroundColor ?? SpeedGates.Platform.Rendering.Color.Rgb(120, 190, 255);
-        Raylib.ClearBackground(ToRl(bg));
-        if (cam is null) return;
+        public Kind kind;
+        public int slot;
+        public Matrix4x4 matrix;
+        public Component? source;
+        public LabelCache.Label? label;
+        public Texture2D texture;
+    }
 
-        var t = cam.transform;
-        var camera = new Camera3D
+    // Per-frame view state, in game space.
+    private Vector3 camPos, camForward, camRight, camUp;
+    private float fogStart, fogEnd, cullDistance;
+    private PColor fogColor;
+
+    public SceneRenderer(TextureRegistry textures)
+    {
+        this.textures = textures;
+        textures.RegisterFactory("sky/", sky.MakePicture);
+        batches = new InstanceBatch[meshes.SlotCount];
+        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+
+        lit = Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment);
+        if (lit.Locs == null || lit.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile (see the log above).");
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
+        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
+        locAmbientSky = Raylib.GetShaderLocation(lit, "ambientSky");
+        locAmbientGround = Raylib.GetShaderLocation(lit, "ambientGround");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit;
+    }
+
+    public SkyPainter Sky => sky;
+
+    public static Vector3 ToRaylib(Vector3 p) => RightHanded.Point(p);
+
+    /// <summary>The raylib camera for a game camera pose: positions mirrored, the up vector too.</summary>
+    public static Camera3D ToCamera3D(Vector3 position, Quaternion rotation, float fieldOfView)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return new Camera3D
         {
-            Position = ToRaylib(t.position),
-            Target = ToRaylib(t.position + t.forward),
-            Up = ToRaylib(t.up),
-            FovY = cam.fieldOfView,
+            Position = RightHanded.Point(position),
+            Target = RightHanded.Point(position + forward),
+            Up = RightHanded.Point(up),
+            FovY = fieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Raylib.BeginMode3D(camera);
-        renderers.Clear();
-        Collect(host.Scenes.activeScene);
-        Collect(host.Scenes.persistentScene);
-        foreach (var r in renderers)
+    }
+
+    /// <summary>Draws the host's scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(GameHost host) => Draw(host, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        var cam = host.GetSystem<CameraRegistry>().Main;
+        var settings = host.GetSystem<RenderSettingsState>();
+        if (cam is null)
         {
-            var rt = r.transform;
-            var pos = ToRaylib(rt.position);
-            var s = rt.lossyScale;
-            var c = ToRl(r.material.albedo.WithAlpha(r.material.alpha));
-            switch (r.shape)
-            {
-                case PrimitiveShape.Plane:
-                    Raylib.DrawPlane(pos, new Vector2(s.X, s.Z), c);
-                    break;
-                case PrimitiveShape.Sphere:
-                    Raylib.DrawSphere(pos, s.X * 0.5f, c);
-                    break;
-                default:
-                    Raylib.DrawCube(pos, s.X, s.Y, s.Z, c);
-                    Raylib.DrawCubeWires(pos, s.X, s.Y, s.Z, ToRl(r.material.albedo * 0.6f));
-                    break;
-            }
+            Raylib.ClearBackground(ToRl(settings.fogColor));
+            return;
         }
+        var t = cam.transform;
+        var rotation = t.rotation;
+        camPos = t.position;
+        camForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        camRight = Vector3.Transform(Vector3.UnitX, rotation);
+        camUp = Vector3.Transform(Vector3.UnitY, rotation);
+        fogColor = settings.fogColor;
+        fogStart = settings.fog ? settings.fogStartDistance : 1e6f;
+        fogEnd = settings.fog ? MathF.Max(settings.fogEndDistance, fogStart + 0.01f) : 2e6f;
+        cullDistance = MathF.Min(cam.farClipPlane, fogEnd);
+
+        var skybox = settings.skybox;
+        if (cam.clearFlags == CameraClearFlags.Skybox && skybox is not null)
+        {
+            Raylib.ClearBackground(ToRl(fogColor));
+            sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
+        }
+        else Raylib.ClearBackground(ToRl(cam.backgroundColor));
+
+        SetLighting(settings);
+        labels.BeginFrame();
+        Collect(host.GetSystem<RenderRegistry>(), settings);
+
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(ToCamera3D(camPos, rotation, cam.fieldOfView));
+        DrawOpaque();
+        DrawBlobs();
+        DrawTranslucent();
+        particles.Draw(host, camPos, camRight, camUp, fogStart, fogEnd);
         Raylib.EndMode3D();
     }
 
-    private void Collect(Scene scene)
+    private void SetLighting(RenderSettingsState s)
     {
-        for (int i = 0; i < scene.rootCount; i++) Walk(scene.GetRoot(i));
+        SetVec3(locViewPos, RightHanded.Point(camPos));
+        SetVec3(locLightDir, RightHanded.Point(Vector3.Normalize(s.lightDirection)));
+        SetColor(locLightColor, s.lightColor * s.lightIntensity);
+        SetColor(locAmbientSky, s.ambientSky * s.ambientIntensity);
+        SetColor(locAmbientGround, s.ambientGround * s.ambientIntensity);
+        SetColor(locFogColor, fogColor);
+        Raylib.SetShaderValue(lit, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    private void Walk(GameObject go)
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Vec3);
+    private void SetColor(int loc, PColor c) => SetVec3(loc, new Vector3(c.r, c.g, c.b));
+
+    private void Collect(RenderRegistry registry, RenderSettingsState settings)
     {
-        if (!go.activeInHierarchy) return;
-        var r = go.GetComponent<MeshRenderer>();
-        if (r is not null && r.enabled) renderers.Add(r);
-        var tr = go.transform;
-        for (int i = 0; i < tr.childCount; i++) Walk(tr.GetChild(i).gameObject);
+        for (int i = 0; i < batches.Length; i++) batches[i].count = 0;
+        blobs.count = 0;
+        translucentCount = 0;
+        int drawn = 0, culled = 0;
+        var shadowTint = settings.ambientGround * 0.25f;
+
+        var list = registry.meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mat = r.material;
+            if (mat is null || !r.isActiveAndEnabled) continue;
+            var m = r.transform.localToWorldMatrix;
+            var centre = m.Translation;
+            float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+            float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+            float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+            float radius = MathF.Max(sx, MathF.Max(r.shape == PrimitiveShape.Capsule ? sy * 2f : sy, sz)) * 0.87f;
+            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, centre, radius))
+            {
+                culled++;
+                continue;
+            }
+            drawn++;
+            int slot = MeshCache.Slot(r.shape, r.shapeParameter);
+            int flags = mat.unlit ? InstanceColors.UnlitFlag : 0;
+            var inst = InstanceColors.Instance(m, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.PackAlphaFlags(mat.alpha, flags, mat.rim));
+            if (mat.isTranslucent) AddTranslucent(Kind.Mesh, slot, inst, centre, r);
+            else batches[slot].Add(inst);
+
+            if (r.castShadow)
+            {
+                float bottom = centre.Y - (r.shape == PrimitiveShape.Capsule ? sy : sy * 0.5f);
+                AddBlob(new Vector3(centre.X, bottom + 0.02f, centre.Z), MathF.Max(sx, sz) * 1.25f, 0.3f, shadowTint);
+            }
+        }
+
+        var shadows = registry.shadows;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.isActiveAndEnabled) continue;
+            var p = s.transform.position;
+            float ground = float.IsNaN(s.groundHeight) ? p.Y : s.groundHeight;
+            float fade = BlobShadow.HeightFade(p.Y - ground);
+            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, s.size)) continue;
+            AddBlob(new Vector3(p.X, ground + 0.03f, p.Z), s.size * fade, s.opacity * fade, shadowTint);
+        }
+
+        var texts = registry.texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var tx = texts[i];
+            if (!tx.isActiveAndEnabled || tx.text.Length == 0 || tx.alpha <= 0f) continue;
+            var p = tx.transform.position;
+            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, tx.size * 4f)) continue;
+            // Labels are made here, before 3D mode: drawing into a texture inside it would lose the camera.
+            var key = new LabelCache.Key(tx.text, LabelCache.Pack(tx.color), LabelCache.Pack(tx.outlineColor), (int)MathF.Round(Math.Clamp(tx.outline, 0f, 0.3f) * 100f));
+            var label = labels.Get(key);
+            if (label is null) continue;
+            AddTranslucent(Kind.Text, 0, default, p, tx);
+            translucent[translucentCount - 1].label = label;
+        }
+
+        var sprites = registry.sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sp = sprites[i];
+            if (!sp.isActiveAndEnabled || sp.textureKey.Length == 0) continue;
+            var p = sp.transform.position;
+            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, MathF.Max(sp.size.X, sp.size.Y))) continue;
+            // Looked up before 3D mode: a picture made on first use draws into a texture of its own.
+            if (!textures.TryGet(sp.textureKey, out var texture)) continue;
+            AddTranslucent(Kind.Sprite, 0, default, p, sp);
+            translucent[translucentCount - 1].texture = texture;
+        }
+        DrawnCount = drawn;
+        CulledCount = culled;
     }
 
-    public static RlColor ToRl(SpeedGates.Platform.Rendering.Color c)
+    private void AddBlob(Vector3 at, float size, float opacity, PColor tint)
+    {
+        var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(at);
+        blobs.Add(InstanceColors.Instance(world, tint, PColor.black, tint, InstanceColors.PackAlphaFlags(opacity, InstanceColors.BlobFlag, 0f)));
+    }
+
+    private void AddTranslucent(Kind kind, int slot, in Matrix4x4 m, Vector3 centre, Component source)
+    {
+        if (translucentCount == translucent.Length)
+        {
+            Array.Resize(ref translucent, translucent.Length * 2);
+            Array.Resize(ref sortKeys, translucent.Length);
+            Array.Resize(ref sortOrder, translucent.Length);
+        }
+        ref var item = ref translucent[translucentCount];
+        item.kind = kind;
+        item.slot = slot;
+        item.matrix = m;
+        item.source = source;
+        item.label = null;
+        // Far first: the sort is ascending, so the key is minus the squared distance.
+        sortKeys[translucentCount] = -Vector3.DistanceSquared(centre, camPos);
+        sortOrder[translucentCount] = translucentCount;
+        translucentCount++;
+    }
+
+    private void DrawOpaque()
+    {
+        for (int slot = 0; slot < batches.Length; slot++)
+        {
+            var b = batches[slot];
+            if (b.count == 0) continue;
+            fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(slot), litMaterial, p, b.count);
+        }
+    }
+
+    private void DrawBlobs()
+    {
+        if (blobs.count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableDepthMask();
+        fixed (Matrix4x4* p = blobs.items) Raylib.DrawMeshInstanced(meshes.Get(MeshCache.Slot(PrimitiveShape.Plane, 0f)), litMaterial, p, blobs.count);
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawTranslucent()
+    {
+        if (translucentCount == 0) return;
+        Array.Sort(sortKeys, sortOrder, 0, translucentCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int k = 0; k < translucentCount; k++)
+        {
+            ref var item = ref translucent[sortOrder[k]];
+            switch (item.kind)
+            {
+                case Kind.Mesh:
+                    Rlgl.DrawRenderBatchActive();
+                    single[0] = item.matrix;
+                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), litMaterial, p, 1);
+                    break;
+                case Kind.Text:
+                    DrawText((WorldText)item.source!, item.label!);
+                    break;
+                case Kind.Sprite:
+                    DrawSprite((WorldSprite)item.source!, item.texture);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private float FogFade(Vector3 p)
+    {
+        float d = Vector3.Distance(p, camPos);
+        float x = Math.Clamp((d - fogStart) / (fogEnd - fogStart), 0f, 1f);
+        return 1f - x * x * (3f - 2f * x);
+    }
+
+    private void DrawText(WorldText text, LabelCache.Label label)
+    {
+        var tr = text.transform;
+        var m = tr.localToWorldMatrix;
+        var centre = m.Translation;
+        float height = text.size / label.capShare;
+        float width = height * label.width / label.height;
+        Vector3 right, up;
+        if (text.billboard)
+        {
+            float s = tr.lossyScale.Y;
+            right = camRight * s;
+            up = camUp * s;
+        }
+        else
+        {
+            right = new Vector3(m.M11, m.M12, m.M13);
+            up = new Vector3(m.M21, m.M22, m.M23);
+        }
+        float a = Math.Clamp(text.alpha, 0f, 1f) * FogFade(centre);
+        byte ab = (byte)(a * 255f);
+        Rlgl.SetTexture(label.target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        // Render textures are stored bottom row first, so v runs up the picture.
+        WorldQuad.Add(centre, right * (width * 0.5f), up * (height * 0.5f), 0f, 0f, 1f, 1f, new RlColor(ab, ab, ab, ab));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawSprite(WorldSprite sprite, Texture2D texture)
+    {
+        var tr = sprite.transform;
+        var m = tr.localToWorldMatrix;
+        var centre = m.Translation;
+        Vector3 right, up;
+        if (sprite.billboard)
+        {
+            var s = tr.lossyScale;
+            right = camRight * s.X;
+            up = camUp * s.Y;
+        }
+        else
+        {
+            right = new Vector3(m.M11, m.M12, m.M13);
+            up = new Vector3(m.M21, m.M22, m.M23);
+        }
+        var c = sprite.color;
+        float a = Math.Clamp(c.a, 0f, 1f) * FogFade(centre);
+        // Registry pictures are straight alpha: premultiply through the tint.
+        var tint = new RlColor((byte)(Math.Clamp(c.r, 0f, 1f) * a * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * a * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * a * 255f), (byte)(a * 255f));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        // Pictures are stored top row first: v = 1 at the bottom.
+        WorldQuad.Add(centre, right * (sprite.size.X * 0.5f), up * (sprite.size.Y * 0.5f), 0f, 1f, 1f, 0f, tint);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static RlColor ToRl(PColor c)
         => new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(c.a * 255f, 0f, 255f));
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        particles.Dispose();
+        labels.Dispose();
+        sky.Dispose();
+        meshes.Dispose();
+        Raylib.UnloadShader(lit);
+    }
 }

@@ -3,41 +3,39 @@ using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Rendering;
 
-/// <summary>A perspective camera looking along its object's +z. The first one enabled is <see cref="main"/>.</summary>
+/// <summary>
+/// A perspective camera at its object's position, looking along its object's +z with the object's +y up.
+/// The first one enabled is <see cref="main"/>; the window draws the scene through it.
+/// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (tweened wider on speed gains).</summary>
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 400f;
+
+    /// <summary>What the frame starts from: the scene's sky, or <see cref="backgroundColor"/>.</summary>
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = Color.Rgb(120, 190, 255);
 
     public static Camera? main => GameHost.Current.GetSystem<CameraRegistry>().Main;
 
+    /// <summary>Where <paramref name="world"/> appears: pixels from the bottom-left of the screen, z = distance ahead of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var host = GameHost.Current;
+        var t = transform;
+        return ScreenProjection.WorldToScreen(t.position, t.rotation, fieldOfView, host.ScreenWidth, host.ScreenHeight, world);
+    }
+
+    /// <summary>The world direction through a screen pixel (from the bottom-left), for picking.</summary>
+    public Vector3 ScreenPointToDirection(Vector2 screen)
+    {
+        var host = GameHost.Current;
+        return ScreenProjection.ScreenToDirection(transform.rotation, fieldOfView, host.ScreenWidth, host.ScreenHeight, screen);
+    }
+
     protected internal override void OnEnable() => GameHost.Current.GetSystem<CameraRegistry>().Add(this);
 
     protected internal override void OnDisable() => GameHost.Current.GetSystem<CameraRegistry>().Remove(this);
-}
-
-/// <summary>The host's enabled cameras, in the order they were enabled.</summary>
-public sealed class CameraRegistry : HostSystem
-{
-    private readonly List<Camera> cameras = new();
-
-    public Camera? Main
-    {
-        get
-        {
-            for (int i = 0; i < cameras.Count; i++)
-                if (cameras[i].isActiveAndEnabled) return cameras[i];
-            return null;
-        }
-    }
-
-    internal void Add(Camera c)
-    {
-        if (!cameras.Contains(c)) cameras.Add(c);
-    }
-
-    internal void Remove(Camera c) => cameras.Remove(c);
 }

@@ -9,6 +9,15 @@ public sealed class Material
     /// <summary>1 is opaque; below 1 the surface is drawn translucent, after the opaque ones, far to near.</summary>
     public float alpha = 1f;
 
+    /// <summary>When set, the colour blends from <see cref="albedo"/> at the shape's bottom to this at its top (gate panels).</summary>
+    public Color? gradientTop;
+
+    /// <summary>Strength (0–1) of the bright edge that lets a shape read against the track.</summary>
+    public float rim = 0.3f;
+
+    /// <summary>Drawn in its own colour, without light or shade (glowing signs, sky props).</summary>
+    public bool unlit;
+
     public Material() { }
 
     public Material(Color albedo, float alpha = 1f)
@@ -17,5 +26,7 @@ public sealed class Material
         this.alpha = alpha;
     }
 
-    public Material Clone() => new() { albedo = albedo, emissive = emissive, alpha = alpha };
+    public bool isTranslucent => alpha < 0.999f;
+
+    public Material Clone() => new() { albedo = albedo, emissive = emissive, alpha = alpha, gradientTop = gradientTop, rim = rim, unlit = unlit };
 }

@@ -1,0 +1,14 @@
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>Instance matrices of one mesh for this frame; grows once and is reused every frame.</summary>
+internal sealed class InstanceBatch
+{
+    public Matrix4x4[] items = new Matrix4x4[16];
+    public int count;
+
+    public void Add(in Matrix4x4 m)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = m;
+    }
+}

@@ -1,0 +1,175 @@
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>The GLSL of the scene: lit instanced primitives, the sky and the edge smoothing pass.</summary>
+internal static class ShaderCode
+{
+    /// <summary>
+    /// Instanced primitives. The bottom row of each instance matrix, unused by an affine transform, carries the colours:
+    /// albedo, emissive and gradient top as 24-bit integers (exact in a float), and alpha byte + 256 × flags.
+    /// </summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragLocal;
+        flat out vec3 colBottom;
+        flat out vec3 colTop;
+        flat out vec3 colEmissive;
+        flat out float colAlpha;
+        flat out float flags;
+
+        vec3 unpack(float v)
+        {
+            float r = floor(v / 65536.0);
+            float g = floor((v - r * 65536.0) / 256.0);
+            float b = v - r * 65536.0 - g * 256.0;
+            return vec3(r, g, b) / 255.0;
+        }
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            colBottom = unpack(m[0][3]);
+            colEmissive = unpack(m[1][3]);
+            colTop = unpack(m[2][3]);
+            float alphaFlags = m[3][3];
+            flags = floor(alphaFlags / 256.0);
+            colAlpha = (alphaFlags - flags * 256.0) / 255.0;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = r * (vertexNormal / max(s2, vec3(1e-8)));
+            fragWorld = world.xyz;
+            fragLocal = vertexPosition;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragLocal;
+        flat in vec3 colBottom;
+        flat in vec3 colTop;
+        flat in vec3 colEmissive;
+        flat in float colAlpha;
+        flat in float flags;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float f = flags;
+            float blob = mod(f, 2.0); f = floor(f / 2.0);
+            float unlit = mod(f, 2.0); f = floor(f / 2.0);
+            float rim = f / 15.0;
+            vec3 toEye = viewPos - fragWorld;
+            float dist = length(toEye);
+            vec3 V = toEye / max(dist, 1e-4);
+            float fog = smoothstep(fogRange.x, fogRange.y, dist);
+            if (blob > 0.5)
+            {
+                float r = clamp(length(fragLocal.xz) * 2.0, 0.0, 1.0);
+                float a = colAlpha * (1.0 - r * r) * (1.0 - r * r) * (1.0 - fog);
+                finalColor = vec4(colBottom * a, a);
+                return;
+            }
+            vec3 albedo = mix(colBottom, colTop, clamp(fragLocal.y + 0.5, 0.0, 1.0));
+            vec3 c = albedo;
+            if (unlit < 0.5)
+            {
+                vec3 N = normalize(fragNormal);
+                if (!gl_FrontFacing) N = -N;
+                float ndl = dot(N, lightDir);
+                // A soft two-tone ramp: lit sides stay flat and bright, the terminator is gentle, shade never goes black.
+                float diff = smoothstep(-0.45, 0.65, ndl);
+                vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
+                c = albedo * (hemi + lightColor * diff);
+                vec3 H = normalize(lightDir + V);
+                c += lightColor * pow(max(dot(N, H), 0.0), 40.0) * 0.10;
+                float fres = 1.0 - max(dot(N, V), 0.0);
+                c += mix(lightColor, ambientSky, 0.5) * fres * fres * fres * rim * 0.9;
+            }
+            c += colEmissive;
+            // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
+            vec3 over = max(c - 0.82, 0.0);
+            c = min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
+            c = mix(c, fogColor, fog);
+            finalColor = vec4(c * colAlpha, colAlpha);
+        }
+        """;
+
+    /// <summary>The sky behind everything: drawn on a full-screen rectangle, one view ray per pixel, in the game's own axes.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec2 resolution;
+        uniform vec2 viewOrigin;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunColor;
+        uniform vec3 sunDir;
+        uniform float sunSize;
+        uniform vec3 cloudColor;
+        uniform float cloudCover;
+        uniform float stars;
+        uniform float time;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewOrigin) / resolution * 2.0 - 1.0;
+            vec3 d = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
+            float h = d.y;
+            vec3 c;
+            if (h >= 0.0) c = mix(horizonColor, topColor, pow(smoothstep(0.0, 0.55, h), 0.75));
+            else c = mix(horizonColor, groundColor, smoothstep(0.0, -0.25, h));
+            // Glow of the sun over the horizon and the disc itself.
+            float s = max(dot(d, sunDir), 0.0);
+            float disc = 1.0 - cos(radians(sunSize));
+            c += sunColor * (pow(s, 12.0) * 0.22 + pow(s, 90.0) * 0.35);
+            c = mix(c, sunColor, smoothstep(1.0 - disc * 1.15, 1.0 - disc * 0.85, s));
+            if (h > 0.0)
+            {
+                // Clouds painted on a far flat ceiling, so they thin and squash toward the horizon.
+                vec2 p = d.xz / (h + 0.12) * 1.4 + vec2(time * 0.01, 0.0);
+                float n = noise(p) * 0.6 + noise(p * 2.1 + 7.3) * 0.3 + noise(p * 4.3 + 1.7) * 0.1;
+                float cover = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.25, n) * smoothstep(0.0, 0.12, h);
+                vec3 cc = mix(cloudColor, cloudColor * 0.86 + horizonColor * 0.14, smoothstep(0.5, 1.0, n));
+                c = mix(c, cc, cover * 0.85);
+                if (stars > 0.0)
+                {
+                    vec2 g = d.xz / (h + 0.6) * 60.0;
+                    float st = step(0.985, hash(floor(g))) * smoothstep(0.35, 0.0, length(fract(g) - 0.5));
+                    c += vec3(st * stars * smoothstep(0.05, 0.4, h) * (1.0 - cover));
+                }
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,93 @@
+using Raylib_cs;
+using SpeedGates.Platform.Rendering;
+using PColor = SpeedGates.Platform.Rendering.Color;
+
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>Paints a <see cref="SkyMaterial"/> behind the scene, and small pictures of the six skies for the interface.</summary>
+internal sealed class SkyPainter : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int locResolution, locOrigin, locRight, locUp, locForward, locTanHalf, locTop, locHorizon, locGround,
+        locSunColor, locSunDir, locSunSize, locCloudColor, locCloudCover, locStars, locTime;
+
+    public SkyPainter()
+    {
+        shader = Raylib.LoadShaderFromMemory(null, ShaderCode.SkyFragment);
+        locResolution = Raylib.GetShaderLocation(shader, "resolution");
+        locOrigin = Raylib.GetShaderLocation(shader, "viewOrigin");
+        locRight = Raylib.GetShaderLocation(shader, "camRight");
+        locUp = Raylib.GetShaderLocation(shader, "camUp");
+        locForward = Raylib.GetShaderLocation(shader, "camForward");
+        locTanHalf = Raylib.GetShaderLocation(shader, "tanHalf");
+        locTop = Raylib.GetShaderLocation(shader, "topColor");
+        locHorizon = Raylib.GetShaderLocation(shader, "horizonColor");
+        locGround = Raylib.GetShaderLocation(shader, "groundColor");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunSize = Raylib.GetShaderLocation(shader, "sunSize");
+        locCloudColor = Raylib.GetShaderLocation(shader, "cloudColor");
+        locCloudCover = Raylib.GetShaderLocation(shader, "cloudCover");
+        locStars = Raylib.GetShaderLocation(shader, "stars");
+        locTime = Raylib.GetShaderLocation(shader, "time");
+    }
+
+    /// <summary>
+    /// Fills a rectangle of the current target (x, y from its top-left; the target is <paramref name="targetHeight"/> tall)
+    /// with the sky seen through a camera rotation given in the game's axes.
+    /// </summary>
+    public void Paint(SkyMaterial sky, Quaternion rotation, float fieldOfView, int x, int y, int width, int height, int targetHeight, float time)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float th = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        Set(locResolution, new Vector2(width, height));
+        Set(locOrigin, new Vector2(x, targetHeight - y - height));
+        Set(locRight, right);
+        Set(locUp, up);
+        Set(locForward, forward);
+        Set(locTanHalf, new Vector2(th * width / height, th));
+        Set(locTop, sky.topColor);
+        Set(locHorizon, sky.horizonColor);
+        Set(locGround, sky.groundColor);
+        Set(locSunColor, sky.sunColor);
+        Set(locSunDir, Vector3.Normalize(sky.sunDirection));
+        Set(locSunSize, sky.sunSize);
+        Set(locCloudColor, sky.cloudColor);
+        Set(locCloudCover, Math.Clamp(sky.cloudCover, 0f, 1f));
+        Set(locStars, sky.stars);
+        Set(locTime, time);
+        Raylib.BeginShaderMode(shader);
+        Raylib.DrawRectangle(x, y, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>A picture of one of the six skies looking at the horizon, for the level progress bar ("sky/0" … "sky/5").</summary>
+    public Texture2D? MakePicture(string key)
+    {
+        if (!int.TryParse(key.AsSpan("sky/".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme)
+            || theme < 0 || theme > 5) return null;
+        const int size = 128;
+        var target = Raylib.LoadRenderTexture(size, size);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Paint(SkyMaterial.Create((SkyTheme)theme), Platform.Engine.MathUtil.Euler(-14f, 0f, 0f), 70f, 0, 0, size, size, size, 0f);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector2 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2);
+    private void Set(int loc, float v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
+    private void Set(int loc, PColor c) => Set(loc, new Vector3(c.r, c.g, c.b));
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}

@@ -1,0 +1,60 @@
+using SpeedGates.Desktop.Galleries;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Rendering;
+
+namespace SpeedGates.Desktop.Tests.Rendering;
+
+/// <summary>The 3D scene in a real window: the scene gallery's screenshot.</summary>
+public sealed class SceneWindowTests
+{
+    private const int W = 540, H = 960;
+
+    private static PngImage Gallery()
+    {
+        var dir = DesktopProcess.TempFolder("scene-gallery");
+        var shot = Path.Combine(dir, "gallery.png");
+        var result = DesktopProcess.Run(["--scene-gallery", "--frames", "50", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        return PngImage.Load(shot);
+    }
+
+    private static (int x, int y) PixelOf(Vector3 world)
+    {
+        var s = ScreenProjection.WorldToScreen(SceneGallery.CameraPosition, MathUtil.Euler(SceneGallery.CameraPitch, 0f, 0f), 60f, W, H, world);
+        var p = ((int)s.X, H - 1 - (int)s.Y);
+        Assert.InRange(p.Item1, 6, W - 7);
+        Assert.InRange(p.Item2, 6, H - 7);
+        return p;
+    }
+
+    [Fact]
+    public void The_gallery_is_a_rich_picture_with_plus_x_on_the_right_and_six_different_skies()
+    {
+        var png = Gallery();
+
+        Assert.Equal((W, H), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 2000, $"only {png.DistinctColours()} colours: the scene looks flat");
+        Assert.True(png.DominantShare() < 0.35, "one colour covers over a third of the frame");
+
+        var (px, py) = PixelOf(SceneGallery.PlusXMarker);
+        var (mx, my) = PixelOf(SceneGallery.MinusXMarker);
+        Assert.True(px > W / 2 && mx < W / 2);
+        var plus = png.Mean(px - 3, py - 3, 6, 6);
+        var minus = png.Mean(mx - 3, my - 3, 6, 6);
+        Assert.True(plus.r > plus.g + 80 && plus.b > plus.g + 80, $"the magenta +x marker is not right of centre (saw {plus})");
+        Assert.True(minus.g > minus.r + 80 && minus.b > minus.r + 80, $"the cyan −x marker is not left of centre (saw {minus})");
+
+        var skies = new (double r, double g, double b)[6];
+        for (int t = 0; t < 6; t++)
+        {
+            var (x, y) = PixelOf(SceneGallery.SkyPicturePosition(t) + new Vector3(0f, SceneGallery.SkyPictureSize * 0.3f, 0f));
+            skies[t] = png.Mean(x - 5, y - 5, 10, 10);
+        }
+        for (int i = 0; i < 6; i++)
+            for (int j = i + 1; j < 6; j++)
+            {
+                double d = Math.Abs(skies[i].r - skies[j].r) + Math.Abs(skies[i].g - skies[j].g) + Math.Abs(skies[i].b - skies[j].b);
+                Assert.True(d > 30, $"sky pictures {i} and {j} look alike: {skies[i]} vs {skies[j]}");
+            }
+    }
+}
