@@ -127,7 +127,7 @@ public class KillTests
     public void Killing_a_target_with_completion_spares_the_tween_its_completion_starts()
     {
         using var h = new TweenHost();
-        var camera = new GameObject("Camera").AddComponent<Rendering.Camera>();
+        var camera = new GameObject("Camera").AddComponent<SpeedGates.Platform.Rendering.Camera>();
         Tween back = default;
         camera.DOFieldOfView(70f, 0.2f).OnComplete(() => back = camera.DOFieldOfView(60f, 0.3f).SetEase(Ease.Linear));
         h.Frames(1);
