@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : HostSystem
     private Dictionary<PairKey, TriggerPair> previousOverlaps = new();
     private List<ContactEvent> events = new();
     private List<ContactEvent> dispatching = new();
+    private List<ContactEvent> heldExits = new();
+    private List<ContactEvent> lastHeldExits = new();
     private readonly List<IDynamicTreeProxy> hits = new();
     private readonly List<PairKey> scratchKeys = new();
     private readonly List<Collider> scratchColliders = new();
@@ -76,6 +78,7 @@ public sealed class PhysicsWorld : HostSystem
 
         BeforeStep(dt);
         world.Step(dt, multiThread: false);
+        ReleaseHeldExits();
         AfterStep();
         QueryKinematicAndFast();
         DiffOverlaps();
@@ -347,7 +350,46 @@ public sealed class PhysicsWorld : HostSystem
             e.separation = Vector3.Dot(onA - onB, e.normal);
             e.arbiter = null;
         }
+        if (kind == ContactEventKind.CollisionExit)
+        {
+            heldExits.Add(e);
+            return;
+        }
+        if (ResumesHeldContact(a, b)) return;
         events.Add(e);
+    }
+
+    /// <summary>
+    /// A contact that ends is held back for one step: a resting body settling by a hair, or a sliding one whose
+    /// contact point is rebuilt, loses its contact for a single step, and the pair touching again at once is no new
+    /// collision. An exit that is not taken back by the next step is reported then.
+    /// </summary>
+    private bool ResumesHeldContact(Collider a, Collider b)
+    {
+        if (ResumeIn(lastHeldExits, a, b)) return true;
+        return ResumeIn(heldExits, a, b);
+    }
+
+    private static bool ResumeIn(List<ContactEvent> held, Collider a, Collider b)
+    {
+        for (int i = 0; i < held.Count; i++)
+        {
+            var h = held[i];
+            if ((h.a == a && h.b == b) || (h.a == b && h.b == a))
+            {
+                held.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Exits held since the last step are reported now; this step's wait for the next.</summary>
+    private void ReleaseHeldExits()
+    {
+        for (int i = 0; i < lastHeldExits.Count; i++) events.Add(lastHeldExits[i]);
+        lastHeldExits.Clear();
+        (lastHeldExits, heldExits) = (heldExits, lastHeldExits);
     }
 
     private void Dispatch()
@@ -765,6 +807,8 @@ public sealed class PhysicsWorld : HostSystem
         PurgeStale(overlaps);
         PurgeStale(previousOverlaps);
         events.RemoveAll(static e => !e.IsCurrent);
+        heldExits.RemoveAll(static e => !e.IsCurrent);
+        lastHeldExits.RemoveAll(static e => !e.IsCurrent);
     }
 
     private void PurgeStale(Dictionary<PairKey, TriggerPair> set)

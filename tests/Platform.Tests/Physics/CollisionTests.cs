@@ -38,24 +38,47 @@ public class CollisionTests
         Assert.Equal(1f, runner.transform.position.Y, 1);
     }
 
-    [Fact]
-    public void Runner_whose_script_turns_it_every_step_touches_the_ground_once()
+    /// <summary>
+    /// A runner running along the ground touches it once: placed exactly touching (it settles in by a hair after a
+    /// while) or already settled, turned by its script every step or not.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(1f, false)]
+    [InlineData(0.997f, true)]
+    public void Runner_running_along_the_ground_touches_it_once(float startHeight, bool turnedEveryStep)
     {
         using var test = new TestHost();
         GameObject runner = null!;
         test.Load(_ =>
         {
             PhysicsScene.Box("Ground", new Vector3(0, -0.5f, 100), new Vector3(20, 1, 400), trigger: false);
-            // Set a hair into the ground, as a settled body is: one placed exactly touching settles in by one gravity step.
-            runner = PhysicsScene.Runner("Runner", new Vector3(0, 0.997f, 0), new Vector3(0, 0, 10), gravity: true);
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, startHeight, 0), new Vector3(0, 0, 10), gravity: true);
         });
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 180; i++)
         {
-            runner.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(i * 0.1f) * 0.3f);
+            if (turnedEveryStep) runner.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(i * 0.1f) * 0.3f);
             test.Host.RunFrames(1);
         }
         Assert.Equal(new[] { "hit:Ground" }, runner.Recorder().log);
-        Assert.Equal(20f, runner.transform.position.Z, 2);
+        Assert.Equal(30f, runner.transform.position.Z, 2);
+    }
+
+    [Fact]
+    public void Running_off_a_platform_reports_one_exit()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!;
+        test.Load(_ =>
+        {
+            PhysicsScene.Box("Platform", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), trigger: false);
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 0.997f, 0), new Vector3(0, 0, 10), gravity: true);
+        });
+        test.Host.RunFrames(120);
+        var log = runner.Recorder();
+        Assert.Equal(new[] { "hit:Platform", "leave:Platform" }, log.log);
+        // The driver keeps the vertical velocity at zero, so past the edge gravity pulls it down one step at a time.
+        Assert.True(runner.transform.position.Y < 0.9f, $"the runner is still at {runner.transform.position.Y} past the edge");
     }
 
     /// <summary>A barricade knocked in the collision callback flies off at J/m and blocks nothing from then on.</summary>
