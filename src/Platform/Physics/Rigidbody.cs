@@ -168,7 +168,10 @@ public sealed class Rigidbody : Component
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
-    /// <summary>Adds an impulse (or a force, over the next step) at a world point, which also spins the body.</summary>
+    /// <summary>
+    /// Pushes at a world point, which also spins the body. Applied at once: a force or acceleration counts as what it
+    /// would add over one step.
+    /// </summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         if (kinematicValue) return;

@@ -165,6 +165,30 @@ public class LifecycleTests
         Assert.Equal(11f, copy.transform.position.X, 2);
     }
 
+    /// <summary>Pick-ups are copied from a template that is in no scene: the template never joins the world, each copy does, as a trigger of the template's size.</summary>
+    [Fact]
+    public void Copies_of_a_trigger_template_are_triggers_of_its_size()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!;
+        var template = GameObject.CreateTemplate("Dollar");
+        var sphere = template.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 0.75f;
+        sphere.center = new Vector3(0, 0.5f, 0);
+        test.Load(_ => runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 10)));
+        Assert.False(sphere.isRegistered);
+        // The runner's capsule reaches 1.25 from the near copy's sphere only with the template's radius and centre.
+        var near = EngineObject.Instantiate(template, new Vector3(1.2f, 0f, 5), Quaternion.Identity);
+        var far = EngineObject.Instantiate(template, new Vector3(1.3f, 0f, 8), Quaternion.Identity);
+        near.name = "Near";
+        far.name = "Far";
+        test.Host.RunFrames(90);
+        Assert.True(near.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.Equal(new[] { "enter:Near", "exit:Near" }, runner.Recorder().log);
+        Assert.Equal(2, test.World().bodyCount - 1);
+    }
+
     [Fact]
     public void Steps_allocate_nothing_once_warm()
     {
