@@ -214,8 +214,9 @@ public sealed class PhysicsWorld : HostSystem
             var link = moving[i];
             var body = link.body;
             if (link.colliders.Count == 0) continue;
-            if (link.rigidbody!.isKinematic) QueryOverlaps(link);
-            else if (body.IsActive)
+            bool kinematic = link.rigidbody!.isKinematic;
+            if (kinematic) QueryOverlaps(link);
+            if (kinematic || body.IsActive)
             {
                 var d = (Vector3)body.Position - link.positionBeforeStep;
                 if (d.LengthSquared() > link.sweepDistance * link.sweepDistance) SweepTriggers(link, d);

@@ -84,6 +84,28 @@ public class TriggerTests
         Assert.Equal(reported ? new[] { "enter:Zone", "exit:Zone" } : Array.Empty<string>(), mover.Recorder().log);
     }
 
+    /// <summary>A kinematic body moved fast by MovePosition is swept too; a teleport (setting the transform) jumps without touching what lies between.</summary>
+    [Theory]
+    [InlineData(true, new[] { "enter:Mover", "exit:Mover" })]
+    [InlineData(false, new string[0])]
+    public void Kinematic_body_moved_fast_is_swept_but_a_teleport_is_not(bool moved, string[] expected)
+    {
+        using var test = new TestHost();
+        GameObject mover = null!, gate = null!;
+        test.Load(_ =>
+        {
+            gate = PhysicsScene.Box("Gate", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f), trigger: true);
+            mover = PhysicsScene.Box("Mover", Vector3.Zero, Vector3.One, trigger: false);
+            mover.AddComponent<Rigidbody>().isKinematic = true;
+        });
+        test.Host.RunFrames(2);
+        if (moved) mover.Body().MovePosition(new Vector3(0, 0, 10));
+        else mover.transform.position = new Vector3(0, 0, 10);
+        test.Host.RunFrames(5);
+        Assert.Equal(10f, mover.transform.position.Z, 3);
+        Assert.Equal(expected, gate.Recorder().log);
+    }
+
     [Fact]
     public void Body_asleep_inside_a_trigger_does_not_exit_it()
     {
