@@ -68,36 +68,33 @@ internal static class UiGallery
 
     private static void Title(Transform root)
     {
-        var title = Ui.Text("Title", root, Ui.Top, new Vector2(0f, -200f), new Vector2(1000f, 150f), "88 km/h", 140f, Color.white);
+        var title = Ui.Text("Title", root, Ui.Top, new Vector2(0f, -175f), new Vector2(1000f, 140f), "88 km/h", 130f, Color.white);
         title.outlineWidth = 9f;
         title.outlineColor = Ink;
         title.shadowOffset = new Vector2(0f, -10f);
         title.shadowColor = new Color(0f, 0f, 0f, 0.35f);
-        var sub = Ui.Text("Signs", root, Ui.Top, new Vector2(0f, -340f), new Vector2(1000f, 90f), "×2   ÷2   −15   +20", 76f, Color.Rgb(255, 230, 90));
+        var sub = Ui.Text("Signs", root, Ui.Top, new Vector2(0f, -308f), new Vector2(1000f, 84f), "×2   ÷2   −15   +20", 72f, Color.Rgb(255, 230, 90));
         sub.outlineWidth = 6f;
         sub.outlineColor = Ink;
     }
 
     private static void Buttons(Transform root)
     {
-        var panel = Panel(root, "Buttons", 450f, 420f).transform;
+        var panel = Panel(root, "Buttons", 400f, 460f).transform;
         Heading(panel, "Buttons");
         var size = new Vector2(440f, 160f);
-        var buy = Ui.Button("Buy", panel, Ui.TopLeft, new Vector2(40f, -90f), size, Green, "BUY  500");
-        Icon(buy.transform, UiShape.Coin, 70f, Color.white, new Vector2(-150f, 4f));
-        var watch = Ui.Button("Watch", panel, Ui.TopRight, new Vector2(-40f, -90f), size, Orange, "   WATCH");
-        Icon(watch.transform, UiShape.Play, 64f, Color.white, new Vector2(-120f, 4f));
-        var pressed = Ui.Button("Pressed", panel, Ui.TopLeft, new Vector2(40f, -270f), size, Blue, "PRESSED");
+        Ui.Button("Buy", panel, Ui.TopLeft, new Vector2(40f, -90f), size, Green, "500", icon: UiShape.Coin);
+        Ui.Button("Watch", panel, Ui.TopRight, new Vector2(-40f, -90f), size, Orange, "WATCH", icon: UiShape.Play);
+        var pressed = Ui.Button("Pressed", panel, Ui.TopLeft, new Vector2(40f, -280f), size, Blue, "PRESSED");
         pressed.isPressed = true;
         pressed.pointerInside = true;
-        var locked = Ui.Button("Locked", panel, Ui.TopRight, new Vector2(-40f, -270f), size, Grey, "   LOCKED");
+        var locked = Ui.Button("Locked", panel, Ui.TopRight, new Vector2(-40f, -280f), size, Grey, "LOCKED", icon: UiShape.Lock);
         locked.interactable = false;
-        Icon(locked.transform, UiShape.Lock, 64f, Color.white, new Vector2(-120f, 4f));
     }
 
     private static void Icons(Transform root)
     {
-        var panel = Panel(root, "Icons", 900f, 300f).transform;
+        var panel = Panel(root, "Icons", 880f, 300f).transform;
         Heading(panel, "Icons");
         UiShape[] shapes = [UiShape.Coin, UiShape.Play, UiShape.Tick, UiShape.Cross, UiShape.Lock, UiShape.Gear, UiShape.Speaker, UiShape.Vibrate,
             UiShape.Star, UiShape.Home, UiShape.Bolt, UiShape.Slash, UiShape.ArrowLeft, UiShape.ArrowRight, UiShape.Circle, UiShape.RoundedRectangle];
@@ -113,7 +110,7 @@ internal static class UiGallery
 
     private static void Fills(Transform root)
     {
-        var panel = Panel(root, "Fills", 1220f, 250f).transform;
+        var panel = Panel(root, "Fills", 1200f, 230f).transform;
         Heading(panel, "Fills");
         float[] amounts = [0.25f, 0.6f, 0.9f];
         for (int i = 0; i < amounts.Length; i++)
@@ -143,19 +140,29 @@ internal static class UiGallery
 
     private static void Sliders(Transform root)
     {
-        var panel = Panel(root, "Sliders", 1490f, 170f).transform;
-        Heading(panel, "Sliders");
-        var live = Ui.Slider("Interactive", panel, Ui.TopLeft, new Vector2(50f, -100f), new Vector2(420f, 40f), Blue, withHandle: true);
+        var panel = Panel(root, "Sliders", 1450f, 220f).transform;
+        Heading(panel, "Sliders and pictures");
+        var live = Ui.Slider("Interactive", panel, Ui.TopLeft, new Vector2(50f, -100f), new Vector2(460f, 40f), Blue, withHandle: true);
         live.value = 0.35f;
-        var shown = Ui.Slider("Display", panel, Ui.TopRight, new Vector2(-50f, -100f), new Vector2(420f, 40f), Pink, withHandle: false, interactable: false);
+        var shown = Ui.Slider("Display", panel, Ui.TopLeft, new Vector2(50f, -165f), new Vector2(460f, 30f), Pink, withHandle: false, interactable: false);
         shown.value = 0.7f;
+
+        // Pictures the scene draws, by name: plain, swept by a radial fill, and kept square in a wide box.
+        var plain = Ui.Image("Sky", panel, Ui.TopRight, new Vector2(-320f, -80f), new Vector2(120f, 120f), Sprite.Texture("sky/0"), Color.white);
+        plain.outlineWidth = 5f;
+        var swept = Ui.Image("Sky Fill", panel, Ui.TopRight, new Vector2(-180f, -80f), new Vector2(120f, 120f), Sprite.Texture("sky/2"), Color.white);
+        swept.type = ImageType.Filled;
+        swept.fillMethod = FillMethod.Radial360;
+        swept.fillAmount = 0.7f;
+        var kept = Ui.Image("Sky Aspect", panel, Ui.TopRight, new Vector2(-30f, -80f), new Vector2(140f, 120f), Sprite.Texture("sky/5"), Color.white);
+        kept.preserveAspect = true;
     }
 
     private static void MultiplierBar(Transform root)
     {
-        var bar = Ui.Image("Multiplier Bar", root, Ui.Top, new Vector2(0f, -1690f), new Vector2(520f, 90f), Sprite.Rounded(24f), Ink.WithAlpha(0.85f));
+        var bar = Ui.Image("Multiplier Bar", root, Ui.Top, new Vector2(0f, -1700f), new Vector2(520f, 90f), Sprite.Rounded(24f), Ink.WithAlpha(0.85f));
         bar.shadowSoftness = 20f;
-        (string name, float x, float w, Color c)[] zones = [("X2", -200f, 120f, Green), ("X3", -80f, 80f, Orange), ("X4", 0f, 80f, Pink), ("X3", 80f, 80f, Orange), ("X2", 160f, 120f, Green)];
+        (string name, float x, float w, Color c)[] zones = [("X2", -220f, 120f, Green), ("X3", -100f, 65f, Orange), ("X4", -35f, 70f, Pink), ("X3", 35f, 65f, Orange), ("X2", 100f, 120f, Green)];
         foreach (var (name, x, w, c) in zones)
         {
             var zone = Ui.Image(name, bar.transform, Ui.Center, new Vector2(x + w * 0.5f, 0f), new Vector2(w, 70f), Sprite.Rounded(12f), c);
@@ -164,7 +171,7 @@ internal static class UiGallery
             label.outlineWidth = 3f;
             label.outlineColor = Ink;
         }
-        var readout = Ui.Text("Get", root, Ui.Top, new Vector2(0f, -1790f), new Vector2(600f, 80f), "GET X2", 64f, Color.white);
+        var readout = Ui.Text("Get", root, Ui.Top, new Vector2(0f, -1795f), new Vector2(600f, 70f), "GET X2", 56f, Color.white);
         readout.outlineWidth = 5f;
         readout.outlineColor = Ink;
         var needle = Ui.Image("Needle", bar.transform, Ui.Center, new Vector2(-180f, 0f), new Vector2(14f, 110f), Sprite.Rounded(7f), Color.white);

@@ -127,8 +127,9 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         int n = FillGeometry.Radial(box, item.radialFill, item.radialClockwise, radial);
         var (sin, cos) = MathF.SinCos(item.rotation * (MathF.PI / 180f));
         var center = item.center;
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: a new draw mode starts a draw call on the default texture, which SetTexture then replaces.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < n; i++)
         {

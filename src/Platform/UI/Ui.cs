@@ -59,24 +59,37 @@ public static class Ui
 
     /// <summary>
     /// A raised rounded button: a face of <paramref name="color"/> with a lighter top, a darker bottom edge and a soft
-    /// shadow, and a centred outlined label (empty for none). <paramref name="onClick"/> is added to its click handlers.
+    /// shadow, and a centred outlined label (empty for none), with an optional icon before it.
+    /// <paramref name="onClick"/> is added to its click handlers.
     /// </summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, Action? onClick = null, float fontSize = 64f)
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label,
+        Action? onClick = null, float fontSize = 64f, UiShape? icon = null)
     {
-        var face = Image(name, parent, anchor, position, size, Sprite.Rounded(Math.Min(size.Y * 0.3f, 48f)), Lighten(color, 0.12f));
+        var face = Image(name, parent, anchor, position, size, Sprite.Rounded(Math.Min(size.Y * 0.3f, 48f)), Lighten(color, 0.14f));
         face.gradientBottom = color;
-        face.edgeDepth = Math.Clamp(size.Y * 0.09f, 8f, 18f);
+        face.edgeDepth = Math.Clamp(size.Y * 0.1f, 8f, 20f);
+        face.edgeColor = new Color(color.r * 0.62f, color.g * 0.62f, color.b * 0.66f, color.a);
         face.shadowSoftness = 18f;
         face.shadowOffset = new Vector2(0f, -face.edgeDepth - 6f);
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         if (onClick is not null) button.onClick.AddListener(onClick);
+        float iconSize = Math.Min(size.Y * 0.5f, fontSize * 1.05f);
+        float textLeft = 16f;
+        if (icon is UiShape shape)
+        {
+            // With a label the icon leads it; alone it sits in the middle.
+            var at = label.Length > 0 ? new Vector2(-size.X * 0.5f + 28f + iconSize * 0.5f, 0f) : Vector2.Zero;
+            var iconImage = Image("Icon", face.transform, Center, at, new Vector2(iconSize, iconSize), Sprite.Shape(shape), Color.white);
+            iconImage.raycastTarget = false;
+            textLeft = 28f + iconSize;
+        }
         if (label.Length > 0)
         {
             var text = Text("Label", face.transform, Center, Vector2.Zero, size, label, fontSize, Color.white);
-            ((RectTransform)text.transform).Stretch(16f, 0f, 16f, 0f);
-            text.outlineWidth = Math.Max(3f, fontSize * 0.06f);
-            text.outlineColor = new Color(color.r * 0.45f, color.g * 0.45f, color.b * 0.45f, 1f);
+            ((RectTransform)text.transform).Stretch(textLeft, 0f, 16f, 0f);
+            text.outlineWidth = Math.Max(3f, fontSize * 0.07f);
+            text.outlineColor = new Color(color.r * 0.4f, color.g * 0.4f, color.b * 0.45f, 1f);
         }
         return button;
     }

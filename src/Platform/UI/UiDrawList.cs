@@ -29,6 +29,8 @@ public sealed class UiDrawList
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         ref var item = ref items[count++];
         item = default;
+        item.radialFill = 1f;
+        item.uv = new Vector4(0f, 0f, 1f, 1f);
         return ref item;
     }
 
@@ -104,8 +106,6 @@ public sealed class UiDrawList
         face.color = color;
         face.colorBottom = image.gradientBottom is Color bottom ? bottom * image.tint : color;
         face.radius = radius * unit;
-        face.uv = new Vector4(0f, 0f, 1f, 1f);
-        face.radialFill = 1f;
         if (image.type == ImageType.Filled)
         {
             if (image.fillMethod == FillMethod.Radial360)

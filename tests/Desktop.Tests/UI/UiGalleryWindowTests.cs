@@ -36,12 +36,12 @@ public sealed class UiGalleryWindowTests
         const float s = 0.5f;
 
         // "88 km/h": white letters with a dark outline over the sky.
-        Assert.True(Count(png, s, 200, 200, 880, 350, IsWhite) > 2000, "no white title letters");
-        Assert.True(Count(png, s, 200, 200, 880, 350, IsInk) > 1000, "no outline round the title");
+        Assert.True(Count(png, s, 200, 180, 880, 300, IsWhite) > 2000, "no white title letters");
+        Assert.True(Count(png, s, 200, 180, 880, 300, IsInk) > 1000, "no outline round the title");
         // The "Buttons" heading is dark text at the panel's left; the rest of its row is empty panel.
-        Assert.True(Count(png, s, 40, 468, 300, 524, IsInk) > 150, "no heading text in the buttons panel");
-        Assert.Equal(0, Count(png, s, 700, 468, 1000, 524, IsInk));
+        Assert.True(Count(png, s, 40, 418, 300, 474, IsInk) > 150, "no heading text in the buttons panel");
+        Assert.Equal(0, Count(png, s, 700, 418, 1000, 474, IsInk));
         // The button labels: white letters on the green and orange faces.
-        Assert.True(Count(png, s, 120, 560, 480, 680, IsWhite) > 300, "no label on the buy button");
+        Assert.True(Count(png, s, 160, 520, 480, 620, IsWhite) > 300, "no label on the buy button");
     }
 }
