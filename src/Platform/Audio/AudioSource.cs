@@ -90,14 +90,14 @@ public sealed class AudioSource : Component
     {
         if (!playing || paused) return;
         paused = true;
-        Changed();
+        system?.OnSourceChanged(this);
     }
 
     public void UnPause()
     {
         if (!playing || !paused) return;
         paused = false;
-        Changed();
+        system?.OnSourceChanged(this);
     }
 
     /// <summary>
@@ -130,6 +130,7 @@ public sealed class AudioSource : Component
         system.Register(this);
     }
 
+    /// <summary>A restart or a seek: the device must start again from <see cref="position"/>.</summary>
     private void Changed()
     {
         startVersion++;

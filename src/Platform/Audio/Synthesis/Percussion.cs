@@ -66,21 +66,8 @@ public static class Percussion
     }
 
     /// <summary>A hi-hat: high-passed noise, short when closed, ringing when open.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Hat(PcmBuffer buffer, double start, float gain, float pan, bool open, ref NoiseSource noise, bool wrap = false)
-    {
-        var v = new Voice(buffer, start, open ? 0.45 : 0.1, pan, wrap);
-        var f = new SvFilter(buffer.SampleRate, 7500f, 0.8f);
-        var air = new SvFilter(buffer.SampleRate, 11000f, 1.5f);
-        var amp = new Decay(buffer.SampleRate, open ? 0.14 : 0.022);
-        for (int i = 0; i < v.Count; i++)
-        {
-            float n = noise.Next();
-            f.Process(n);
-            air.Process(n);
-            v.Write(i, (f.High * 0.7f + air.Band * 0.5f) * amp.Next() * v.Attack(i, 0.0005) * gain);
-        }
-    }
+        => Metal(buffer, start, open ? 0.45 : 0.1, open ? 0.14 : 0.022, 0.0005, 7500f, 0.7f, 11000f, 1.5f, 0.5f, gain, pan, ref noise, wrap);
 
     /// <summary>A shaker: band-passed noise with a soft swell.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -98,19 +85,24 @@ public static class Percussion
     }
 
     /// <summary>A soft cymbal swell for the top of a section.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Crash(PcmBuffer buffer, double start, float gain, float pan, ref NoiseSource noise, bool wrap = false)
+        => Metal(buffer, start, 1.8, 0.55, 0.002, 5000f, 0.6f, 9000f, 2f, 0.6f, gain, pan, ref noise, wrap);
+
+    /// <summary>Cymbals: high-passed noise with a resonant band of "air" on top, dying away exponentially.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Metal(PcmBuffer buffer, double start, double length, double decay, double attack, float highHz, float highLevel,
+        float airHz, float airQ, float airLevel, float gain, float pan, ref NoiseSource noise, bool wrap)
     {
-        var v = new Voice(buffer, start, 1.8, pan, wrap);
-        var hi = new SvFilter(buffer.SampleRate, 5000f, 0.7f);
-        var shimmer = new SvFilter(buffer.SampleRate, 9000f, 2f);
-        var amp = new Decay(buffer.SampleRate, 0.55);
+        var v = new Voice(buffer, start, length, pan, wrap);
+        var high = new SvFilter(buffer.SampleRate, highHz, 0.8f);
+        var air = new SvFilter(buffer.SampleRate, airHz, airQ);
+        var amp = new Decay(buffer.SampleRate, decay);
         for (int i = 0; i < v.Count; i++)
         {
             float n = noise.Next();
-            hi.Process(n);
-            shimmer.Process(n);
-            v.Write(i, (hi.High * 0.6f + shimmer.Band * 0.6f) * amp.Next() * v.Attack(i, 0.002) * gain);
+            high.Process(n);
+            air.Process(n);
+            v.Write(i, (high.High * highLevel + air.Band * airLevel) * amp.Next() * v.Attack(i, attack) * gain);
         }
     }
 

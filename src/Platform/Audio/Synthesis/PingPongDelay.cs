@@ -23,8 +23,10 @@ public static class PingPongDelay
 
         if (circular)
         {
-            int warm = Math.Min(send.Frames, (int)(delaySeconds * sr * 12));
-            for (int f = send.Frames - warm; f < send.Frames; f++) Step(f, false);
+            // Twelve repeats of the loop's end (going round it as often as needed) settle the echoes as they are at the start.
+            int warm = (int)(delaySeconds * sr * 12);
+            int from = ((-warm % send.Frames) + send.Frames) % send.Frames;
+            for (int k = 0; k < warm; k++) Step((from + k) % send.Frames, false);
         }
         for (int f = 0; f < send.Frames; f++) Step(f, true);
 

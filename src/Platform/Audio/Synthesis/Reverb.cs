@@ -104,12 +104,16 @@ public sealed class Reverb
         Span<float> right = stackalloc float[block];
         if (circular)
         {
-            int warm = Math.Min(send.Frames, send.SampleRate * 4);
-            for (int f0 = send.Frames - warm; f0 < send.Frames; f0 += block)
+            // Four seconds of the loop's end (going round it as often as needed) settle the room as it is at the start.
+            int warm = send.SampleRate * 4;
+            int from = ((-warm % send.Frames) + send.Frames) % send.Frames;
+            for (int done = 0; done < warm;)
             {
-                int n = Math.Min(block, send.Frames - f0);
-                Gather(send, f0, input[..n]);
+                int n = Math.Min(Math.Min(block, warm - done), send.Frames - from);
+                Gather(send, from, input[..n]);
                 room.Process(input[..n], left[..n], right[..n]);
+                done += n;
+                from = (from + n) % send.Frames;
             }
         }
         for (int f0 = 0; f0 < send.Frames; f0 += block)
