@@ -21,9 +21,32 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
     private readonly TextPainter text = new();
     private readonly Vector2[] radial = new Vector2[8];
 
+    // Frames whose drawing is not yet steady (font atlases and pictures are made on first use).
+    private const int WarmUpFrames = 60;
+    private GameHost? host;
+    private long frames;
+    private long measuredFrames;
+    private long allocatedAfterWarmUp;
+    private long ticksAfterWarmUp;
+
     public UiFont Font => font;
 
+    /// <summary>Draws the host's canvases; called once a frame after the scene, between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameHost host)
+    {
+        this.host = host;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawCanvases(host);
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (++frames <= WarmUpFrames) return;
+        measuredFrames++;
+        allocatedAfterWarmUp += used;
+        ticksAfterWarmUp += ticks;
+    }
+
+    private void DrawCanvases(GameHost host)
     {
         var events = host.FindSystem<EventSystem>();
         if (events is null) return;
@@ -150,11 +173,19 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         }
     }
 
+    private double MeanMilliseconds() => ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames;
+
     public static RlColor ToRl(PColor c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    public void Dispose() => font.Dispose();
+    /// <summary>Releases the font atlases and notes in the log what the steady frames of drawing allocated.</summary>
+    public void Dispose()
+    {
+        if (host is not null && measuredFrames > 0)
+            host.Log.Write(SpeedGates.Platform.Engine.LogLevel.Info, $"interface drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {MeanMilliseconds():0.000} ms a frame submitting (without the GPU's time)");
+        font.Dispose();
+    }
 }

@@ -27,7 +27,8 @@ internal static class ShapePainter
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
         feather = MathF.Max(feather, 1f);
-        int seg = radius < 2f ? 1 : Math.Clamp((int)(radius / 3f), 2, MaxSegments);
+        // Segments grow with the square root of the radius: small corners stay round, big ones do not flood the batch.
+        int seg = radius < 2f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 1.2f), 2, MaxSegments);
         int n = 0;
         // Corners clockwise on screen from the top-right: (centre of the arc, starting angle).
         for (int k = 0; k < 4; k++)
@@ -46,8 +47,7 @@ internal static class ShapePainter
         }
         float inset = feather * 0.5f;
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
-        Rlgl.CheckRenderBatchLimit(n * 9 + 3);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles(n * 9 + 3);
         var cTop = top;
         var cBottom = bottom;
         for (int i = 0; i < n; i++)
@@ -72,12 +72,35 @@ internal static class ShapePainter
         Rlgl.End();
     }
 
+    // The colour last handed to rlgl within the current shape: consecutive vertices of one colour skip the call (each
+    // call crosses into native code). Other drawing changes rlgl's colour, so every shape starts unknown.
+    private static uint lastColor;
+    private static bool colorKnown;
+
+    private static void BeginTriangles(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        colorKnown = false;
+    }
+
     private static void Vertex(Vector2 p, PColor top, PColor bottom, float hh, float alpha, Vector2 center, float sin, float cos)
     {
         float t = hh > 0f ? Math.Clamp((p.Y + hh) / (2f * hh), 0f, 1f) : 0f;
-        Rlgl.Color4f(top.r + (bottom.r - top.r) * t, top.g + (bottom.g - top.g) * t, top.b + (bottom.b - top.b) * t, (top.a + (bottom.a - top.a) * t) * alpha);
+        byte r = ToByte(top.r + (bottom.r - top.r) * t), g = ToByte(top.g + (bottom.g - top.g) * t), b = ToByte(top.b + (bottom.b - top.b) * t);
+        byte a = ToByte((top.a + (bottom.a - top.a) * t) * alpha);
+        uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+        if (!colorKnown || packed != lastColor)
+        {
+            Rlgl.Color4ub(r, g, b, a);
+            lastColor = packed;
+            colorKnown = true;
+        }
         Rlgl.Vertex2f(center.X + p.X * cos - p.Y * sin, center.Y + p.X * sin + p.Y * cos);
     }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
 
     /// <summary>A filled convex polygon (points in the shape's frame, y down), with a one-pixel soft edge.</summary>
     public static void Polygon(ReadOnlySpan<Vector2> points, Vector2 center, float rotation, PColor color, bool softEdge = true)
@@ -88,8 +111,7 @@ internal static class ShapePainter
         var mid = Vector2.Zero;
         for (int i = 0; i < n; i++) mid += points[i];
         mid /= n;
-        Rlgl.CheckRenderBatchLimit(n * 9);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles(n * 9);
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -125,8 +147,7 @@ internal static class ShapePainter
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
         float dir = clockwise ? 1f : -1f;
-        Rlgl.CheckRenderBatchLimit(seg * 3);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles(seg * 3);
         var prev = new Vector2(0f, -hh);
         for (int i = 1; i <= seg; i++)
         {

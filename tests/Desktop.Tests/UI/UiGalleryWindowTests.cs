@@ -44,4 +44,18 @@ public sealed class UiGalleryWindowTests
         // The button labels: white letters on the green and orange faces.
         Assert.True(Count(png, s, 160, 520, 480, 620, IsWhite) > 300, "no label on the buy button");
     }
+
+    [Fact]
+    public void Steady_frames_of_interface_drawing_allocate_nothing()
+    {
+        var dir = DesktopProcess.TempFolder("ui-alloc");
+        var data = Path.Combine(dir, "data");
+
+        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "180", "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var line = File.ReadAllLines(Path.Combine(data, "game.log")).LastOrDefault(l => l.Contains("interface drawing:"));
+        Assert.NotNull(line);
+        Assert.Contains("interface drawing: 0 B allocated in 120 frames", line);
+    }
 }
