@@ -53,7 +53,6 @@ public static class AnimatorControllers
         // The end-of-race triggers win over everything else, whatever the runner was doing.
         c.AddAnyStateTransition(lost, 0.1f).When("Lost");
         c.AddAnyStateTransition(kick, 0.1f).When("Kick");
-        c.AddAnyStateTransition(launch, 0.1f).When("JumpPlatform");
         c.AddAnyStateTransition(stop, 0.2f).When("Stop");
         c.AddAnyStateTransition(win, 0.2f).When("Win").AllowSelf();
         c.AddAnyStateTransition(lose, 0.3f).When("Lose");
@@ -64,6 +63,9 @@ public static class AnimatorControllers
         // Stumbles only interrupt moving states: a fallen or finished runner does not trip again.
         foreach (var moving in new[] { run, slide, swim, jump, land, trip })
             c.AddTransition(moving, trip, 0.08f).When("Trip");
+        // The take-off belongs to a runner still on its feet; once kicking, a late take-off must not undo the kick.
+        foreach (var moving in new[] { idle, run, slide, swim, jump, land, trip })
+            c.AddTransition(moving, launch, 0.1f).When("JumpPlatform");
 
         c.AddTransition(run, jump, 0.12f).WhenBool("Jump", true);
         c.AddTransition(run, swim, 0.2f).WhenBool("Swim", true);
