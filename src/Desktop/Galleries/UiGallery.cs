@@ -185,9 +185,14 @@ internal static class UiGallery
 
     private static void Texts(Transform root)
     {
-        var left = Ui.Text("Left", root, Ui.BottomLeft, new Vector2(40f, 20f), new Vector2(500f, 60f), "Café déjà vu", 44f, Color.white, TextAnchor.LowerLeft);
-        left.shadowOffset = new Vector2(3f, -4f);
-        var right = Ui.Text("Right", root, Ui.BottomRight, new Vector2(-40f, 20f), new Vector2(500f, 60f), "Ñandú · Åse · Œuvre", 44f, Color.white, TextAnchor.LowerRight);
+        var left = Ui.Text("Wrapped", root, Ui.BottomLeft, new Vector2(40f, 16f), new Vector2(340f, 110f), "Café déjà vu: a long note breaks into lines", 36f, Color.white, TextAnchor.LowerLeft);
+        left.wrap = true;
+        left.lineSpacing = 0.05f;
+        left.outlineWidth = 3f;
+        left.outlineColor = Ink;
+        var right = Ui.Text("Right", root, Ui.BottomRight, new Vector2(-40f, 16f), new Vector2(400f, 60f), "Ñandú · Åse · Œuvre", 36f, Color.white, TextAnchor.LowerRight);
+        right.outlineWidth = 3f;
+        right.outlineColor = Ink;
         right.shadowOffset = new Vector2(3f, -4f);
     }
 

@@ -4,16 +4,17 @@ using SpeedGates.Platform.UI;
 namespace SpeedGates.Desktop.UI;
 
 /// <summary>
-/// Draws a text entry of the draw list: each line placed by the text's alignment inside its box, with an outline
-/// made of offset copies and an optional drop shadow. Reads the text's zero-terminated UTF-8 buffer directly, so
-/// nothing is converted or allocated per frame.
+/// Draws a text entry of the draw list: its lines (split at '\n', and at spaces to fit the box when the text wraps)
+/// placed by the text's alignment inside its box, with an outline made of offset copies and an optional drop shadow.
+/// Reads the text's zero-terminated UTF-8 buffer directly, so nothing is converted or allocated per frame.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
-    private const int MaxLines = 16;
-    private readonly byte[] line = new byte[512];
+    private const int MaxLines = 32;
+    private readonly byte[] line = new byte[1024];
     private readonly int[] starts = new int[MaxLines];
     private readonly int[] ends = new int[MaxLines];
+    private int lineCount;
 
     // Directions of the outline's copies: eight round the letter, or sixteen for thick outlines.
     private static readonly Vector2[] ring8 = Ring(8);
@@ -38,43 +39,24 @@ internal sealed unsafe class TextPainter
         var font = fonts.For(size);
         float spacing = size * 0.01f;
 
-        int lines = 0;
-        int start = 0;
-        for (int i = 0; i <= length && lines < MaxLines; i++)
-        {
-            if (i == length || buffer[i] == (byte)'\n')
-            {
-                starts[lines] = start;
-                ends[lines] = i;
-                lines++;
-                start = i + 1;
-            }
-        }
-        float lineHeight = size * (1f + item.lineSpacing);
-        float blockHeight = size + (lines - 1) * lineHeight;
-        float hw = item.size.X * 0.5f, hh = item.size.Y * 0.5f;
-        int col = (int)item.alignment % 3, row = (int)item.alignment / 3;
-        float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
-        // The font's capitals sit low in their line box; lift them so a centred label looks centred.
-        top -= size * 0.06f;
-
-        var color = CanvasRenderer.ToRl(item.color);
-        var outline = CanvasRenderer.ToRl(item.outlineColor);
-        var shadow = CanvasRenderer.ToRl(item.shadowColor);
         fixed (byte* whole = buffer)
         fixed (byte* scratch = line)
         {
-            for (int l = 0; l < lines; l++)
+            Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
+            float lineHeight = size * (1f + item.lineSpacing);
+            float blockHeight = size + (lineCount - 1) * lineHeight;
+            float hw = item.size.X * 0.5f, hh = item.size.Y * 0.5f;
+            int col = (int)item.alignment % 3, row = (int)item.alignment / 3;
+            float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
+            // The font's capitals sit low in their line box; lift them so a centred label looks centred.
+            top -= size * 0.06f;
+
+            var color = CanvasRenderer.ToRl(item.color);
+            var outline = CanvasRenderer.ToRl(item.outlineColor);
+            var shadow = CanvasRenderer.ToRl(item.shadowColor);
+            for (int l = 0; l < lineCount; l++)
             {
-                sbyte* text;
-                if (lines == 1) text = (sbyte*)whole;
-                else
-                {
-                    int n = Math.Min(ends[l] - starts[l], line.Length - 1);
-                    Buffer.MemoryCopy(whole + starts[l], scratch, line.Length, n);
-                    scratch[n] = 0;
-                    text = (sbyte*)scratch;
-                }
+                sbyte* text = starts[l] == 0 && ends[l] == length ? (sbyte*)whole : Copy(whole, starts[l], ends[l], scratch);
                 var measured = Raylib.MeasureTextEx(font, text, size, spacing);
                 float left = col switch { 0 => -hw, 1 => -measured.X * 0.5f, _ => hw - measured.X };
                 var origin = new Vector2(-left, -(top + l * lineHeight));
@@ -89,5 +71,33 @@ internal sealed unsafe class TextPainter
                 Raylib.DrawTextPro(font, text, item.center, origin, item.rotation, size, spacing, color);
             }
         }
+    }
+
+    /// <summary>A zero-terminated copy of bytes [<paramref name="from"/>, <paramref name="to"/>) in the scratch buffer.</summary>
+    private sbyte* Copy(byte* text, int from, int to, byte* scratch)
+    {
+        int n = Math.Min(to - from, line.Length - 1);
+        Buffer.MemoryCopy(text + from, scratch, line.Length, n);
+        scratch[n] = 0;
+        return (sbyte*)scratch;
+    }
+
+    /// <summary>Fills the line list from the text's bytes, measuring candidate lines in <paramref name="font"/>.</summary>
+    private void Split(byte* text, int length, byte* scratch, Font font, float size, float spacing, float width)
+    {
+        var measure = new Measure { painter = this, text = text, scratch = scratch, font = font, size = size, spacing = spacing };
+        lineCount = TextLines.Split(new ReadOnlySpan<byte>(text, length), width, ref measure, starts, ends);
+    }
+
+    private struct Measure : ITextMeasure
+    {
+        public TextPainter painter;
+        public byte* text;
+        public byte* scratch;
+        public Font font;
+        public float size;
+        public float spacing;
+
+        public float Width(int from, int to) => Raylib.MeasureTextEx(font, painter.Copy(text, from, to, scratch), size, spacing).X;
     }
 }

@@ -14,6 +14,9 @@ public sealed class Text : Graphic
     public float fontSize = 60f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 
+    /// <summary>Breaks lines at spaces to fit the rectangle's width (a word longer than the width stays whole).</summary>
+    public bool wrap;
+
     /// <summary>Extra space between lines, as a fraction of the font size.</summary>
     public float lineSpacing = 0.15f;
 

@@ -46,6 +46,7 @@ public struct UiDrawItem
     public float fontSize;
     public TextAnchor alignment;
     public float lineSpacing;
+    public bool wrap;
     public float outlineWidth;
     public Color outlineColor;
 

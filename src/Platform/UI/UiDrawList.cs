@@ -155,6 +155,7 @@ public sealed class UiDrawList
         item.fontSize = text.fontSize * s.Y;
         item.alignment = text.alignment;
         item.lineSpacing = text.lineSpacing;
+        item.wrap = text.wrap;
         if (text.outlineWidth > 0f)
         {
             item.outlineWidth = text.outlineWidth * s.Y;
