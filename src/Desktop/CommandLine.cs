@@ -18,6 +18,7 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? Script { get; init; }
     public DesktopMode Mode { get; init; } = DesktopMode.Game;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
@@ -34,6 +35,7 @@ public static class CommandLine
           --seed N           seed the game's random numbers with the integer N
           --frames N         quit cleanly after N frames (saving as on close)
           --screenshot FILE  write a PNG of the last frame to FILE
+          --script FILE      play the pointer and key events of FILE ("120 down 270 400")
           --size WxH         window size in pixels (default 540x960)
           --ui-gallery       show every interface widget instead of the game
           --scene-gallery    show every 3D primitive, sky, world text and effect
@@ -68,6 +70,10 @@ public static class CommandLine
                 case "--screenshot":
                     if (!TakeValue(args, ref i, arg, out var shot, out error)) return false;
                     options = options with { Screenshot = shot };
+                    break;
+                case "--script":
+                    if (!TakeValue(args, ref i, arg, out var script, out error)) return false;
+                    options = options with { Script = script };
                     break;
                 case "--size":
                     if (!TakeValue(args, ref i, arg, out var size, out error)) return false;

@@ -24,6 +24,12 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        InputScript? script = null;
+        if (options.Script is not null && !InputScript.TryLoad(options.Script, out script, out error))
+        {
+            stderr.WriteLine($"error: {error}");
+            return 2;
+        }
 
         var host = new GameHost(new HostOptions
         {
@@ -35,7 +41,7 @@ public static class DesktopApp
         host.MakeCurrent();
         try
         {
-            RunWindow(host, options);
+            RunWindow(host, options, script);
         }
         finally
         {
@@ -44,7 +50,7 @@ public static class DesktopApp
         return 0;
     }
 
-    private static void RunWindow(GameHost host, DesktopOptions options)
+    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -94,6 +100,7 @@ public static class DesktopApp
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Sample();
+            script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
             // Headless runs (--frames) step a fixed 1/60 s so a given frame count always covers the same game time.
             float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;

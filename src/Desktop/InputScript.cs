@@ -1,0 +1,111 @@
+using System.Globalization;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Desktop;
+
+/// <summary>
+/// Pointer and key events to play into the game at given frames, for window tests and demos. One event a line:
+/// <c>FRAME down|move|up X Y</c> (window pixels from the top-left corner) or <c>FRAME key escape|space|return</c>;
+/// frames count from 1, blank lines and lines starting with '#' are skipped. Events of a frame are fed just before
+/// that frame runs, after the real mouse and keyboard; once the script has placed the pointer it holds it there, so a
+/// drag is not undone by wherever the real mouse happens to be.
+/// </summary>
+internal sealed class InputScript
+{
+    internal enum Kind { Down, Move, Up, Key }
+
+    internal readonly record struct Event(int Frame, Kind Kind, float X, float Y, KeyCode Key);
+
+    private readonly Event[] events;
+    private int next;
+    private Vector2? pointer;
+
+    private InputScript(Event[] events) => this.events = events;
+
+    public IReadOnlyList<Event> Events => events;
+
+    public static bool TryLoad(string path, out InputScript? script, out string error)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"--script: cannot read '{path}' ({ex.Message})";
+            return false;
+        }
+        return TryParse(text, path, out script, out error);
+    }
+
+    public static bool TryParse(string text, string name, out InputScript? script, out string error)
+    {
+        script = null;
+        error = "";
+        var list = new List<Event>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string where = $"{name} line {i + 1}";
+            if (!int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            {
+                error = $"{where}: '{f[0]}' is not a frame number of at least 1";
+                return false;
+            }
+            if (list.Count > 0 && frame < list[^1].Frame)
+            {
+                error = $"{where}: frame {frame} comes before frame {list[^1].Frame} of the line above";
+                return false;
+            }
+            string verb = f.Length > 1 ? f[1] : "";
+            if (verb == "key")
+            {
+                KeyCode key = f.Length == 3 ? f[2] switch { "escape" => KeyCode.Escape, "space" => KeyCode.Space, "return" => KeyCode.Return, _ => KeyCode.None } : KeyCode.None;
+                if (key == KeyCode.None)
+                {
+                    error = $"{where}: expected 'FRAME key escape|space|return'";
+                    return false;
+                }
+                list.Add(new Event(frame, Kind.Key, 0, 0, key));
+                continue;
+            }
+            Kind? kind = verb switch { "down" => Kind.Down, "move" => Kind.Move, "up" => Kind.Up, _ => null };
+            if (kind is null || f.Length != 4
+                || !float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            {
+                error = $"{where}: expected 'FRAME down|move|up X Y' or 'FRAME key NAME'";
+                return false;
+            }
+            list.Add(new Event(frame, kind.Value, x, y, KeyCode.None));
+        }
+        script = new InputScript(list.ToArray());
+        return true;
+    }
+
+    /// <summary>Feeds the events of <paramref name="frame"/> (counted from 1) to the host; y is flipped to the host's bottom-left origin.</summary>
+    public void Feed(GameHost host, int frame, int windowHeight)
+    {
+        while (next < events.Length && events[next].Frame <= frame)
+        {
+            var e = events[next++];
+            if (e.Frame < frame) continue;
+            var p = new Vector2(e.X, windowHeight - e.Y);
+            if (e.Kind != Kind.Key) pointer = p;
+            switch (e.Kind)
+            {
+                case Kind.Down: host.Input.PointerDown(p); break;
+                case Kind.Move: host.Input.PointerMove(p); break;
+                case Kind.Up: host.Input.PointerUp(p); break;
+                default: host.Input.KeyPress(e.Key); break;
+            }
+        }
+        if (pointer is Vector2 held) host.Input.PointerMove(held);
+    }
+}
