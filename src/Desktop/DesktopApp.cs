@@ -3,6 +3,7 @@ using SpeedGates.Desktop.Galleries;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
 using SpeedGates.Desktop.UI;
+using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 
@@ -31,6 +32,21 @@ public static class DesktopApp
             return 2;
         }
 
+        // A broken level file stops the game here, naming the file and the field, before any window opens.
+        LevelsCatalog? levels = null;
+        if (options.Mode == DesktopMode.Game)
+        {
+            try
+            {
+                levels = LevelsLoader.LoadShipped();
+            }
+            catch (LevelsFormatException ex)
+            {
+                stderr.WriteLine($"error: {ex.Message}");
+                return 1;
+            }
+        }
+
         var host = new GameHost(new HostOptions
         {
             DataDirectory = options.DataDir,
@@ -41,7 +57,7 @@ public static class DesktopApp
         host.MakeCurrent();
         try
         {
-            RunWindow(host, options, script);
+            RunWindow(host, options, script, levels);
         }
         finally
         {
@@ -50,7 +66,7 @@ public static class DesktopApp
         return 0;
     }
 
-    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script)
+    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -65,7 +81,7 @@ public static class DesktopApp
         var canvas = new CanvasRenderer(textures);
         try
         {
-            RunLoop(host, options, renderer, canvas);
+            RunLoop(host, options, renderer, canvas, script, levels);
         }
         finally
         {
@@ -76,11 +92,11 @@ public static class DesktopApp
         Raylib.CloseWindow();
     }
 
-    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas)
+    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, InputScript? script, LevelsCatalog? levels)
     {
         var input = new WindowInput(host);
 
-        RegisterScenes(host, options.Mode);
+        RegisterScenes(host, options.Mode, levels);
         host.LoadScene(0);
 
         bool focused = true;
@@ -120,14 +136,14 @@ public static class DesktopApp
         host.SendApplicationPause(true);
     }
 
-    private static void RegisterScenes(GameHost host, DesktopMode mode)
+    private static void RegisterScenes(GameHost host, DesktopMode mode, LevelsCatalog? levels)
     {
         Action<Scene> build = mode switch
         {
             DesktopMode.UiGallery => UiGallery.Build,
             DesktopMode.SceneGallery => SceneGallery.Build,
             DesktopMode.ModelGallery => ModelGallery.Build,
-            _ => PlaceholderScene.Build,
+            _ => levels is null ? PlaceholderScene.Build : Game.Scene.GameScene.Builder(levels),
         };
         host.RegisterScene(0, mode.ToString(), build);
     }

@@ -1,0 +1,133 @@
+using SpeedGates.Platform.Audio;
+using SpeedGates.Platform.Tweening;
+
+namespace SpeedGates.Game.GameFlow;
+
+public sealed partial class GameController
+{
+    /// <summary>Where the shop panel waits below the screen while it is closed.</summary>
+    public const float ShopPanelHiddenY = -2160f;
+
+    /// <summary>Opens the settings; the game stands still behind them.</summary>
+    public void OpenSettings()
+    {
+        SettingsPanel.SetActive(true);
+        ButtonClick();
+        canStart = false;
+        Time.timeScale = 0f;
+    }
+
+    public void CloseSettings()
+    {
+        SettingsPanel.SetActive(false);
+        ButtonClick();
+        canStart = true;
+        Time.timeScale = 1f;
+    }
+
+    public void OpenTasks()
+    {
+        ButtonClick();
+        canStart = false;
+        TasksPanel.SetActive(true);
+    }
+
+    public void CloseTasks()
+    {
+        ButtonClick();
+        canStart = true;
+        TasksPanel.SetActive(false);
+    }
+
+    public void OpenDaily()
+    {
+        DailyPanel.SetActive(true);
+        ButtonClick();
+        canStart = false;
+    }
+
+    public void CloseDaily()
+    {
+        DailyPanel.SetActive(false);
+        ButtonClick();
+        canStart = true;
+    }
+
+    /// <summary>The character shop slides up over the start screen, with the runner's character on show.</summary>
+    public void OpenShop()
+    {
+        SetStartButtons(false);
+        ShopCharacter.SetActive(true);
+        ShopPanel.SetActive(true);
+        ShopPanel.transform.DOLocalMoveY(0f, 0.3f);
+        canStart = false;
+        LevelsProgressBar.SetActive(false);
+        ShowShopCharacter(sv.selectedCharacter);
+    }
+
+    public void CloseShop()
+    {
+        SetStartButtons(true);
+        canStart = true;
+        ShopCharacter.SetActive(false);
+        ShopPanel.SetActive(false);
+        ShopPanel.transform.DOLocalMoveY(ShopPanelHiddenY, 0f);
+        LevelsProgressBar.SetActive(true);
+        ButtonClick();
+    }
+
+    /// <summary>
+    /// The pet shop's panel, opened and closed like the character shop's until the pet shop has a controller of its own.
+    /// </summary>
+    public void OpenPetShop()
+    {
+        SetStartButtons(false);
+        PetShopPanel.SetActive(true);
+        PetShopPanel.transform.DOLocalMoveY(0f, 0.3f);
+        canStart = false;
+        LevelsProgressBar.SetActive(false);
+        ButtonClick();
+    }
+
+    public void ClosePetShop()
+    {
+        SetStartButtons(true);
+        canStart = true;
+        PetShopPanel.SetActive(false);
+        PetShopPanel.transform.DOLocalMoveY(ShopPanelHiddenY, 0f);
+        LevelsProgressBar.SetActive(true);
+        ButtonClick();
+    }
+
+    /// <summary>Flips the sound: every sound pauses while it is off. Saved with the next save.</summary>
+    public void Audio()
+    {
+        sv.audioOn = !sv.audioOn;
+        AudioOffImage.SetActive(!sv.audioOn);
+        AudioListener.pause = !sv.audioOn;
+    }
+
+    /// <summary>Flips the vibration feedback. Saved with the next save.</summary>
+    public void Haptics()
+    {
+        sv.hapticsOn = !sv.hapticsOn;
+        HapticOffImage.SetActive(!sv.hapticsOn);
+        services.Haptics.enabled = sv.hapticsOn;
+    }
+
+    private void SetStartButtons(bool shown)
+    {
+        UpgradeStartSpeedButton.SetActive(shown);
+        UpgradeMultiplierButton.SetActive(shown);
+        OpenShopButton.SetActive(shown);
+        OpenPetShopButton.SetActive(shown);
+        OpenDailyButton.SetActive(shown);
+        OpenTasksButton.SetActive(shown);
+    }
+
+    private void ShowShopCharacter(int character)
+    {
+        var holder = ShopCharacter.transform;
+        if (character < holder.childCount) holder.GetChild(character).gameObject.SetActive(true);
+    }
+}

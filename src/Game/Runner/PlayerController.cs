@@ -1,0 +1,179 @@
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Platform.Animation;
+using SpeedGates.Platform.Audio;
+using SpeedGates.Platform.Effects;
+using SpeedGates.Platform.Physics;
+using SpeedGates.Platform.Tweening;
+using SpeedGates.Platform.UI;
+
+namespace SpeedGates.Game.Runner;
+
+/// <summary>
+/// The player's runner: waits for the start tap, then runs along +z at a velocity that follows its speed (shown in
+/// km/h), steered sideways by dragging, kept inside the lanes and turned slightly into the direction it drifts.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public static PlayerController? instance;
+
+    public GameController gc = null!;
+    public Saves sv = null!;
+
+    /// <summary>Steering gain: lateral velocity per pixel of drag and physics step, before smoothing.</summary>
+    public float sensitivity;
+
+    /// <summary>Pointer x in screen pixels as the steering last sampled it.</summary>
+    public float lastTouch;
+
+    /// <summary>Forward velocity in metres per second, derived from <see cref="speed"/> every physics step.</summary>
+    public float moveSpeed;
+    public Rigidbody myBody = null!;
+    public Animator anim = null!;
+    public Animator? bossAnim;
+    public Animator? petAnim;
+    public Vector2 touch;
+    public Text speedText = null!;
+    public ParticleSystem pickUpEffect = null!;
+    public ParticleSystem dollarPickUpEffect = null!;
+    public ParticleSystem ChoiceParticle = null!;
+    public AudioSource pickUpSound = null!;
+    public AudioSource dollarSound = null!;
+    public AudioSource pruzhinSound = null!;
+    public AudioSource BossKickSound = null!;
+    public bool canChoose = true;
+
+    /// <summary>The runner's speed in the unit shown as "km/h".</summary>
+    public float speed;
+    public int dollarsInOneGame;
+    public int multiplier;
+    public GameObject DollarsInOneGameText = null!;
+    public AudioSource increaseSound = null!;
+    public AudioSource decreaseSound = null!;
+    public AudioSource obstacleCollideSound = null!;
+    public AudioSource SkinInGameSound = null!;
+    public GameObject Dollars = null!;
+    public GameObject Pet = null!;
+    public bool canLand;
+    public bool finished;
+    public bool jumping;
+    public GameObject applauses = null!;
+    public Tween camTween;
+    public int[] skinsInGameIds = [1, 3, 4, 7, 8];
+
+    /// <summary>Half the width of the lanes: the runner stays within x = −5 … +5.</summary>
+    public const float LaneLimit = 5f;
+
+    private int shownSpeed = int.MinValue;
+
+    /// <summary>When the scene is built: the first runner registers itself and finds its body and animator.</summary>
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+        myBody = GetComponent<Rigidbody>()!;
+        anim = GetComponent<Animator>()!;
+    }
+
+    /// <summary>When the scene starts: the speed display shows the speed the run will start with.</summary>
+    protected override void Start() => speedText.text = DisplayFormat.Integer(StartSpeed()) + "km/h";
+
+    /// <summary>
+    /// The speed a run starts with: the saved start speed raised by the pet's bonus percentage, rounded to the
+    /// nearest integer with halves to the even neighbour (35 with a 10 % bonus gives 38).
+    /// </summary>
+    public static int StartSpeed(int startSpeed, int addedSpeedPercentage)
+    {
+        float raised = (float)((addedSpeedPercentage + 100) * startSpeed) / 100f;
+        return (int)MathF.Round(raised, MidpointRounding.ToEven);
+    }
+
+    // No pet adds speed until the pet shop is part of the scene.
+    private int StartSpeed() => StartSpeed(sv.startSpeed, 0);
+
+    /// <summary>Starts the run: called by the start tap.</summary>
+    public void StartGame()
+    {
+        speed = StartSpeed();
+        anim.SetTrigger("Start");
+        anim.SetFloat("Speed", speed * 0.01f);
+        if (petAnim is not null) petAnim.SetTrigger("Start");
+        gc.StartGame();
+    }
+
+    /// <summary>
+    /// Rewrites the speed display after a change of <see cref="speed"/> (the integer part, then "km/h") and passes
+    /// the speed to the runner's animation.
+    /// </summary>
+    public void RefreshSpeedDisplay()
+    {
+        int shown = (int)(speed / 100f * 100f);
+        if (shown != shownSpeed)
+        {
+            shownSpeed = shown;
+            speedText.text = DisplayFormat.Integer(shown) + "km/h";
+        }
+        anim.SetFloat("Speed", speed * 0.01f);
+    }
+
+    /// <summary>Every frame: the start tap, and a release that stops the sideways drift.</summary>
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !gc.started && gc.canStart && EventSystem.current?.currentSelectedGameObject is null
+            && InsideStartArea(Input.mousePosition))
+        {
+            lastTouch = Input.mousePosition.X;
+            StartGame();
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            var v = myBody.velocity;
+            myBody.velocity = new Vector3(0f, v.Y, v.Z);
+        }
+    }
+
+    /// <summary>A tap starts the run only well inside the screen: 50 px from the left and bottom, 100 px from the right and top.</summary>
+    public static bool InsideStartArea(Vector3 pointer)
+        => pointer.X > 50f && pointer.X < Screen.width - 100f && pointer.Y > 50f && pointer.Y < Screen.height - 100f;
+
+    /// <summary>Every physics step: forward velocity from the speed, steering, lane clamp and yaw.</summary>
+    protected override void FixedUpdate()
+    {
+        moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
+        if (!gc.started || gc.ended) return;
+
+        bool up = Input.GetMouseButtonUp(0);
+        if (Input.GetMouseButton(0) || up)
+        {
+            var p = Input.mousePosition;
+            touch = new Vector2(p.X, p.Y);
+            if (Input.GetMouseButtonDown(0)) lastTouch = touch.X;
+            if (up)
+            {
+                lastTouch = touch.X;
+                myBody.velocity = new Vector3(0f, myBody.velocity.Y, moveSpeed);
+            }
+            float x = myBody.position.X;
+            if (x >= -LaneLimit && x <= LaneLimit && !finished)
+            {
+                // The lateral velocity follows the drag since the last step, smoothed: 80 % old, 20 % new.
+                float drag = sensitivity * (touch.X - lastTouch) * 0.1f;
+                var v = myBody.velocity;
+                myBody.velocity = new Vector3(drag + (v.X - drag) * 0.8f, v.Y, moveSpeed);
+            }
+            lastTouch = touch.X;
+        }
+
+        var position = myBody.position;
+        if (position.X < -LaneLimit || position.X > LaneLimit)
+        {
+            var v = myBody.velocity;
+            myBody.velocity = new Vector3(0f, v.Y, v.Z);
+            myBody.position = new Vector3(position.X < 0f ? -LaneLimit : LaneLimit, position.Y, position.Z);
+        }
+
+        var velocity = myBody.velocity;
+        myBody.velocity = new Vector3(velocity.X, velocity.Y, moveSpeed);
+
+        transform.rotation = MathUtil.Lerp(transform.rotation, MathUtil.Euler(0f, 2f * velocity.X, 0f), 0.12f);
+    }
+}

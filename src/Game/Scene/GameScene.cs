@@ -1,0 +1,42 @@
+using SpeedGates.Game.Content;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Platform.Rendering;
+using SpeedGates.Platform.UI;
+
+namespace SpeedGates.Game.Scene;
+
+/// <summary>
+/// Builds the one game scene the way a level designer fills a scene editor: every object, component, designer-set
+/// field, template, reference and button binding. The save holder is created first, so its Awake has read the save
+/// file when the game controller's Awake reads the level.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The builder to register as scene 0.</summary>
+    public static Action<Platform.Engine.Scene> Builder(LevelsCatalog catalog) => _ => Build(catalog);
+
+    public static void Build(LevelsCatalog catalog)
+    {
+        var saves = new GameObject("Saves").AddComponent<Saves>();
+        var gc = new GameObject("GameController").AddComponent<GameController>();
+        gc.sv = saves;
+
+        gc.SkyboxMaterials = new SkyMaterial[6];
+        for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = SkyMaterial.Create((SkyTheme)i);
+
+        LevelBuilder.Build(gc, catalog);
+        var pc = RunnerBuilder.Build(gc, saves);
+        CameraBuilder.Build(pc);
+        OpponentBuilder.Build(gc);
+        ShopCharacterBuilder.Build(gc);
+
+        var canvas = Ui.Canvas("Canvas").transform;
+        StartScreenBuilder.Build(canvas, gc, pc);
+        PanelsBuilder.Build(canvas, gc);
+        SettingsPanelBuilder.Build(canvas, gc);
+        LoadingPanelBuilder.Build(canvas, gc);
+        UiKit.PivotsAtCentres(canvas);
+        SoundBuilder.Build(gc, pc);
+    }
+}

@@ -1,0 +1,46 @@
+namespace SpeedGates.Desktop.Tests.Game;
+
+/// <summary>The game scene in a real window, from a fresh data folder: the start screen, then a scripted run.</summary>
+public sealed class GameWindowTests
+{
+    // Bands of a 540×960 frame, from the top-left: the upgrade cards sit in the bottom 200 px.
+    private static bool IsCardGreen((double r, double g, double b) c) => c.g > 150 && c.g > c.r + 40 && c.g > c.b + 40;
+
+    [Fact]
+    public void A_fresh_start_shows_the_start_screen_over_the_track_and_writes_the_save_and_the_start_event()
+    {
+        var dir = DesktopProcess.TempFolder("start");
+        var shot = Path.Combine(dir, "start.png");
+        var data = Path.Combine(dir, "data");
+
+        var result = DesktopProcess.Run(["--frames", "300", "--screenshot", shot, "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(IsCardGreen(png.Mean(30, 790, 120, 30)), $"no green speed card at the bottom left: {png.Mean(30, 790, 120, 30)}");
+        Assert.True(png.DistinctColours() > 500, "the frame looks flat");
+        Assert.True(File.Exists(Path.Combine(data, "GameData.dat")), "no save file after the first start");
+        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Contains("\"status\":\"start\"", Assert.Single(analytics));
+        Assert.Contains("\"progression02\":\"1\"", analytics[0]);
+    }
+
+    [Fact]
+    public void A_scripted_tap_and_drag_start_a_run_that_clears_the_start_screen()
+    {
+        var dir = DesktopProcess.TempFolder("run");
+        var script = Path.Combine(dir, "run.txt");
+        File.WriteAllLines(script, ["# wait for the loading panel, tap, then drag right", "280 down 270 600", "282 up 270 600", "300 down 200 600", "310 move 260 600", "320 move 330 600", "330 up 330 600"]);
+        var shot = Path.Combine(dir, "run.png");
+
+        var result = DesktopProcess.Run(["--frames", "420", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+        var bottom = png.Mean(30, 790, 120, 30);
+        Assert.False(IsCardGreen(bottom), $"the start screen's speed card is still there: {bottom}");
+        // The track fills the bottom of the frame: pale, not the sky's blue or the loading panel's pink.
+        Assert.True(bottom.r > 180 && bottom.g > 180 && bottom.b > 180, $"the bottom of the frame is not the pale track: {bottom}");
+    }
+}

@@ -1,0 +1,98 @@
+using SpeedGates.Game.Content;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Game.Runner;
+using SpeedGates.Game.Scene;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Services;
+
+namespace SpeedGates.Game.Tests.Scene;
+
+/// <summary>
+/// The real game scene in a headless host: a save is prepared first (level and any other values), then the scene
+/// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise.
+/// Tests that use it share one collection, because the controllers register themselves in static fields.
+/// </summary>
+internal sealed class GameSceneHost : IDisposable
+{
+    private static LevelsCatalog? shipped;
+
+    public GameHost Host { get; }
+    public MemoryLogSink Log { get; } = new();
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
+    public FixedNetworkReachability Network { get; } = new(true);
+    public FixedRewardedVideoAvailability Video { get; } = new(false);
+
+    public static LevelsCatalog Shipped => shipped ??= LevelsLoader.LoadShipped();
+
+    public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true)
+    {
+        Network.isReachable = network;
+        Video.available = video;
+        Host = new GameHost(HostOptions.Headless(DataDir, seed) with { Log = Log });
+        var services = Host.GetSystem<GameServices>();
+        services.Network = Network;
+        services.RewardedVideo = Video;
+
+        Saves? prepared = null;
+        Host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());
+        Host.LoadScene(1);
+        prepared!.level = level;
+        prepare?.Invoke(prepared);
+        prepared.save();
+
+        Host.RegisterScene(0, "Game", GameScene.Builder(catalog ?? Shipped));
+        Host.LoadScene(0);
+        if (run) Host.RunFrames(1);
+    }
+
+    public GameController Gc => GameController.instance!;
+    public PlayerController Pc => PlayerController.instance!;
+    public Saves Sv => Gc.sv;
+
+    public void Frames(int count) => Host.RunFrames(count);
+
+    /// <summary>Seconds of game time at 60 frames a second.</summary>
+    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
+
+    public void Down(float x, float y) => Host.Input.PointerDown(new Vector2(x, y));
+    public void Move(float x, float y) => Host.Input.PointerMove(new Vector2(x, y));
+    public void Up(float x, float y) => Host.Input.PointerUp(new Vector2(x, y));
+
+    /// <summary>A tap in one frame: down, then up in the next.</summary>
+    public void Tap(float x, float y)
+    {
+        Down(x, y);
+        Frames(1);
+        Up(x, y);
+        Frames(1);
+    }
+
+    public void Key(KeyCode key)
+    {
+        Host.Input.KeyPress(key);
+        Frames(1);
+    }
+
+    /// <summary>Lets the loading panel go (no video, so after its four seconds) and starts the run with a tap mid-screen.</summary>
+    public void StartRun()
+    {
+        if (Gc.LoadingPanel.activeSelf) Gc.RemoveLoadingPanel();
+        Tap(270f, 400f);
+        Assert.True(Gc.started, "the tap did not start the run");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class GameSceneCollection
+{
+    public const string Name = "Game scene";
+}
