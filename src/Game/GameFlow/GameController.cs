@@ -15,7 +15,8 @@ namespace SpeedGates.Game.GameFlow;
 /// </summary>
 public sealed partial class GameController : Component
 {
-    public static GameController? instance;
+    /// <summary>The controller of the running scene; kept per thread like the current host, so tests can run games side by side.</summary>
+    [ThreadStatic] public static GameController? instance;
 
     public PlayerController pc = null!;
     public Saves sv = null!;

@@ -15,7 +15,8 @@ namespace SpeedGates.Game.Runner;
 /// </summary>
 public sealed class PlayerController : Component
 {
-    public static PlayerController? instance;
+    /// <summary>The runner of the running scene; kept per thread like the current host.</summary>
+    [ThreadStatic] public static PlayerController? instance;
 
     public GameController gc = null!;
     public Saves sv = null!;

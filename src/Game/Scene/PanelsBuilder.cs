@@ -21,12 +21,12 @@ internal static class PanelsBuilder
     {
         var holder = Ui.Stretch(name, canvas);
         holder.anchoredPosition = new Vector2(0f, GameController.ShopPanelHiddenY);
-        var sheet = Ui.Image("Sheet", holder, Ui.Bottom, Vector2.Zero, new Vector2(0f, 1240f), Sprite.Rounded(64f), PanelFace);
+        var sheet = Ui.Image("Sheet", holder, Ui.Bottom, Vector2.Zero, new Vector2(0f, 1100f), Sprite.Rounded(64f), PanelFace);
         var rt = (RectTransform)sheet.transform;
         rt.anchorMin = new Vector2(0f, 0f);
         rt.anchorMax = new Vector2(1f, 0f);
         rt.pivot = new Vector2(0.5f, 0f);
-        rt.sizeDelta = new Vector2(-40f, 1240f);
+        rt.sizeDelta = new Vector2(-40f, 1100f);
         rt.anchoredPosition = new Vector2(0f, -60f);
         sheet.shadowSoftness = 40f;
         sheet.shadowOffset = new Vector2(0f, 10f);

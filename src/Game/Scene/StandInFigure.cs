@@ -13,9 +13,9 @@ internal static class StandInFigure
         Props.Shape("Head", t, PrimitiveShape.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.82f, 0.8f, 0.8f), skin);
         for (int side = -1; side <= 1; side += 2)
         {
-            Props.Shape("Eye", t, PrimitiveShape.Sphere, new Vector3(side * 0.16f, 1.74f, -0.36f), new Vector3(0.13f, 0.17f, 0.08f), Color.Rgb(30, 30, 50));
+            Props.Shape("Eye", t, PrimitiveShape.Sphere, new Vector3(side * 0.16f, 1.74f, 0.36f), new Vector3(0.13f, 0.17f, 0.08f), Color.Rgb(30, 30, 50));
             Props.Shape("Leg", t, PrimitiveShape.Capsule, new Vector3(side * 0.17f, 0.35f, 0f), new Vector3(0.24f, 0.2f, 0.24f), Color.Rgb(60, 60, 90));
-            Props.Shape("Shoe", t, PrimitiveShape.RoundedBox, new Vector3(side * 0.17f, 0.08f, -0.06f), new Vector3(0.26f, 0.16f, 0.4f), Color.white);
+            Props.Shape("Shoe", t, PrimitiveShape.RoundedBox, new Vector3(side * 0.17f, 0.08f, 0.06f), new Vector3(0.26f, 0.16f, 0.4f), Color.white);
             Props.Shape("Arm", t, PrimitiveShape.Capsule, new Vector3(side * 0.46f, 1.0f, 0f), new Vector3(0.18f, 0.22f, 0.18f), body);
         }
         Props.Shape("Cap", t, PrimitiveShape.Sphere, new Vector3(0f, 1.98f, 0.02f), new Vector3(0.7f, 0.32f, 0.7f), body * 0.85f);

@@ -64,13 +64,14 @@ internal static class UiKit
     /// <summary>A full-screen translucent dim with a rounded card in its middle; the dim catches taps so nothing behind reacts.</summary>
     public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action onClose)
     {
-        var dim = Ui.Image(name, canvas, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, PanelDim);
+        var dim = Ui.Image(name, canvas, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rounded(2f), PanelDim);
         ((RectTransform)dim.transform).Stretch();
         var card = Ui.Image("Card", dim.transform, Ui.Center, new Vector2(0f, 40f), cardSize, Sprite.Rounded(56f), PanelFace);
         card.shadowSoftness = 40f;
         card.shadowOffset = new Vector2(0f, -18f);
         card.edgeDepth = 14f;
         card.edgeColor = Color.Rgb(214, 206, 232);
+        card.gameObject.AddComponent<PopIn>();
         var header = Ui.Image("Header", card.transform, Ui.Top, new Vector2(0f, -70f), new Vector2(cardSize.X - 60f, 130f), Sprite.Rounded(40f), Ui.Lighten(headerColor, 0.1f));
         header.gradientBottom = headerColor;
         Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(cardSize.X - 200f, 120f), title, 72f);

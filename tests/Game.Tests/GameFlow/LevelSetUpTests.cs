@@ -6,7 +6,6 @@ using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Game.Tests.GameFlow;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class LevelSetUpTests
 {
     // level, theme, current slot, ticked slots, first slot number, next sky, layout played, solo

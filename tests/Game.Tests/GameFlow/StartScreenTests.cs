@@ -7,7 +7,6 @@ using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Game.Tests.GameFlow;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class StartScreenTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using SpeedGates.Game.Tests.Scene;
 
 namespace SpeedGates.Game.Tests.Runner;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class PlayerControllerTests
 {
     private const float Step = 0.01666667f;

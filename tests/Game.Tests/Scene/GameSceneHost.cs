@@ -12,7 +12,6 @@ namespace SpeedGates.Game.Tests.Scene;
 /// <summary>
 /// The real game scene in a headless host: a save is prepared first (level and any other values), then the scene
 /// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise.
-/// Tests that use it share one collection, because the controllers register themselves in static fields.
 /// </summary>
 internal sealed class GameSceneHost : IDisposable
 {
@@ -89,10 +88,4 @@ internal sealed class GameSceneHost : IDisposable
         try { Directory.Delete(DataDir, recursive: true); }
         catch (DirectoryNotFoundException) { }
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class GameSceneCollection
-{
-    public const string Name = "Game scene";
 }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using SpeedGates.Game.Content;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Scene;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Bench.Suites;
+
+/// <summary>
+/// The real game scene of level 2 stepped headlessly at 60 frames a second while the player steers: a run with six
+/// opponents, the start screen's interface and the race position, the pointer swinging left and right.
+/// </summary>
+public sealed class GameSceneSuite : IBenchSuite
+{
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 6_000;
+    private const float FrameTime = 1f / 60f;
+
+    public string Name => "game-scene";
+
+    public string Run(TextWriter output)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
+        var host = new GameHost(HostOptions.Headless(dataDir) with { ThrowComponentExceptions = false });
+        try
+        {
+            var catalog = LevelsLoader.LoadShipped();
+            long build = Stopwatch.GetTimestamp();
+            host.RegisterScene(0, "Game", GameScene.Builder(catalog));
+            host.LoadScene(0);
+            double buildMs = (Stopwatch.GetTimestamp() - build) * 1000.0 / Stopwatch.Frequency;
+            for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
+            GameController.instance!.RemoveLoadingPanel();
+            host.Input.PointerDown(new Vector2(270f, 400f));
+            host.RunFrame(FrameTime);
+
+            for (int i = 0; i < WarmUpFrames; i++) Steer(host, i);
+            var measurements = new Measurements(MeasuredFrames);
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Steer(host, i);
+                measurements.Add(Stopwatch.GetTimestamp() - start);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+            output.WriteLine($"scene build {Measurements.Format(buildMs)}, runner at z={GameController.instance!.pc.transform.position.Z:0}, frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
+            return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
+        }
+        finally
+        {
+            host.Dispose();
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // The pointer stays down and sweeps 120 px each way once a second.
+    private static void Steer(GameHost host, int frame)
+    {
+        host.Input.PointerMove(new Vector2(270f + 120f * MathF.Sin(frame * MathF.Tau / 60f), 400f));
+        host.RunFrame(FrameTime);
+    }
+}
