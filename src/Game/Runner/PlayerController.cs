@@ -119,7 +119,7 @@ public sealed class PlayerController : Component
     /// <summary>Every frame: the start tap, and a release that stops the sideways drift.</summary>
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !gc.started && gc.canStart && EventSystem.current?.currentSelectedGameObject is null
+        if (Input.GetMouseButtonDown(0) && !gc.started && gc.canStart && EventSystem.current.currentSelectedGameObject is null
             && InsideStartArea(Input.mousePosition))
         {
             lastTouch = Input.mousePosition.X;
