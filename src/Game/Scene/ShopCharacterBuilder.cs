@@ -11,7 +11,7 @@ internal static class ShopCharacterBuilder
     public static void Build(GameController gc)
     {
         var preview = new GameObject("ShopCharacter");
-        preview.transform.position = new Vector3(0f, 6.8f, -5f);
+        preview.transform.position = new Vector3(0f, 6.3f, -5f);
         preview.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
         preview.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         for (int i = 0; i < CharacterCount; i++)

@@ -27,10 +27,11 @@ internal static class StartScreenBuilder
         position.gameObject.SetActive(false);
         gc.PlayerPositionText = position;
 
-        var hint = UiKit.Label("TapToStart", hud, Ui.Bottom, new Vector2(0f, 1080f), new Vector2(640f, 120f), "TAP TO START", 84f);
+        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 1080f), new Vector2(640f, 120f));
+        hintHolder.gameObject.AddComponent<StartScreenElement>().gc = gc;
+        var hint = UiKit.Label("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f), "TAP TO START", 84f);
         hint.outlineWidth = 9f;
         hint.gameObject.AddComponent<Pulse>();
-        hint.gameObject.AddComponent<HideOnRunStart>();
 
         var size = new Vector2(200f, 200f);
         gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(130f, 960f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
@@ -107,8 +108,10 @@ internal static class StartScreenBuilder
         gc.UpgradeStartSpeedButton = speed;
         (gc.StartSpeedText, gc.StartSpeedPriceText, gc.upgradeStartSpeedWatchAdImage) = (speedValue, speedPrice, speedAd);
 
-        var tap = Card("TapForceDisplay", hud, new Vector2(0f, 240f), size, Blue, "POWER", false, null, out var tapValue, out var tapPrice, out var tapAd);
-        tap.AddComponent<HideOnRunStart>();
+        var tapHolder = Ui.Rect("TapForceDisplay", hud, Ui.Bottom, new Vector2(0f, 240f), size);
+        var element = tapHolder.gameObject.AddComponent<StartScreenElement>();
+        (element.gc, element.onlyUntilRun) = (gc, true);
+        Card("Card", tapHolder, new Vector2(0f, size.Y * 0.5f), size, Blue, "POWER", false, null, out var tapValue, out var tapPrice, out var tapAd);
         (gc.TapForceText, gc.TapForcePriceText, gc.upgradeTapForceWatchAdImage) = (tapValue, tapPrice, tapAd);
 
         var multiplier = Card("UpgradeMultiplierButton", hud, new Vector2(350f, 240f), size, Purple, "INCOME", true, gc.ButtonClick, out var multValue, out var multPrice, out var multAd);
