@@ -240,12 +240,16 @@ public sealed class StartScreenTests
     {
         using var game = new GameSceneHost(video: true);
         var haptics = (DesktopHaptics)GameServices.current.Haptics;
+        var audio = game.Host.GetSystem<AudioSystem>();
         int before = haptics.played;
+        audio.ClearOneShots();
 
         game.Gc.ButtonClick();
         game.Gc.BuyClick();
 
         Assert.Equal(before + 2, haptics.played);
         Assert.Contains(game.Log.Lines, l => l.message == "haptic: LightImpact");
+        var shots = audio.PendingOneShots.ToArray();
+        Assert.Equal([(game.Gc.clickSound, GameClips.Click), (game.Gc.clickSound, GameClips.Buy)], shots.Select(s => (s.source, s.clip)));
     }
 }
