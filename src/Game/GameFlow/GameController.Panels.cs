@@ -1,3 +1,4 @@
+using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Tweening;
 
@@ -127,7 +128,7 @@ public sealed partial class GameController
 
     private void ShowShopCharacter(int character)
     {
-        var holder = ShopCharacter.transform;
-        if (character < holder.childCount) holder.GetChild(character).gameObject.SetActive(true);
+        ShopCharacter.transform.GetChild(character).gameObject.SetActive(true);
+        ShopCharacter.GetComponent<Animator>()!.avatar = AvatarOf(character);
     }
 }

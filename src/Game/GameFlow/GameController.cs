@@ -1,5 +1,7 @@
+using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Rendering;
@@ -120,6 +122,9 @@ public sealed partial class GameController : Component
         return order;
     }
 
+    // The characters' skeletons: the character shop's table once the shop is part of the scene, the model catalogue's until then.
+    private static Avatar AvatarOf(int character) => ModelAvatars.Character(character);
+
     /// <summary>A level whose number is divisible by six is raced alone.</summary>
     public static bool IsSoloLevel(int level) => level % 6 == 0;
 
@@ -184,8 +189,8 @@ public sealed partial class GameController : Component
                 var opponent = Instantiate(Opponent, OpponentsSpawnPoints[k].position, Quaternion.Identity);
                 Controllers[k] = opponent.GetComponent<OpponentController>()!;
                 // The opponent template holds one inactive character model per character number.
-                var models = opponent.transform;
-                if (skins[k] < models.childCount) models.GetChild(skins[k]).gameObject.SetActive(true);
+                opponent.transform.GetChild(skins[k]).gameObject.SetActive(true);
+                opponent.GetComponent<Animator>()!.avatar = AvatarOf(skins[k]);
             }
         }
 

@@ -1,23 +1,22 @@
 using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Models;
 using SpeedGates.Game.Runner;
+using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Game.Scene;
 
 /// <summary>
-/// The opponent template: one inactive figure per character the opponents may wear (0 to 36), so the game controller
-/// shows the one it drew for each opponent.
+/// The opponent template: the 49 inactive character models (children 0 to 48) and a runner animator, so the game
+/// controller shows the character it drew for each opponent (0 to 36) and gives the animator its skeleton.
 /// </summary>
 internal static class OpponentBuilder
 {
     public static void Build(GameController gc)
     {
         var template = GameObject.CreateTemplate("Opponent");
-        for (int i = 0; i < GameController.SkinCount; i++)
-        {
-            var figure = StandInFigure.Build($"Character{i}", template.transform, StandInFigure.ColourOf(i), Color.Rgb(255, 214, 170));
-            figure.SetActive(false);
-        }
+        CharacterModels.AddVariants(template.transform);
+        template.AddComponent<Animator>().controller = AnimatorControllers.Runner;
         template.AddComponent<BlobShadow>().size = 1.4f;
         template.AddComponent<OpponentController>();
         gc.Opponent = template;

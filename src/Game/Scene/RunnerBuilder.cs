@@ -1,4 +1,5 @@
 using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Animation;
@@ -9,7 +10,8 @@ namespace SpeedGates.Game.Scene;
 
 /// <summary>
 /// The player's runner: a dynamic body with zero damping and friction that only the runner's own code moves, held at
-/// track height and upright, with its figure, a soft shadow and the pet holder that follows it.
+/// track height and upright. Its children 0 to 48 are the character models (the saved one is shown), then the pet
+/// holder that runs beside it.
 /// </summary>
 internal static class RunnerBuilder
 {
@@ -21,11 +23,11 @@ internal static class RunnerBuilder
         var runner = new GameObject("Player") { tag = "Player" };
         runner.transform.position = Vector3.Zero;
 
-        StandInFigure.Build("Figure", runner.transform, Color.Rgb(60, 170, 255), Color.Rgb(255, 214, 170));
+        CharacterModels.AddVariants(runner.transform);
         var shadow = runner.AddComponent<BlobShadow>();
         shadow.size = 1.4f;
 
-        var pet = new GameObject("Pet", runner.transform);
+        var pet = PetModels.BuildHolder(runner.transform);
         pet.transform.localPosition = new Vector3(1.1f, 0f, -0.9f);
 
         var body = runner.AddComponent<Rigidbody>();
@@ -41,6 +43,7 @@ internal static class RunnerBuilder
         capsule.friction = 0f;
 
         runner.AddComponent<Animator>().controller = AnimatorControllers.Runner;
+        runner.AddComponent<SelectedCharacterOnRunner>().sv = sv;
         var pc = runner.AddComponent<PlayerController>();
         pc.gc = gc;
         pc.sv = sv;
