@@ -18,7 +18,6 @@ public sealed class EventSystem : HostSystem
     private readonly List<Graphic> raycastTargets = new(256);
     private int enableSerial;
     private int stamp;
-    private bool canvasOrderDirty;
     private Selectable? pressed;
     private Selectable? hoveredSelectable;
 
@@ -41,7 +40,6 @@ public sealed class EventSystem : HostSystem
         if (canvases.Contains(canvas)) return;
         canvas.enableSerial = ++enableSerial;
         canvases.Add(canvas);
-        canvasOrderDirty = true;
     }
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
@@ -174,7 +172,8 @@ public sealed class EventSystem : HostSystem
         raycastTargets.Clear();
         for (int i = 0; i < selectables.Count; i++)
             if (selectables[i].isActiveAndEnabled) selectables[i].ApplyVisuals();
-        if (canvasOrderDirty) SortCanvases();
+        // Sorted every pass, so a changed sorting order counts at once; the list is short and nearly always in order.
+        SortCanvases();
         int w = host.ScreenWidth, h = host.ScreenHeight;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -200,13 +199,9 @@ public sealed class EventSystem : HostSystem
             }
             canvases[j + 1] = c;
         }
-        canvasOrderDirty = false;
 
         static bool Before(Canvas a, Canvas b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.enableSerial < b.enableSerial;
     }
-
-    /// <summary>Marks the canvas order stale (a canvas's <see cref="Canvas.sortingOrder"/> changed).</summary>
-    public void SortingChanged() => canvasOrderDirty = true;
 
     private void Visit(GameObject go, Matrix3x2 toScreen, Vector2 size, Vector2 pivot, UiDrawList? list, int screenHeight)
     {
