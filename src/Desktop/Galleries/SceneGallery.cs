@@ -78,7 +78,7 @@ internal static class SceneGallery
             go.transform.position = new Vector3(-5.5f + i * 2.2f, 1.4f, -3f);
             var ps = go.AddComponent<ParticleSystem>();
             ps.preset = presets[i];
-            var replay = go.AddComponent<Replay>();
+            var replay = go.AddComponent<SceneKit.Replay>();
             replay.delay = 0.6f + i * 0.07f;
             SceneKit.Text(presets[i] + " Label", presets[i].ToString(), go.transform.position + new Vector3(0f, -0.9f, 0f), 0.2f, Color.Rgb(255, 240, 160), billboard: true);
         }
@@ -98,23 +98,6 @@ internal static class SceneGallery
         var r = SceneKit.Prim(name + " Marker", PrimitiveShape.Sphere, at, new Vector3(1.2f), color);
         r.material.unlit = true;
         SceneKit.Text(name + " Label", name, at + new Vector3(0f, 1.2f, 0f), 0.4f, Color.white, billboard: true);
-    }
-
-    /// <summary>Plays its object's particle burst again and again.</summary>
-    private sealed class Replay : Component
-    {
-        public float delay = 0.6f;
-        public float every = 1.4f;
-        private float clock;
-
-        protected internal override void Update()
-        {
-            clock += Time.deltaTime;
-            if (clock < delay) return;
-            clock -= every;
-            delay = 0f;
-            GetComponent<ParticleSystem>()?.Play();
-        }
     }
 
     /// <summary>Shows each of the six skies for two seconds.</summary>

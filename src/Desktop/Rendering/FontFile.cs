@@ -8,7 +8,7 @@ internal static class FontFile
         var assets = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         if (Directory.Exists(assets))
         {
-            var files = Directory.GetFiles(assets, "*.ttf");
+            var files = Directory.GetFiles(assets, "*.?tf");
             Array.Sort(files, StringComparer.Ordinal);
             // A bold or black cut reads best over the scene; else the first font committed.
             foreach (var f in files)
@@ -21,12 +21,13 @@ internal static class FontFile
         return null;
     }
 
-    /// <summary>Printable ASCII and the signs the game's labels use (× ÷ − and a few more).</summary>
+    /// <summary>Printable ASCII, Latin-1 and the signs the game's labels use (× ÷ − and a few more).</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        list.AddRange(['×', '÷', '−', '•', '€', '★', '✓', '…', '–', '’']);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(['−', '•', '€', '…', '–', '’']);
         return list.ToArray();
     }
 }

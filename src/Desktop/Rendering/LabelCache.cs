@@ -40,7 +40,10 @@ internal sealed class LabelCache : IDisposable
         if (path is not null)
         {
             var codepoints = FontFile.Codepoints();
+            // Glyphs taller than the nominal size make raylib warn once each; that says nothing useful here.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             font = Raylib.LoadFontEx(path, FontSize, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             ownsFont = font.Texture.Id != 0;
         }
         if (!ownsFont) font = Raylib.GetFontDefault();

@@ -132,6 +132,23 @@ internal static class SceneKit
         return g;
     }
 
+    /// <summary>Plays its object's particle burst after <see cref="delay"/> seconds and then every <see cref="every"/> seconds.</summary>
+    internal sealed class Replay : Component
+    {
+        public float delay = 0.6f;
+        public float every = 1.4f;
+        private float clock;
+
+        protected internal override void Update()
+        {
+            clock += Time.deltaTime;
+            if (clock < delay) return;
+            clock -= every;
+            delay = 0f;
+            GetComponent<SpeedGates.Platform.Effects.ParticleSystem>()?.Play();
+        }
+    }
+
     /// <summary>Turns its object about the world up axis.</summary>
     internal sealed class Spinner : Component
     {

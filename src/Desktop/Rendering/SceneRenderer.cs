@@ -4,7 +4,6 @@ using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 using PColor = SpeedGates.Platform.Rendering.Color;
 
 namespace SpeedGates.Desktop.Rendering;
@@ -22,9 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyPainter sky = new();
     private readonly LabelCache labels = new();
     private readonly ParticleRenderer particles = new();
-    private readonly Shader lit;
-    private RlMaterial litMaterial;
-    private readonly int locViewPos, locLightDir, locLightColor, locAmbientSky, locAmbientGround, locFogColor, locFogRange;
+    private readonly EdgeSmoothing smoothing = new();
+    private readonly LitShader lit = new();
 
     private readonly InstanceBatch[] batches;
     private readonly InstanceBatch blobs = new();
@@ -63,18 +61,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches = new InstanceBatch[meshes.SlotCount];
         for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
 
-        lit = Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment);
-        if (lit.Locs == null || lit.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile (see the log above).");
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
-        locAmbientSky = Raylib.GetShaderLocation(lit, "ambientSky");
-        locAmbientGround = Raylib.GetShaderLocation(lit, "ambientGround");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
     }
 
     public SkyPainter Sky => sky;
@@ -96,7 +82,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>Draws the host's scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>Smooth edges with a full-screen pass (on by default; the benchmark can compare).</summary>
+    public bool SmoothEdges { get; set; } = true;
+
+    /// <summary>Draws the host's scene over the whole window; called between BeginDrawing and the interface.</summary>
     public void Draw(GameHost host) => Draw(host, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void Draw(GameHost host, int width, int height)
@@ -119,6 +108,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fogEnd = settings.fog ? MathF.Max(settings.fogEndDistance, fogStart + 0.01f) : 2e6f;
         cullDistance = MathF.Min(cam.farClipPlane, fogEnd);
 
+        // Collecting makes any missing label or picture, which draws into textures of its own: it must come before
+        // the frame's own off-screen target and 3D mode are begun.
+        labels.BeginFrame();
+        Collect(host.GetSystem<RenderRegistry>(), settings);
+        SetLighting(settings);
+
+        if (SmoothEdges) smoothing.Begin(width, height);
         var skybox = settings.skybox;
         if (cam.clearFlags == CameraClearFlags.Skybox && skybox is not null)
         {
@@ -127,10 +123,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else Raylib.ClearBackground(ToRl(cam.backgroundColor));
 
-        SetLighting(settings);
-        labels.BeginFrame();
-        Collect(host.GetSystem<RenderRegistry>(), settings);
-
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(ToCamera3D(camPos, rotation, cam.fieldOfView));
         DrawOpaque();
@@ -138,21 +130,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTranslucent();
         particles.Draw(host, camPos, camRight, camUp, fogStart, fogEnd);
         Raylib.EndMode3D();
+        if (SmoothEdges) smoothing.End();
     }
 
     private void SetLighting(RenderSettingsState s)
-    {
-        SetVec3(locViewPos, RightHanded.Point(camPos));
-        SetVec3(locLightDir, RightHanded.Point(Vector3.Normalize(s.lightDirection)));
-        SetColor(locLightColor, s.lightColor * s.lightIntensity);
-        SetColor(locAmbientSky, s.ambientSky * s.ambientIntensity);
-        SetColor(locAmbientGround, s.ambientGround * s.ambientIntensity);
-        SetColor(locFogColor, fogColor);
-        Raylib.SetShaderValue(lit, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
+        => lit.SetFrame(RightHanded.Point(camPos), RightHanded.Point(Vector3.Normalize(s.lightDirection)), Rgb(s.lightColor * s.lightIntensity),
+            Rgb(s.ambientSky * s.ambientIntensity), Rgb(s.ambientGround * s.ambientIntensity), Rgb(fogColor), fogStart, fogEnd);
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Vec3);
-    private void SetColor(int loc, PColor c) => SetVec3(loc, new Vector3(c.r, c.g, c.b));
+    public static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
 
     private void Collect(RenderRegistry registry, RenderSettingsState settings)
     {
@@ -268,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = batches[slot];
             if (b.count == 0) continue;
-            fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(slot), litMaterial, p, b.count);
+            fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(slot), lit.Material, p, b.count);
         }
     }
 
@@ -278,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableDepthMask();
-        fixed (Matrix4x4* p = blobs.items) Raylib.DrawMeshInstanced(meshes.Get(MeshCache.Slot(PrimitiveShape.Plane, 0f)), litMaterial, p, blobs.count);
+        fixed (Matrix4x4* p = blobs.items) Raylib.DrawMeshInstanced(meshes.Get(MeshCache.Slot(PrimitiveShape.Plane, 0f)), lit.Material, p, blobs.count);
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }
@@ -299,7 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case Kind.Mesh:
                     Rlgl.DrawRenderBatchActive();
                     single[0] = item.matrix;
-                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), litMaterial, p, 1);
+                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), lit.Material, p, 1);
                     break;
                 case Kind.Text:
                     DrawText((WorldText)item.source!, item.label!);
@@ -385,10 +370,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        smoothing.Dispose();
         particles.Dispose();
         labels.Dispose();
         sky.Dispose();
         meshes.Dispose();
-        Raylib.UnloadShader(lit);
+        lit.Dispose();
     }
 }

@@ -149,16 +149,19 @@ public sealed class ParticleSystemTests
         s.loop = true;
         var ps = Build(th, s);
         ps.Play();
-        th.Host.RunFrames(30);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        void Churn(int frame)
         {
-            if (i % 20 == 0) ps.Emit(10);
+            if (frame % 20 == 0) ps.Emit(10);
+            if (frame % 45 == 0) ps.Play();
             th.Host.RunFrame(1f / 60f);
         }
+        for (int i = 0; i < 300; i++) Churn(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 300; i < 900; i++) Churn(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.True(ps.particleCount > 100);
         Assert.Equal(0, allocated);
     }
 }

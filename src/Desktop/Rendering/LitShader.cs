@@ -1,0 +1,47 @@
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>The lit instanced shader and the material that carries it; its uniforms are set once per frame.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int locViewPos, locLightDir, locLightColor, locAmbientSky, locAmbientGround, locFogColor, locFogRange;
+
+    /// <summary>The material to pass to DrawMeshInstanced.</summary>
+    public RlMaterial Material;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment);
+        if (shader.Locs == null || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile (see the log above).");
+        // DrawMeshInstanced feeds the instance matrices to the attribute at the model-matrix location.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+        locAmbientGround = Raylib.GetShaderLocation(shader, "ambientGround");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+    }
+
+    /// <summary>Sets the frame's view and light, all in the drawing library's (mirrored) axes; colours as linear RGB.</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        Set(locViewPos, viewPos);
+        Set(locLightDir, lightDir);
+        Set(locLightColor, lightColor);
+        Set(locAmbientSky, ambientSky);
+        Set(locAmbientGround, ambientGround);
+        Set(locFogColor, fogColor);
+        Raylib.SetShaderValue(shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}
