@@ -4,14 +4,16 @@ using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Desktop;
 
-/// <summary>What the window shows until the game's own scene is built: a short track with gates, coins, a barricade and runners.</summary>
+/// <summary>What the window shows until the game's own scene is built: a short track with gates, coins, barricades, runners and a finish.</summary>
 internal static class PlaceholderScene
 {
     public static void Build(Scene scene)
     {
         RenderSettings.skybox = SkyMaterial.Create(SkyTheme.Blue);
         SceneKit.Camera(new Vector3(0f, 6f, -5.3f), 18f);
-        SceneKit.Track(-10f, 150f, Color.Rgb(255, 140, 60));
+        SceneKit.Track(-10f, 110f, Color.Rgb(255, 120, 50));
+        SceneKit.Landscape(-10f, 260f, Color.Rgb(110, 190, 250), Color.Rgb(140, 220, 150));
+        SceneKit.FinishLine(100f);
 
         SceneKit.Runner(new Vector3(0f, 0f, 2f), Color.Rgb(60, 140, 255));
         SceneKit.Runner(new Vector3(-2.6f, 0f, 5.5f), Color.Rgb(255, 90, 120));
@@ -27,5 +29,8 @@ internal static class PlaceholderScene
         SceneKit.Barricade(new Vector3(-2.5f, 0f, 66f), 5f);
         SceneKit.Gate(new Vector3(-3f, 0f, 82f), "+10", good: true);
         SceneKit.Gate(new Vector3(3f, 0f, 82f), "×3", good: true);
+        // The finish area, in a contrasting colour.
+        var finish = SceneKit.Prim("Finish Area", PrimitiveShape.Box, new Vector3(0f, -0.25f, 130f), new Vector3(16f, 0.5f, 40f), Color.Rgb(255, 214, 90));
+        finish.material.rim = 0f;
     }
 }

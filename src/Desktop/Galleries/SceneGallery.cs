@@ -52,7 +52,7 @@ internal static class SceneGallery
             if (shape == PrimitiveShape.Torus) r.transform.localRotation = MathUtil.Euler(-60f, 0f, 0f);
             r.castShadow = shape != PrimitiveShape.Plane;
             r.material.gradientTop = Color.Lerp(color, Color.white, 0.3f);
-            var label = SceneKit.Text(name + " Label", name, new Vector3(x, 1.9f, 0f), 0.3f, Color.white, billboard: true);
+            var label = SceneKit.Text(name + " Label", name, new Vector3(x, i % 2 == 0 ? 1.75f : 2.2f, 0f), 0.26f, Color.white, billboard: true);
             label.outline = 0.12f;
         }
 
@@ -80,7 +80,7 @@ internal static class SceneGallery
             ps.preset = presets[i];
             var replay = go.AddComponent<SceneKit.Replay>();
             replay.delay = 0.6f + i * 0.07f;
-            SceneKit.Text(presets[i] + " Label", presets[i].ToString(), go.transform.position + new Vector3(0f, -0.9f, 0f), 0.2f, Color.Rgb(255, 240, 160), billboard: true);
+            SceneKit.Text(presets[i] + " Label", presets[i].ToString(), go.transform.position + new Vector3(0f, i % 2 == 0 ? -0.85f : -1.2f, 0f), 0.18f, Color.Rgb(255, 240, 160), billboard: true);
         }
 
         SceneKit.Runner(new Vector3(0f, 0f, -8f), Color.Rgb(60, 140, 255));

@@ -67,9 +67,45 @@ internal static class SceneKit
         }
         for (int side = -1; side <= 1; side += 2)
         {
-            var r = Prim("Rail", PrimitiveShape.RoundedBox, new Vector3(side * 6.2f, 0.15f, mid), new Vector3(0.55f, 0.6f, length), rail, parameter: 0.25f);
-            r.material.gradientTop = Color.Lerp(rail, Color.white, 0.35f);
+            var r = Prim("Rail", PrimitiveShape.RoundedBox, new Vector3(side * 6.2f, 0.2f, mid), new Vector3(0.6f, 0.7f, length), rail, parameter: 0.3f);
+            r.material.gradientTop = Color.Lerp(rail, Color.white, 0.2f);
         }
+    }
+
+    /// <summary>Water far below the track and soft hills beside it, in tints of the sky, so the track floats over a landscape.</summary>
+    public static void Landscape(float start, float end, Color water, Color hills)
+    {
+        var w = Prim("Water", PrimitiveShape.Plane, new Vector3(0f, -6f, (start + end) * 0.5f), new Vector3(400f, 1f, end - start + 200f), water);
+        w.material.rim = 0f;
+        w.material.emissive = water * 0.15f;
+        for (float z = start; z < end; z += 26f)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * (26f + (z * 7.3f % 11f));
+                float size = 14f + z * 3.1f % 9f;
+                var h = Prim("Hill", PrimitiveShape.Sphere, new Vector3(x, -6f, z + side * 8f), new Vector3(size * 1.6f, size * 0.8f, size), hills);
+                h.material.gradientTop = Color.Lerp(hills, Color.white, 0.25f);
+                h.material.rim = 0.15f;
+            }
+    }
+
+    /// <summary>A chequered finish line across the track with a banner arch.</summary>
+    public static void FinishLine(float z)
+    {
+        var g = Group("Finish", new Vector3(0f, 0f, z));
+        for (int i = 0; i < 12; i++)
+            for (int j = 0; j < 2; j++)
+            {
+                var c = (i + j) % 2 == 0 ? Color.Rgb(30, 30, 40) : Color.white;
+                var tile = Prim("Check", PrimitiveShape.Box, new Vector3(-5.5f + i, 0.015f, j), new Vector3(1f, 0.03f, 1f), c, g.transform);
+                tile.material.rim = 0f;
+            }
+        var arch = Color.Rgb(255, 70, 110);
+        Prim("Arch L", PrimitiveShape.Cylinder, new Vector3(-6.2f, 2.5f, 0.5f), new Vector3(0.5f, 5f, 0.5f), arch, g.transform);
+        Prim("Arch R", PrimitiveShape.Cylinder, new Vector3(6.2f, 2.5f, 0.5f), new Vector3(0.5f, 5f, 0.5f), arch, g.transform);
+        var banner = Prim("Banner", PrimitiveShape.RoundedBox, new Vector3(0f, 5f, 0.5f), new Vector3(13f, 1.3f, 0.4f), arch, g.transform, 0.3f);
+        banner.material.gradientTop = Color.Rgb(255, 140, 90);
+        Text("Finish Text", "FINISH", new Vector3(0f, 5f, 0.2f), 0.8f, Color.white, g.transform);
     }
 
     /// <summary>A gate: a translucent panel half the track wide with a big outlined label.</summary>

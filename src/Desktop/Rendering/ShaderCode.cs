@@ -152,7 +152,7 @@ internal static class ShaderCode
             // Glow of the sun over the horizon and the disc itself.
             float s = max(dot(d, sunDir), 0.0);
             float disc = 1.0 - cos(radians(sunSize));
-            c += sunColor * (pow(s, 12.0) * 0.22 + pow(s, 90.0) * 0.35);
+            c += sunColor * (pow(s, 16.0) * 0.12 + pow(s, 120.0) * 0.25);
             c = mix(c, sunColor, smoothstep(1.0 - disc * 1.15, 1.0 - disc * 0.85, s));
             if (h > 0.0)
             {

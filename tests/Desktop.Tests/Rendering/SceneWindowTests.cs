@@ -9,11 +9,11 @@ public sealed class SceneWindowTests
 {
     private const int W = 540, H = 960;
 
-    private static PngImage Gallery()
+    private static PngImage Gallery(int frames = 50)
     {
         var dir = DesktopProcess.TempFolder("scene-gallery");
         var shot = Path.Combine(dir, "gallery.png");
-        var result = DesktopProcess.Run(["--scene-gallery", "--frames", "50", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        var result = DesktopProcess.Run(["--scene-gallery", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         return PngImage.Load(shot);
     }
@@ -56,5 +56,21 @@ public sealed class SceneWindowTests
                 double d = Math.Abs(skies[i].r - skies[j].r) + Math.Abs(skies[i].g - skies[j].g) + Math.Abs(skies[i].b - skies[j].b);
                 Assert.True(d > 30, $"sky pictures {i} and {j} look alike: {skies[i]} vs {skies[j]}");
             }
+    }
+
+    [Fact]
+    public void Changing_the_scene_sky_changes_the_painted_sky_and_its_fog()
+    {
+        // The gallery shows the morning sky for two seconds, then the night sky.
+        var morning = Gallery(60);
+        var night = Gallery(170);
+
+        var top = (morning.Mean(0, 0, W, 60), night.Mean(0, 0, W, 60));
+        Assert.True(top.Item1.b > top.Item2.b + 60, $"the night sky is not darker at the top: {top.Item1} vs {top.Item2}");
+        // The far end of the floor fades into each sky's own horizon colour.
+        var (hx, hy) = PixelOf(new Vector3(0f, 0f, 19f));
+        var far = (morning.Mean(hx - 20, hy, 40, 4), night.Mean(hx - 20, hy, 40, 4));
+        double d = Math.Abs(far.Item1.r - far.Item2.r) + Math.Abs(far.Item1.g - far.Item2.g) + Math.Abs(far.Item1.b - far.Item2.b);
+        Assert.True(d > 40, $"the far floor looks the same under both skies: {far.Item1} vs {far.Item2}");
     }
 }
