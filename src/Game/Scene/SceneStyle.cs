@@ -22,8 +22,6 @@ internal static class SceneStyle
     public static readonly Color Dollar = Color.Rgb(255, 196, 30);
     public static readonly Color Ice = Color.Rgb(170, 226, 255);
     public static readonly Color Water = Color.Rgb(40, 150, 240);
-    public static readonly Color Spring = Color.Rgb(120, 230, 60);
-    public static readonly Color SpringCoil = Color.Rgb(255, 90, 200);
     public static readonly Color Landing = Color.Rgb(150, 236, 220);
     public static readonly Color SkinBox = Color.Rgb(170, 90, 255);
     public static readonly Color LabelOutline = Color.Rgb(30, 34, 60);

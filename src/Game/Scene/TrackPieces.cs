@@ -1,4 +1,5 @@
 using SpeedGates.Game.Content;
+using SpeedGates.Game.Models;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
 
@@ -79,7 +80,9 @@ internal static class TrackPieces
         var root = Props.Trigger("Dollar", "Dollar", parent, position, new Vector3(1f, 1.2f, 1f));
         var coin = Props.Shape("Coin", root.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), SceneStyle.Dollar);
         coin.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
-        coin.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(90, 60, 0);
+        coin.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(70, 45, 0);
+        var face = Props.Shape("Face", coin.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.72f, 1.15f, 0.72f), Color.Rgb(255, 232, 110));
+        face.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(90, 70, 10);
     }
 
     private static void Stretch(Transform parent, LevelStretch stretch, string kind, Color color, float alpha)
@@ -95,10 +98,9 @@ internal static class TrackPieces
     private static void Spring(Transform parent, LevelSpring spring)
     {
         var root = Props.Trigger("Spring", "Pruzhin", parent, new Vector3(spring.X, 0.4f, spring.Z), new Vector3(2.2f, 0.8f, 1.4f));
-        Props.Shape("Base", root.transform, PrimitiveShape.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(2f, 0.2f, 1.6f), SceneStyle.SpringCoil);
-        for (int i = 0; i < 2; i++)
-            Props.Shape("Coil", root.transform, PrimitiveShape.Torus, new Vector3(0f, -0.1f + i * 0.22f, 0f), new Vector3(1.3f, 0.6f, 1.1f), SceneStyle.SpringCoil);
-        Props.Shape("Pad", root.transform, PrimitiveShape.RoundedBox, new Vector3(0f, 0.32f, 0f), new Vector3(2.1f, 0.16f, 1.5f), SceneStyle.Spring);
+        var model = SpringModel.Build(root.transform);
+        model.transform.localPosition = new Vector3(0f, -0.4f, 0f);
+        model.transform.localScale = new Vector3(1.35f, 1.1f, 1.1f);
     }
 
     /// <summary>The in-run skin pick-up: a glowing mystery box, hidden until the game controller shows it.</summary>

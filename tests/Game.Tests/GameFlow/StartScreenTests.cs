@@ -73,6 +73,25 @@ public sealed class StartScreenTests
         Assert.True(game.Pc.transform.position.Z > z + 4f, "the run did not go on after the settings closed");
     }
 
+    [Fact]
+    public void After_the_finish_line_the_back_key_is_ignored_and_the_race_position_stays_as_it_was()
+    {
+        using var game = new GameSceneHost(level: 2, video: true);
+        game.Frames(1);
+        game.StartRun();
+        game.Frames(2);
+        Assert.Equal(1, game.Gc.playerPosition);
+
+        game.Gc.hasFinished = true;
+        var ahead = game.Gc.opponents[0].transform;
+        ahead.position = new Vector3(ahead.position.X, 0f, game.Pc.transform.position.Z + 20f);
+        game.Key(KeyCode.Escape);
+        game.Frames(2);
+
+        Assert.Equal((false, 1f), (game.Gc.SettingsPanel.activeSelf, Time.timeScale));
+        Assert.Equal((1, "1st"), (game.Gc.playerPosition, game.Gc.PlayerPositionText.text));
+    }
+
     public static TheoryData<string> PanelNames => new() { "Settings", "Daily", "Tasks", "Shop", "PetShop" };
 
     private static (Action open, Action close, GameObject panel) Panel(GameController gc, string name) => name switch
