@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SpeedGates.Desktop.Audio;
 using SpeedGates.Desktop.Galleries;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
@@ -79,12 +80,14 @@ public static class DesktopApp
         var textures = new TextureRegistry();
         var renderer = new SceneRenderer(textures);
         var canvas = new CanvasRenderer(textures);
+        var audio = DesktopAudio.Open(host);
         try
         {
-            RunLoop(host, options, renderer, canvas, script, levels);
+            RunLoop(host, options, renderer, canvas, audio, script, levels);
         }
         finally
         {
+            audio.Dispose();
             canvas.Dispose();
             renderer.Dispose();
             textures.Dispose();
@@ -92,7 +95,8 @@ public static class DesktopApp
         Raylib.CloseWindow();
     }
 
-    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, InputScript? script, LevelsCatalog? levels)
+    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
+        InputScript? script, LevelsCatalog? levels)
     {
         var input = new WindowInput(host);
 
@@ -121,6 +125,7 @@ public static class DesktopApp
             float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
             host.RunFrame(dt);
+            audio.Update();
 
             Raylib.BeginDrawing();
             renderer.Draw(host);

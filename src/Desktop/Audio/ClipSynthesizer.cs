@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using SpeedGates.Platform.Audio;
+
+namespace SpeedGates.Desktop.Audio;
+
+/// <summary>One clip's samples, ready for the main thread to hand to the device.</summary>
+internal sealed record SynthesizedClip(AudioClip Clip, short[] Samples, byte[]? WavFile, double Milliseconds);
+
+/// <summary>
+/// Renders the game's clips on two background threads (the effects, quickest and the interface's first; and the
+/// music), so the window's first frame never waits for them. The main thread collects the results.
+/// </summary>
+internal sealed class ClipSynthesizer : IDisposable
+{
+    private readonly ConcurrentQueue<SynthesizedClip> done = new();
+    private readonly ConcurrentQueue<string> failures = new();
+    private readonly CancellationTokenSource cancel = new();
+    private readonly Thread effects, music;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private int running = 2;
+
+    public ClipSynthesizer()
+    {
+        effects = Start("effect synthesis", () =>
+        {
+            foreach (var clip in GameClips.All)
+            {
+                if (!clip.streamed) Render(clip);
+            }
+        });
+        music = Start("music synthesis", () =>
+        {
+            foreach (var clip in GameClips.All)
+            {
+                if (clip.streamed) Render(clip);
+            }
+        });
+    }
+
+    /// <summary>True once both threads have finished (or failed).</summary>
+    public bool Finished => Volatile.Read(ref running) == 0;
+
+    /// <summary>Wall-clock milliseconds from the start to the last clip, once <see cref="Finished"/>.</summary>
+    public double TotalMilliseconds { get; private set; }
+
+    public bool TryTake(out SynthesizedClip clip) => done.TryDequeue(out clip!);
+
+    public bool TryTakeFailure(out string message) => failures.TryDequeue(out message!);
+
+    private Thread Start(string name, Action work)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (OperationCanceledException)
+            {
+                // The window closed before the clips were ready; nothing is left to do.
+            }
+            catch (Exception ex)
+            {
+                failures.Enqueue($"{name} failed: {ex}");
+            }
+            finally
+            {
+                if (Interlocked.Decrement(ref running) == 0) TotalMilliseconds = clock.Elapsed.TotalMilliseconds;
+            }
+        })
+        {
+            IsBackground = true,
+            Name = name,
+            // Below the window's thread, so a small machine keeps drawing smoothly while the sounds are made.
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+        return thread;
+    }
+
+    private void Render(AudioClip clip)
+    {
+        cancel.Token.ThrowIfCancellationRequested();
+        long start = Stopwatch.GetTimestamp();
+        var pcm = GameClips.Render(clip, cancel.Token);
+        var samples = pcm.ToInt16();
+        byte[]? wav = clip.streamed ? Platform.Audio.Synthesis.WavFile.Encode(samples, pcm.Channels, pcm.SampleRate) : null;
+        done.Enqueue(new SynthesizedClip(clip, wav is null ? samples : Array.Empty<short>(), wav, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+    }
+
+    /// <summary>Stops the threads at their next clip (or bar of music) and waits for them, at most two seconds each.</summary>
+    public void Dispose()
+    {
+        cancel.Cancel();
+        effects.Join(TimeSpan.FromSeconds(2));
+        music.Join(TimeSpan.FromSeconds(2));
+        cancel.Dispose();
+    }
+}
