@@ -67,6 +67,10 @@ internal sealed unsafe class TextPainter
                     var ring = item.outlineWidth > 3f ? ring16 : ring8;
                     for (int k = 0; k < ring.Length; k++)
                         Raylib.DrawTextPro(font, text, item.center + ring[k] * item.outlineWidth, origin, item.rotation, size, spacing, outline);
+                    // A thick outline's copies leave notches between them at thin strokes; a ring at half the width fills them.
+                    if (item.outlineWidth > 5f)
+                        for (int k = 0; k < ring8.Length; k++)
+                            Raylib.DrawTextPro(font, text, item.center + ring8[k] * (item.outlineWidth * 0.5f), origin, item.rotation, size, spacing, outline);
                 }
                 Raylib.DrawTextPro(font, text, item.center, origin, item.rotation, size, spacing, color);
             }
