@@ -284,7 +284,7 @@ public sealed unsafe class RenderSuite : IBenchSuite
             {
                 var tx = reg.texts[i];
                 var m = tx.transform.localToWorldMatrix;
-                t.Add((new LabelCache.Key(tx.text, LabelCache.Pack(tx.color), LabelCache.Pack(tx.outlineColor), (int)MathF.Round(tx.outline * 100f)), m.Translation, new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23)));
+                t.Add((LabelCache.Key.Of(tx), m.Translation, new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23)));
             }
             texts = t.OrderByDescending(x => x.Item2.Z).ToArray();
             batches = new Matrix4x4[meshes.SlotCount][];

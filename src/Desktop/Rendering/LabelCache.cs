@@ -15,7 +15,11 @@ internal sealed class LabelCache : IDisposable
     private const int Capacity = 256;
     private const int FontSize = 112;
 
-    public readonly record struct Key(string Text, uint Fill, uint Outline, int OutlineStep);
+    public readonly record struct Key(string Text, uint Fill, uint Outline, int OutlineStep)
+    {
+        public static Key Of(SpeedGates.Platform.Rendering.WorldText t)
+            => new(t.text, Pack(t.color), Pack(t.outlineColor), (int)MathF.Round(Math.Clamp(t.outline, 0f, 0.3f) * 100f));
+    }
 
     public sealed class Label
     {
@@ -59,18 +63,23 @@ internal sealed class LabelCache : IDisposable
         madeThisFrame = 0;
     }
 
-    /// <summary>The label for a text, made now unless this frame's budget is spent (then null: it appears next frame).</summary>
+    /// <summary>The label for a text if it was made already (it never draws into a texture, so it is safe inside a frame).</summary>
+    public Label? Find(in Key key)
+    {
+        if (!labels.TryGetValue(key, out var label)) return null;
+        label.lastUsedFrame = frame;
+        return label;
+    }
+
+    /// <summary>The label for a text, made now unless this frame's budget is spent (then null: it appears next frame). Not inside a texture or 3D mode.</summary>
     public Label? Get(in Key key)
     {
-        if (labels.TryGetValue(key, out var label))
-        {
-            label.lastUsedFrame = frame;
-            return label;
-        }
+        var found = Find(key);
+        if (found is not null) return found;
         if (madeThisFrame >= MaxNewPerFrame || key.Text.Length == 0) return null;
         madeThisFrame++;
         if (labels.Count >= Capacity) Evict();
-        label = Make(key);
+        var label = Make(key);
         label.lastUsedFrame = frame;
         labels[key] = label;
         return label;

@@ -33,6 +33,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int[] sortOrder = new int[64];
     private int translucentCount;
 
+    // Frames whose drawing is not yet steady (labels, pictures and meshes are made on first use).
+    private const int WarmUpFrames = 60;
+    private GameHost? lastHost;
+    private long frames, measuredFrames, allocatedAfterWarmUp, ticksAfterWarmUp;
+
     /// <summary>Primitives drawn and skipped in the last frame (for the benchmark and the gallery).</summary>
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
@@ -90,13 +95,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(GameHost host, int width, int height)
     {
-        var cam = host.GetSystem<CameraRegistry>().Main;
+        lastHost = host;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawScene(host, width, height);
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (++frames <= WarmUpFrames) return;
+        measuredFrames++;
+        allocatedAfterWarmUp += used;
+        ticksAfterWarmUp += ticks;
+    }
+
+    private Camera[] cameraOrder = new Camera[4];
+
+    private void DrawScene(GameHost host, int width, int height)
+    {
         var settings = host.GetSystem<RenderSettingsState>();
-        if (cam is null)
+        int count = host.GetSystem<CameraRegistry>().GetDrawOrder(ref cameraOrder);
+        if (count == 0)
         {
             Raylib.ClearBackground(ToRl(settings.fogColor));
             return;
         }
+        var registry = host.GetSystem<RenderRegistry>();
+        // Missing labels and pictures are drawn into textures of their own: that must happen before the frame's
+        // off-screen target and 3D mode are begun.
+        labels.BeginFrame();
+        PrepareTextures(registry);
+        if (SmoothEdges) smoothing.Begin(width, height);
+        for (int i = 0; i < count; i++) DrawCamera(host, registry, settings, cameraOrder[i], i == 0, width, height);
+        if (SmoothEdges) smoothing.End();
+        Array.Clear(cameraOrder, 0, count);
+    }
+
+    private void PrepareTextures(RenderRegistry registry)
+    {
+        var texts = registry.texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var tx = texts[i];
+            if (tx.isActiveAndEnabled && tx.text.Length > 0 && tx.alpha > 0f) labels.Get(LabelCache.Key.Of(tx));
+        }
+        var sprites = registry.sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sp = sprites[i];
+            if (sp.isActiveAndEnabled && sp.textureKey.Length > 0) textures.TryGet(sp.textureKey, out _);
+        }
+    }
+
+    private void DrawCamera(GameHost host, RenderRegistry registry, RenderSettingsState settings, Camera cam, bool first, int width, int height)
+    {
         var t = cam.transform;
         var rotation = t.rotation;
         camPos = t.position;
@@ -107,16 +157,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fogStart = settings.fog ? settings.fogStartDistance : 1e6f;
         fogEnd = settings.fog ? MathF.Max(settings.fogEndDistance, fogStart + 0.01f) : 2e6f;
         cullDistance = MathF.Min(cam.farClipPlane, fogEnd);
-
-        // Collecting makes any missing label or picture, which draws into textures of its own: it must come before
-        // the frame's own off-screen target and 3D mode are begun.
-        labels.BeginFrame();
-        Collect(host.GetSystem<RenderRegistry>(), settings);
+        Collect(registry, settings);
         SetLighting(settings);
 
-        if (SmoothEdges) smoothing.Begin(width, height);
         var skybox = settings.skybox;
-        if (cam.clearFlags == CameraClearFlags.Skybox && skybox is not null)
+        var clear = cam.clearFlags == CameraClearFlags.Depth && first ? CameraClearFlags.Skybox : cam.clearFlags;
+        if (clear == CameraClearFlags.Depth) DepthClear.Clear();
+        else if (clear == CameraClearFlags.Skybox && skybox is not null)
         {
             Raylib.ClearBackground(ToRl(fogColor));
             sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
@@ -130,7 +177,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTranslucent();
         particles.Draw(host, camPos, camRight, camUp, fogStart, fogEnd);
         Raylib.EndMode3D();
-        if (SmoothEdges) smoothing.End();
     }
 
     private void SetLighting(RenderSettingsState s)
@@ -197,9 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!tx.isActiveAndEnabled || tx.text.Length == 0 || tx.alpha <= 0f) continue;
             var p = tx.transform.position;
             if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, tx.size * 4f)) continue;
-            // Labels are made here, before 3D mode: drawing into a texture inside it would lose the camera.
-            var key = new LabelCache.Key(tx.text, LabelCache.Pack(tx.color), LabelCache.Pack(tx.outlineColor), (int)MathF.Round(Math.Clamp(tx.outline, 0f, 0.3f) * 100f));
-            var label = labels.Get(key);
+            var label = labels.Find(LabelCache.Key.Of(tx));
             if (label is null) continue;
             AddTranslucent(Kind.Text, 0, default, p, tx);
             translucent[translucentCount - 1].label = label;
@@ -212,8 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!sp.isActiveAndEnabled || sp.textureKey.Length == 0) continue;
             var p = sp.transform.position;
             if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, MathF.Max(sp.size.X, sp.size.Y))) continue;
-            // Looked up before 3D mode: a picture made on first use draws into a texture of its own.
-            if (!textures.TryGet(sp.textureKey, out var texture)) continue;
+            if (!textures.TryGet(sp.textureKey, out var texture)) continue; // made already by PrepareTextures
             AddTranslucent(Kind.Sprite, 0, default, p, sp);
             translucent[translucentCount - 1].texture = texture;
         }
@@ -368,8 +411,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public static RlColor ToRl(PColor c)
         => new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(c.a * 255f, 0f, 255f));
 
+    /// <summary>Releases the GPU resources (before the window closes) and notes in the log what steady frames of drawing allocated.</summary>
     public void Dispose()
     {
+        if (lastHost is not null && measuredFrames > 0)
+            lastHost.Log.Write(LogLevel.Info, $"scene drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames:0.000} ms a frame submitting (without the GPU's time)");
         smoothing.Dispose();
         particles.Dispose();
         labels.Dispose();

@@ -14,7 +14,10 @@ public sealed class Camera : Component
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 400f;
 
-    /// <summary>What the frame starts from: the scene's sky, or <see cref="backgroundColor"/>.</summary>
+    /// <summary>Drawing order when several cameras are enabled: lower first; equal ones in the order they were enabled.</summary>
+    public float depth;
+
+    /// <summary>What the camera's picture starts from: the scene's sky, <see cref="backgroundColor"/>, or what earlier cameras drew.</summary>
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = Color.Rgb(120, 190, 255);
 

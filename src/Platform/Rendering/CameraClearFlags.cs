@@ -8,4 +8,10 @@ public enum CameraClearFlags
 
     /// <summary>The camera's background colour.</summary>
     SolidColor,
+
+    /// <summary>
+    /// Keeps the picture of the cameras drawn before it (lower <see cref="Camera.depth"/>) and clears only depth, so this
+    /// camera's view is drawn over theirs. As the first camera of a frame it starts from the sky.
+    /// </summary>
+    Depth,
 }

@@ -73,4 +73,19 @@ public sealed class SceneWindowTests
         double d = Math.Abs(far.Item1.r - far.Item2.r) + Math.Abs(far.Item1.g - far.Item2.g) + Math.Abs(far.Item1.b - far.Item2.b);
         Assert.True(d > 40, $"the far floor looks the same under both skies: {far.Item1} vs {far.Item2}");
     }
+
+    [Fact]
+    public void Steady_frames_of_scene_drawing_allocate_nothing()
+    {
+        var dir = DesktopProcess.TempFolder("scene-alloc");
+        var data = Path.Combine(dir, "data");
+
+        // Long enough for bursts to replay and the sky to change twice.
+        var result = DesktopProcess.Run(["--scene-gallery", "--frames", "300", "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var line = File.ReadAllLines(Path.Combine(data, "game.log")).LastOrDefault(l => l.Contains("scene drawing:"));
+        Assert.NotNull(line);
+        Assert.Contains("scene drawing: 0 B allocated in 240 frames", line);
+    }
 }
