@@ -26,6 +26,9 @@ public static class GameScene
         for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = SkyMaterial.Create((SkyTheme)i);
 
         LevelBuilder.Build(gc, catalog);
+        float longest = 0f;
+        for (int i = 0; i < catalog.Layouts.Count; i++) longest = MathF.Max(longest, catalog.Layouts[i].Length);
+        LandscapeBuilder.Build(longest);
         var pc = RunnerBuilder.Build(gc, saves);
         CameraBuilder.Build(pc);
         OpponentBuilder.Build(gc);
