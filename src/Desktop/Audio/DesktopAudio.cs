@@ -27,6 +27,7 @@ public sealed class DesktopAudio : IDisposable
     private readonly Dictionary<AudioSource, SourceVoice> voiceOf = new();
     private readonly List<SourceVoice> voices = new();
     private float masterVolume = -1f;
+    private bool globalPause;
     private int frame;
     private bool reported, disposed;
 
@@ -78,6 +79,16 @@ public sealed class DesktopAudio : IDisposable
         {
             masterVolume = system.volume;
             Raylib.SetMasterVolume(masterVolume);
+        }
+
+        if (system.paused != globalPause)
+        {
+            globalPause = system.paused;
+            // One-shots cannot be held and resumed; muting cuts those still ringing.
+            if (globalPause)
+            {
+                foreach (var clip in loaded.Values) clip.StopOneShots();
+            }
         }
 
         for (int i = 0; i < system.SourceCount; i++)

@@ -92,6 +92,12 @@ internal sealed unsafe class LoadedClip : IDisposable
         Raylib.PlaySound(oneShots[pick]);
     }
 
+    /// <summary>Silences every one-shot of this effect still ringing.</summary>
+    public void StopOneShots()
+    {
+        for (int i = 0; i < oneShotCount; i++) Raylib.StopSound(oneShots[i]);
+    }
+
     public void Dispose()
     {
         if (IsMusic)

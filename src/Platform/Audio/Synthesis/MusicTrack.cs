@@ -17,29 +17,40 @@ public static class MusicTrack
 
     private static double Sixteenth => MusicScore.BeatSeconds / 4;
 
-    /// <summary>Renders the whole track (a few hundred milliseconds of work); stops early with an exception when cancelled.</summary>
+    /// <summary>Renders the whole track (some hundreds of milliseconds on two threads); stops early with an exception when cancelled.</summary>
     public static PcmBuffer Render(CancellationToken cancel = default)
     {
         var master = new PcmBuffer(Frames, 2, SampleRate);
-        var stem = new PcmBuffer(Frames, 2, SampleRate);
         var reverbSend = new PcmBuffer(Frames, 1, SampleRate);
         var echoSend = new PcmBuffer(Frames, 1, SampleRate);
+        var rhythm = new PcmBuffer(Frames, 2, SampleRate);
+        var harmony = new PcmBuffer(Frames, 2, SampleRate);
+        var bassNotes = new NoteCache(SampleRate);
+        var tuneNotes = new NoteCache(SampleRate);
 
-        Drums(stem);
-        Bus(stem, master, reverbSend, 0.12f, echoSend, 0f, cancel);
-        var cache = new NoteCache(SampleRate);
-        Bass(stem, cache);
-        Bus(stem, master, reverbSend, 0.03f, echoSend, 0f, cancel);
-        Keys(stem, cache);
-        Bus(stem, master, reverbSend, 0.3f, echoSend, 0.05f, cancel);
-        Lead(stem, cache);
-        Bus(stem, master, reverbSend, 0.3f, echoSend, 0.25f, cancel);
+        // Two lanes: the rhythm section (drums, then bass) on a worker, keys and tune here. The stems are mixed in
+        // a fixed order (drums, keys, bass, tune), so the result never depends on which lane is quicker.
+        var drums = Task.Run(() => Drums(rhythm), cancel);
+        Keys(harmony, tuneNotes);
+        Await(drums, cancel);
+        Bus(rhythm, master, reverbSend, 0.12f, echoSend, 0f, cancel);
+        var bass = Task.Run(() => Bass(rhythm, bassNotes), cancel);
+        Bus(harmony, master, reverbSend, 0.3f, echoSend, 0.05f, cancel);
+        Lead(harmony, tuneNotes);
+        Await(bass, cancel);
+        Bus(rhythm, master, reverbSend, 0.03f, echoSend, 0f, cancel);
+        Bus(harmony, master, reverbSend, 0.3f, echoSend, 0.25f, cancel);
 
         Reverb.Apply(reverbSend, master, 0.8f, 0.45f, 1f, 1f, circular: true);
         cancel.ThrowIfCancellationRequested();
         PingPongDelay.Apply(echoSend, master, 3 * Sixteenth, 0.38f, 1f, 3500f, circular: true);
         master.NormalizePeak(PeakDecibels);
         return master;
+    }
+
+    private static void Await(Task lane, CancellationToken cancel)
+    {
+        if (!lane.Wait(30_000, cancel)) throw new TimeoutException("A lane of the music took longer than 30 s.");
     }
 
     private static void Bus(PcmBuffer stem, PcmBuffer master, PcmBuffer reverb, float reverbLevel, PcmBuffer echo, float echoLevel, CancellationToken cancel)
