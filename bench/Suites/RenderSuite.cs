@@ -271,7 +271,7 @@ public sealed unsafe class RenderSuite : IBenchSuite
                 var r = reg.meshes[i];
                 var w = r.transform.localToWorldMatrix;
                 var mat = r.material;
-                var inst = InstanceColors.Instance(w, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.PackAlphaFlags(mat.alpha, mat.unlit ? InstanceColors.UnlitFlag : 0, mat.rim));
+                var inst = InstanceColors.Instance(w, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.Of(mat));
                 int slot = MeshCache.Slot(r.shape, r.shapeParameter);
                 if (mat.isTranslucent) p.Add((slot, inst, w.Translation));
                 else o.Add((slot, inst, w.Translation, r.transform.lossyScale.Length(), IsUnder(r.transform, leader)));
@@ -328,7 +328,7 @@ public sealed unsafe class RenderSuite : IBenchSuite
             Raylib.ClearBackground(SceneRenderer.ToRl(fog));
             sky.Paint(skyMaterial, camRotation, 60f, 0, 0, Width, Height, Height, frame / 60f);
             lit.SetFrame(RightHanded.Point(camPos), RightHanded.Point(Vector3.Normalize(new Vector3(-0.5f, 0.85f, -0.45f))), new Vector3(0.6f),
-                new Vector3(0.5f, 0.55f, 0.6f), new Vector3(0.55f, 0.5f, 0.45f), SceneRenderer.Rgb(fog), fogStart, fogEnd);
+                new Vector3(0.5f, 0.55f, 0.6f), new Vector3(0.55f, 0.5f, 0.45f), SceneRenderer.Rgb(fog), fogStart, fogEnd, frame / 60f);
             Raylib.BeginMode3D(SceneRenderer.ToCamera3D(camPos, camRotation, 60f));
             for (int s = 0; s < batches.Length; s++)
             {

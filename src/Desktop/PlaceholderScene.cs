@@ -27,6 +27,8 @@ internal static class PlaceholderScene
         SceneKit.Gate(new Vector3(-3f, 0f, 52f), "×2", good: true);
         SceneKit.Gate(new Vector3(3f, 0f, 52f), "−15", good: false);
         SceneKit.Barricade(new Vector3(-2.5f, 0f, 66f), 5f);
+        SceneKit.Water(new Vector3(0f, 0f, 40f), new Vector2(11.4f, 5f));
+        SceneKit.Ice(new Vector3(-2.8f, 0f, 14f), new Vector2(4.5f, 7f));
         SceneKit.Gate(new Vector3(-3f, 0f, 82f), "+10", good: true);
         SceneKit.Gate(new Vector3(3f, 0f, 82f), "×3", good: true);
         // The finish area, in a contrasting colour.

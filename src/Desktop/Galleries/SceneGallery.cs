@@ -83,6 +83,8 @@ internal static class SceneGallery
             SceneKit.Text(presets[i] + " Label", presets[i].ToString(), go.transform.position + new Vector3(0f, i % 2 == 0 ? -0.85f : -1.2f, 0f), 0.18f, Color.Rgb(255, 240, 160), billboard: true);
         }
 
+        SceneKit.Water(new Vector3(-1.9f, 0f, -5.2f), new Vector2(3.2f, 2.2f));
+        SceneKit.Ice(new Vector3(1.9f, 0f, -5.2f), new Vector2(3.2f, 2.2f));
         SceneKit.Runner(new Vector3(0f, 0f, -8f), Color.Rgb(60, 140, 255));
         SceneKit.Coin(new Vector3(-1.8f, 0.8f, -8.5f));
         SceneKit.Coin(new Vector3(1.8f, 0.8f, -8.5f));

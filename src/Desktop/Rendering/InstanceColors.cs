@@ -10,6 +10,7 @@ internal static class InstanceColors
 {
     public const int BlobFlag = 1;
     public const int UnlitFlag = 2;
+    public const int RippleFlag = 1 << 10;
 
     public static float Pack24(Color c)
     {
@@ -19,13 +20,20 @@ internal static class InstanceColors
         return r * 65536 + g * 256 + b;
     }
 
-    /// <summary>Alpha byte plus 256 × flags; rim strength takes four bits above the blob and unlit flags.</summary>
-    public static float PackAlphaFlags(float alpha, int flags, float rim)
+    /// <summary>
+    /// Alpha byte plus 256 × flags: bit 0 blob shadow, bit 1 unlit, bits 2–5 rim strength, bits 6–9 gloss, bit 10 ripple.
+    /// </summary>
+    public static float PackAlphaFlags(float alpha, int flags, float rim, float gloss = 0f)
     {
         int a = (int)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
         int rimSteps = (int)(Math.Clamp(rim, 0f, 1f) * 15f + 0.5f);
-        return a + 256 * (flags | rimSteps << 2);
+        int glossSteps = (int)(Math.Clamp(gloss, 0f, 1f) * 15f + 0.5f);
+        return a + 256 * (flags | rimSteps << 2 | glossSteps << 6);
     }
+
+    /// <summary>The packed alpha and flags of a material.</summary>
+    public static float Of(SpeedGates.Platform.Rendering.Material m)
+        => PackAlphaFlags(m.alpha, (m.unlit ? UnlitFlag : 0) | (m.ripple ? RippleFlag : 0), m.rim, m.gloss);
 
     /// <summary>The game-space world matrix, mirrored into the drawing library's axes, in its column layout, with the colours attached.</summary>
     public static Matrix4x4 Instance(in Matrix4x4 world, Color albedo, Color emissive, Color top, float alphaFlags)

@@ -7,7 +7,7 @@ namespace SpeedGates.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
-    private readonly int locViewPos, locLightDir, locLightColor, locAmbientSky, locAmbientGround, locFogColor, locFogRange;
+    private readonly int locViewPos, locLightDir, locLightColor, locAmbientSky, locAmbientGround, locFogColor, locFogRange, locTime;
 
     /// <summary>The material to pass to DrawMeshInstanced.</summary>
     public RlMaterial Material;
@@ -25,13 +25,15 @@ internal sealed unsafe class LitShader : IDisposable
         locAmbientGround = Raylib.GetShaderLocation(shader, "ambientGround");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locTime = Raylib.GetShaderLocation(shader, "time");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
 
-    /// <summary>Sets the frame's view and light, all in the drawing library's (mirrored) axes; colours as linear RGB.</summary>
-    public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd)
+    /// <summary>Sets the frame's view, light and clock (for moving ripples), in the drawing library's (mirrored) axes.</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd, float time)
     {
+        Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
         Set(locViewPos, viewPos);
         Set(locLightDir, lightDir);
         Set(locLightColor, lightColor);

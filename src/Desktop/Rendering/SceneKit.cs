@@ -127,11 +127,33 @@ internal static class SceneKit
         t.outline = 0.1f;
     }
 
+    /// <summary>A stretch of animated water set into the track.</summary>
+    public static MeshRenderer Water(Vector3 at, Vector2 size)
+    {
+        var w = Prim("Water", PrimitiveShape.Box, at + new Vector3(0f, -0.02f, 0f), new Vector3(size.X, 0.06f, size.Y), Color.Rgb(60, 160, 250));
+        w.material.gradientTop = Color.Rgb(110, 205, 255);
+        w.material.ripple = true;
+        w.material.gloss = 0.6f;
+        w.material.rim = 0f;
+        return w;
+    }
+
+    /// <summary>A glossy light-blue ice patch on the track.</summary>
+    public static MeshRenderer Ice(Vector3 at, Vector2 size)
+    {
+        var i = Prim("Ice", PrimitiveShape.RoundedBox, at + new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.08f, size.Y), Color.Rgb(120, 200, 250), parameter: 0.04f);
+        i.material.gradientTop = Color.Rgb(200, 238, 255);
+        i.material.gloss = 1f;
+        i.material.rim = 0.6f;
+        return i;
+    }
+
     public static void Coin(Vector3 at)
     {
         var c = Prim("Dollar", PrimitiveShape.Cylinder, at, new Vector3(0.8f, 0.14f, 0.8f), Color.Rgb(255, 200, 40));
         c.material.emissive = Color.Rgb(70, 45, 0);
         c.material.gradientTop = Color.Rgb(255, 236, 120);
+        c.material.gloss = 0.6f;
         c.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
         c.castShadow = false;
         c.gameObject.AddComponent<Spinner>();

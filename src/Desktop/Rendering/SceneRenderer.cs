@@ -56,7 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Per-frame view state, in game space.
     private Vector3 camPos, camForward, camRight, camUp;
-    private float fogStart, fogEnd, cullDistance;
+    private float fogStart, fogEnd, cullDistance, time;
     private PColor fogColor;
 
     public SceneRenderer(TextureRegistry textures)
@@ -157,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fogStart = settings.fog ? settings.fogStartDistance : 1e6f;
         fogEnd = settings.fog ? MathF.Max(settings.fogEndDistance, fogStart + 0.01f) : 2e6f;
         cullDistance = MathF.Min(cam.farClipPlane, fogEnd);
+        time = (float)(host.Time.timeAsDouble % 3600.0);
         Collect(registry, settings);
         SetLighting(settings);
 
@@ -181,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLighting(RenderSettingsState s)
         => lit.SetFrame(RightHanded.Point(camPos), RightHanded.Point(Vector3.Normalize(s.lightDirection)), Rgb(s.lightColor * s.lightIntensity),
-            Rgb(s.ambientSky * s.ambientIntensity), Rgb(s.ambientGround * s.ambientIntensity), Rgb(fogColor), fogStart, fogEnd);
+            Rgb(s.ambientSky * s.ambientIntensity), Rgb(s.ambientGround * s.ambientIntensity), Rgb(fogColor), fogStart, fogEnd, time);
 
     public static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
 
@@ -212,8 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             drawn++;
             int slot = MeshCache.Slot(r.shape, r.shapeParameter);
-            int flags = mat.unlit ? InstanceColors.UnlitFlag : 0;
-            var inst = InstanceColors.Instance(m, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.PackAlphaFlags(mat.alpha, flags, mat.rim));
+            var inst = InstanceColors.Instance(m, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.Of(mat));
             if (mat.isTranslucent) AddTranslucent(Kind.Mesh, slot, inst, centre, r);
             else batches[slot].Add(inst);
 
@@ -398,14 +398,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var c = sprite.color;
         float a = Math.Clamp(c.a, 0f, 1f) * FogFade(centre);
-        // Registry pictures are straight alpha: premultiply through the tint.
-        var tint = new RlColor((byte)(Math.Clamp(c.r, 0f, 1f) * a * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * a * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * a * 255f), (byte)(a * 255f));
+        // Registry pictures are straight alpha: they are blended as such, then the premultiplied pass goes on.
+        var tint = new RlColor((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(a * 255f));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         // Pictures are stored top row first: v = 1 at the bottom.
         WorldQuad.Add(centre, right * (sprite.size.X * 0.5f), up * (sprite.size.Y * 0.5f), 0f, 1f, 1f, 0f, tint);
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     public static RlColor ToRl(PColor c)

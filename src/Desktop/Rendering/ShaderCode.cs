@@ -67,6 +67,7 @@ internal static class ShaderCode
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float time;
         out vec4 finalColor;
 
         void main()
@@ -74,7 +75,9 @@ internal static class ShaderCode
             float f = flags;
             float blob = mod(f, 2.0); f = floor(f / 2.0);
             float unlit = mod(f, 2.0); f = floor(f / 2.0);
-            float rim = f / 15.0;
+            float rim = mod(f, 16.0) / 15.0; f = floor(f / 16.0);
+            float gloss = mod(f, 16.0) / 15.0; f = floor(f / 16.0);
+            float ripple = mod(f, 2.0);
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 1e-4);
@@ -88,19 +91,31 @@ internal static class ShaderCode
             }
             vec3 albedo = mix(colBottom, colTop, clamp(fragLocal.y + 0.5, 0.0, 1.0));
             vec3 c = albedo;
+            float wave = 0.0;
+            if (ripple > 0.5)
+            {
+                vec2 w = fragWorld.xz;
+                wave = sin(w.y * 1.7 + time * 2.2 + sin(w.x * 0.9 + time) * 1.3) * sin(w.x * 1.3 - time * 1.6 + w.y * 0.4);
+                albedo *= 1.0 + 0.12 * wave;
+                c = albedo;
+            }
             if (unlit < 0.5)
             {
                 vec3 N = normalize(fragNormal);
                 if (!gl_FrontFacing) N = -N;
+                if (ripple > 0.5) N = normalize(N + vec3(cos(fragWorld.x * 1.3 - time * 1.6), 0.0, cos(fragWorld.z * 1.7 + time * 2.2)) * 0.12);
                 float ndl = dot(N, lightDir);
                 // A soft two-tone ramp: lit sides stay flat and bright, the terminator is gentle, shade never goes black.
                 float diff = smoothstep(-0.45, 0.65, ndl);
                 vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
                 c = albedo * (hemi + lightColor * diff);
                 vec3 H = normalize(lightDir + V);
-                c += lightColor * pow(max(dot(N, H), 0.0), 40.0) * 0.10;
+                c += lightColor * pow(max(dot(N, H), 0.0), 40.0 + gloss * 90.0) * (0.10 + gloss * 0.8);
                 float fres = 1.0 - max(dot(N, V), 0.0);
                 c += mix(lightColor, ambientSky, 0.5) * fres * fres * fres * rim * 0.9;
+                // Shiny surfaces pick up a little of the sky at grazing angles.
+                c = mix(c, ambientSky * 1.2, fres * fres * gloss * 0.22);
+                if (ripple > 0.5) c += lightColor * smoothstep(0.7, 1.0, wave) * 0.22;
             }
             c += colEmissive;
             // A soft shoulder instead of clipping, so bright colours keep their hue in full light.

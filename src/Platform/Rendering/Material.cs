@@ -18,6 +18,12 @@ public sealed class Material
     /// <summary>Drawn in its own colour, without light or shade (glowing signs, sky props).</summary>
     public bool unlit;
 
+    /// <summary>Shine, 0–1: a sharper, brighter highlight and a touch of sky reflection (ice, polished coins).</summary>
+    public float gloss;
+
+    /// <summary>Moving ripples and glints across the surface (water).</summary>
+    public bool ripple;
+
     public Material() { }
 
     public Material(Color albedo, float alpha = 1f)
@@ -28,5 +34,5 @@ public sealed class Material
 
     public bool isTranslucent => alpha < 0.999f;
 
-    public Material Clone() => new() { albedo = albedo, emissive = emissive, alpha = alpha, gradientTop = gradientTop, rim = rim, unlit = unlit };
+    public Material Clone() => new() { albedo = albedo, emissive = emissive, alpha = alpha, gradientTop = gradientTop, rim = rim, unlit = unlit, gloss = gloss, ripple = ripple };
 }

@@ -57,4 +57,32 @@ public sealed class ProjectionAgreementTests
         Assert.Equal(6f, m.M24);
         Assert.Equal(7f, m.M34);
     }
+
+    [Theory]
+    [InlineData(1f, false, false, 0.3f, 0f)]
+    [InlineData(0.55f, false, true, 0f, 1f)]
+    [InlineData(0f, true, false, 1f, 0.6f)]
+    [InlineData(0.2f, true, true, 0.5f, 0.33f)]
+    public void Alpha_and_shading_flags_decode_as_the_shader_reads_them(float alpha, bool unlit, bool ripple, float rim, float gloss)
+    {
+        var m = new SpeedGates.Platform.Rendering.Material { alpha = alpha, unlit = unlit, ripple = ripple, rim = rim, gloss = gloss };
+
+        float v = InstanceColors.Of(m);
+
+        // The lit fragment shader's decoding, step by step.
+        float f = MathF.Floor(v / 256f);
+        float a = (v - f * 256f) / 255f;
+        float blob = f % 2f; f = MathF.Floor(f / 2f);
+        float u = f % 2f; f = MathF.Floor(f / 2f);
+        float r = f % 16f / 15f; f = MathF.Floor(f / 16f);
+        float g = f % 16f / 15f; f = MathF.Floor(f / 16f);
+        float rp = f % 2f;
+        Assert.Equal(alpha, a, 1f / 255f);
+        Assert.Equal(0f, blob);
+        Assert.Equal(unlit ? 1f : 0f, u);
+        Assert.Equal(rim, r, 0.5f / 15f + 1e-4f); // four bits: half a step at most
+        Assert.Equal(gloss, g, 0.5f / 15f + 1e-4f);
+        Assert.Equal(ripple ? 1f : 0f, rp);
+        Assert.True(v < 16777216f, "the packed value must stay an exact float integer");
+    }
 }
