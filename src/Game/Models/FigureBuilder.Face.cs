@@ -102,7 +102,7 @@ public sealed partial class FigureBuilder
         if (h.Style == "none") return;
         // Hats sit over the hair: only what shows below a hat's brim is worth drawing.
         bool hatted = look.Headwear?.Kind is "cap" or "beanie" or "wizard" or "tophat" or "cowboy" or "chef" or "pirate" or "viking"
-            or "cat-hood" or "bear-hood" or "bunny-hood" or "dino-hood" or "frog-hood" or "fox-hood" or "knight" or "astronaut" or "bandana" or "party" or "propeller";
+            or "cat-hood" or "bear-hood" or "bunny-hood" or "dino-hood" or "frog-hood" or "fox-hood" or "knight" or "astronaut" or "bandana" or "propeller";
         var m = Mat(h.Color);
         bool box = look.Body.HeadShape == "box";
         float w = box ? 2.14f : 2.1f;

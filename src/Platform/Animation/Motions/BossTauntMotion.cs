@@ -17,8 +17,9 @@ public sealed class BossTauntMotion : PoseMotion
         pose.Rotate(Bone.Head, -18f * laugh, 10f * MathF.Sin(time * 5f) * laugh, 0f);
 
         float flex = MathF.Sin(time * 2.6f) * style.swing;
-        pose.Rotate(Bone.ArmL, -30f + 20f * laugh, 0f, -(75f + 30f * flex));
-        pose.Rotate(Bone.ArmR, -30f + 20f * laugh, 0f, 75f - 30f * flex);
+        // Fists up and forward, pumping: a come-and-get-me pose rather than a scarecrow's.
+        pose.Rotate(Bone.ArmL, -55f + 25f * laugh - 15f * flex, 0f, -(35f + 20f * flex));
+        pose.Rotate(Bone.ArmR, -55f + 25f * laugh + 15f * flex, 0f, 35f - 20f * flex);
 
         float stomp = Every(4f, 2.8f, 0.5f, time);
         pose.Rotate(Bone.LegR, -30f * stomp);
