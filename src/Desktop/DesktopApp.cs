@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SpeedGates.Desktop.Audio;
 using SpeedGates.Desktop.Galleries;
+using SpeedGates.Desktop.Icons;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
 using SpeedGates.Desktop.UI;
@@ -81,6 +82,8 @@ public static class DesktopApp
         var renderer = new SceneRenderer(textures);
         var canvas = new CanvasRenderer(textures);
         var audio = DesktopAudio.Open(host);
+        var icons = new IconStudio(renderer, host);
+        icons.Register(textures);
         try
         {
             RunLoop(host, options, renderer, canvas, audio, script, levels);
@@ -88,6 +91,7 @@ public static class DesktopApp
         finally
         {
             audio.Dispose();
+            icons.Dispose();
             canvas.Dispose();
             renderer.Dispose();
             textures.Dispose();

@@ -3,6 +3,7 @@ using SpeedGates.Game.Models;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Rendering;
+using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Desktop.Galleries;
 
@@ -22,10 +23,10 @@ internal static class ModelGallery
     {
         var catalog = ModelContentLoader.Shipped;
         var camera = new GameObject("Main Camera");
-        camera.transform.position = new Vector3(0f, -13.1f, 40f);
+        camera.transform.position = new Vector3(0f, -15.4f, 41f);
         camera.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
         var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 42f;
+        cam.fieldOfView = 49f;
         cam.backgroundColor = Color.Rgb(150, 205, 255);
 
         float y = 0f;
@@ -61,6 +62,26 @@ internal static class ModelGallery
         y -= 2 * 2.6f + 0.3f;
 
         Showcase(catalog, y);
+        Icons();
+    }
+
+    /// <summary>The shop pictures made from the models, along the bottom: characters 0 … 48 in two rows, then the pets.</summary>
+    private static void Icons()
+    {
+        var canvas = Ui.Canvas("Icon Canvas");
+        const float size = 60f;
+        const int perRow = 17;
+        var origin = new Vector2(30f + size * 0.5f, 20f + size * 3.5f);
+        for (int id = 0; id < ModelCatalog.CharacterCount; id++)
+        {
+            var at = origin + new Vector2(id % perRow * size, -(id / perRow) * size);
+            Ui.Image("Icon " + id, canvas.transform, Ui.BottomLeft, at, new Vector2(size, size), Sprite.Texture("character/" + id), Color.white);
+        }
+        for (int n = ModelCatalog.FirstPet; n <= ModelCatalog.LastPet; n++)
+        {
+            var at = origin + new Vector2((n - ModelCatalog.FirstPet + 2.5f) * size, -3f * size);
+            Ui.Image("Pet Icon " + n, canvas.transform, Ui.BottomLeft, at, new Vector2(size, size), Sprite.Texture("pet/" + n), Color.white);
+        }
     }
 
     /// <summary>Every runner animation on the characters that suit it, plus a pet of each gait, a boss and a spring.</summary>
