@@ -64,8 +64,6 @@ internal static class LevelBuilder
             if (InGap(layout, z) || InGap(layout, z + TileLength)) continue;
             Props.Shape("Tile", track, PrimitiveShape.Box, new Vector3(0f, 0.005f, z + TileLength * 0.5f), new Vector3(2f * TrackHalfWidth - 0.4f, 0.01f, TileLength), TrackStripe);
         }
-        for (int lane = -1; lane <= 1; lane += 2)
-            Props.Shape("LaneLine", track, PrimitiveShape.Box, new Vector3(lane * 1.75f, 0.012f, layout.FinishZ * 0.5f), new Vector3(0.08f, 0.01f, layout.FinishZ), Color.Rgb(236, 230, 244));
         Props.Shape("StartLine", track, PrimitiveShape.Box, new Vector3(0f, 0.015f, -1.2f), new Vector3(2f * TrackHalfWidth, 0.01f, 0.35f), Color.white);
     }
 
@@ -86,6 +84,9 @@ internal static class LevelBuilder
         box.size = new Vector3(2f * TrackHalfWidth, 1f, length);
         box.friction = 0f;
         Props.Shape("Top", segment.transform, PrimitiveShape.Box, Vector3.Zero, new Vector3(2f * TrackHalfWidth, 1f, length), top);
+        if (top != FinishArea)
+            for (int lane = -1; lane <= 1; lane += 2)
+                Props.Shape("LaneLine", segment.transform, PrimitiveShape.Box, new Vector3(lane * 1.75f, 0.512f, 0f), new Vector3(0.08f, 0.01f, length), Color.Rgb(236, 230, 244));
         Props.Shape("Underside", segment.transform, PrimitiveShape.Box, new Vector3(0f, -1.1f, 0f), new Vector3(2f * TrackHalfWidth - 0.6f, 1.2f, length - 0.2f), TrackSide);
         for (int side = -1; side <= 1; side += 2)
         {
