@@ -13,7 +13,7 @@ namespace SpeedGates.Game.Runner;
 /// The player's runner: waits for the start tap, then runs along +z at a velocity that follows its speed (shown in
 /// km/h), steered sideways by dragging, kept inside the lanes and turned slightly into the direction it drifts.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed partial class PlayerController : Component
 {
     /// <summary>The runner of the running scene; kept per thread like the current host.</summary>
     [ThreadStatic] public static PlayerController? instance;
