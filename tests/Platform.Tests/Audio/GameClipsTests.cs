@@ -23,6 +23,8 @@ public sealed class GameClipsTests(RenderedClips clips) : IClassFixture<Rendered
         Assert.InRange(Decibels(peak), -3.5f, -0.9f);
         Assert.Equal(GameClips.PeakDecibels(clip), Decibels(peak), 1);
 
+        Assert.True(Math.Abs(Mean(pcm)) < 0.006f, $"{name} sits off centre by {Mean(pcm)}");
+
         float loud = LoudestWindow(pcm);
         Assert.True(Decibels(loud) > -24f, $"{name} is too quiet: {Decibels(loud)} dB");
         // A sound, not a steady beep: its last tenth has died well away from its loudest moment.
@@ -73,6 +75,7 @@ public sealed class GameClipsTests(RenderedClips clips) : IClassFixture<Rendered
         Assert.Equal(2, music.Channels);
         float peak = music.Peak();
         Assert.InRange(Decibels(peak), -9f, -6f);
+        Assert.True(Math.Abs(Mean(music)) < 0.006f, $"the music sits off centre by {Mean(music)}");
         float musicRms = music.Rms(0, music.Frames);
         foreach (var row in EffectNames())
         {
@@ -101,6 +104,14 @@ public sealed class GameClipsTests(RenderedClips clips) : IClassFixture<Rendered
         float usual = steps[(int)(steps.Length * 0.999)];
         float seam = Math.Abs(music.Left(0) - music.Left(n - 1)) + Math.Abs(music.Right(0) - music.Right(n - 1));
         Assert.True(seam <= usual, $"the loop point steps by {seam}, the track's 99.9th percentile step is {usual}");
+    }
+
+    /// <summary>The average sample: a sound that does not swing about zero wastes headroom and thumps when it starts.</summary>
+    private static float Mean(PcmBuffer pcm)
+    {
+        double sum = 0;
+        for (int i = 0; i < pcm.Data.Length; i++) sum += pcm.Data[i];
+        return (float)(sum / pcm.Data.Length);
     }
 
     [Fact]

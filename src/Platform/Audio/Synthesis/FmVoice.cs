@@ -25,8 +25,9 @@ public static class FmVoice
         if (unison) gain *= 0.7f;
         float lpA = patch.Lowpass > 0f ? 1f - MathF.Exp(-2f * MathF.PI * patch.Lowpass / sr) : 1f;
         float lpL = 0f, lpR = 0f;
-        // Phases count 2^32 to a turn, so they wrap by themselves and a long note stays exact.
-        uint c1 = 0, c2 = 0x5EB851EB, m1 = 0, m2 = 0x1C28F5C2, sub = 0;
+        // Phases count 2^32 to a turn, so they wrap by themselves and a long note stays exact. Each modulator starts
+        // in step with its carrier: at a ratio of 1 a sideband falls on 0 Hz, and only in step does it carry no offset.
+        uint c1 = 0, c2 = 0x5EB851EB, m1 = 0, m2 = c2, sub = 0;
         double dt = 1.0 / sr;
         double ratio = patch.Ratio;
         float subLevel = patch.Sub;
