@@ -19,7 +19,7 @@ public static class GameClips
     public static readonly AudioClip Lightning = Effect("lightning", 0.65f);
     public static readonly AudioClip ObstacleHit = Effect("obstacle-hit", 0.42f);
     public static readonly AudioClip BarricadeCrash = Effect("barricade-crash", 1.1f);
-    public static readonly AudioClip Spring = Effect("spring", 0.75f);
+    public static readonly AudioClip Spring = Effect("spring", 0.55f);
     public static readonly AudioClip Splash = Effect("splash", 1.0f);
     public static readonly AudioClip Ice = Effect("ice", 1.0f);
     public static readonly AudioClip BossKick = Effect("boss-kick", 0.8f);

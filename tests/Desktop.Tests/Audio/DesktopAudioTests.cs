@@ -105,6 +105,22 @@ public sealed class DesktopAudioTests : IDisposable
         Assert.False(musicVoice.Paused);
         Assert.True(Raylib.IsMusicStreamPlaying(audio.LoadedOf(GameClips.Music)!.Music));
 
+        // Once its voices exist, keeping the device in step allocates nothing, one-shots and pauses included.
+        long allocated = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                if (i % 10 == 0) sfx.PlayOneShot(GameClips.Click);
+                if (i % 30 == 0) AudioListener.pause = !AudioListener.pause;
+                host.RunFrame(1f / 60f);
+                audio.Update();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+
         // A seek restarts the stream where the clock says; a stop silences it; a disabled source loses its voice.
         int version = musicVoice.Version;
         music.time = 30f;
