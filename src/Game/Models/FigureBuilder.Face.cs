@@ -75,7 +75,8 @@ public sealed partial class FigureBuilder
         switch (look.Face.Mouth)
         {
             case "smile":
-                Shape(head, "Mouth", PrimitiveShape.Sphere, H(0f, -0.36f, mz), R(0.36f, 0.14f, 0.12f), ink);
+                // A ring set into the face and tipped forward: only its lower arc comes out through the skin, a smile.
+                Shape(head, "Mouth", PrimitiveShape.Torus, H(0f, -0.18f, z + 0.02f), R(0.5f, 0.5f, 0.5f), ink, new Vector3(70f, 0f, 0f), 0.16f);
                 break;
             case "grin":
                 Shape(head, "Mouth", PrimitiveShape.Sphere, H(0f, -0.36f, mz), R(0.48f, 0.2f, 0.14f), ink);
