@@ -15,7 +15,7 @@ namespace SpeedGates.Bench.Suites;
 /// Drawing a representative level in a 540×960 window, uncapped: a 600-unit track, 7 runners of 30 parts, 40 gates
 /// with labels, 40 barricades, 200 spinning dollars and replaying particle bursts, with the camera following the
 /// runners down the track. First through the engine (the host's frame plus the scene renderer), then as a bare raylib
-/// loop that draws the same primitives, with the same meshes, shader, sky, labels, culling and edge smoothing, from
+/// loop that draws the same primitives, with the same meshes, shader, cached sky, labels, culling and edge smoothing, from
 /// matrices computed once, with no engine in between. Reports both rates, their ratio and the engine's allocation.
 /// Under no display it runs itself again under xvfb-run.
 /// </summary>
@@ -58,7 +58,8 @@ public sealed unsafe class RenderSuite : IBenchSuite
             var engine = new Measurements(MeasuredFrames);
             var bareTimes = new Measurements(MeasuredFrames);
             int drawn = 0, particles = 0, bareFrame = 0;
-            long hostTicks = 0, engineTicks = 0, bareTicks = 0, allocated = 0;
+            long hostTicks = 0, engineTicks = 0, bareTicks = 0, plainTicks = 0, allocated = 0;
+            int plainFrames = 0;
             for (int block = 0; block < MeasuredFrames / BlockFrames; block++)
             {
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -77,6 +78,16 @@ public sealed unsafe class RenderSuite : IBenchSuite
                     particles += host.GetSystem<ParticleSimulation>().aliveParticleCount;
                 }
                 allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+                // The same engine frames without the edge-smoothing pass, to show what it costs.
+                renderer.SmoothEdges = false;
+                for (int i = 0; i < BlockFrames / 2; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    EngineFrame(host, renderer);
+                    plainTicks += Stopwatch.GetTimestamp() - t0;
+                    plainFrames++;
+                }
+                renderer.SmoothEdges = true;
                 for (int i = 0; i < BlockFrames; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
@@ -94,6 +105,7 @@ public sealed unsafe class RenderSuite : IBenchSuite
             output.WriteLine($"scene: {primitives} primitives, {texts} world texts; drawn per frame after culling: {drawn / MeasuredFrames}; live particles: {particles / MeasuredFrames}");
             output.WriteLine($"engine frame: host update {Measurements.Format(hostTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames)} mean, the rest drawing");
             output.WriteLine($"engine: {F(fps)} fps (p50 {Measurements.Format(engine.Percentile(50))}); bare raylib loop: {F(bareFps)} fps (p50 {Measurements.Format(bareTimes.Percentile(50))}, {bare.DrawnPerFrame} primitives a frame)");
+            output.WriteLine($"engine without edge smoothing: {F(plainFrames / (plainTicks / (double)Stopwatch.Frequency))} fps");
             if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
             return engine.Summary(Name, allocated, MeasuredFrames, "frame")
                 + $" fps={F(fps)} bare={F(bareFps)} ratio={(fps / bareFps).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}";
@@ -324,9 +336,10 @@ public sealed unsafe class RenderSuite : IBenchSuite
             }
             labels.BeginFrame();
             Raylib.BeginDrawing();
+            sky.Prepare(skyMaterial, camRotation, 60f, Width, Height, frame / 60f);
             smoothing.Begin(Width, Height);
             Raylib.ClearBackground(SceneRenderer.ToRl(fog));
-            sky.Paint(skyMaterial, camRotation, 60f, 0, 0, Width, Height, Height, frame / 60f);
+            sky.DrawPrepared(Width, Height);
             lit.SetFrame(RightHanded.Point(camPos), RightHanded.Point(Vector3.Normalize(new Vector3(-0.5f, 0.85f, -0.45f))), new Vector3(0.6f),
                 new Vector3(0.5f, 0.55f, 0.6f), new Vector3(0.55f, 0.5f, 0.45f), SceneRenderer.Rgb(fog), fogStart, fogEnd, frame / 60f);
             Raylib.BeginMode3D(SceneRenderer.ToCamera3D(camPos, camRotation, 60f));

@@ -123,6 +123,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // off-screen target and 3D mode are begun.
         labels.BeginFrame();
         PrepareTextures(registry);
+        var first = cameraOrder[0];
+        bool cachedSky = first.clearFlags != CameraClearFlags.SolidColor && settings.skybox is not null;
+        if (cachedSky) sky.Prepare(settings.skybox!, first.transform.rotation, first.fieldOfView, width, height, (float)host.Time.unscaledTimeAsDouble);
         if (SmoothEdges) smoothing.Begin(width, height);
         for (int i = 0; i < count; i++) DrawCamera(host, registry, settings, cameraOrder[i], i == 0, width, height);
         if (SmoothEdges) smoothing.End();
@@ -167,7 +170,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else if (clear == CameraClearFlags.Skybox && skybox is not null)
         {
             Raylib.ClearBackground(ToRl(fogColor));
-            sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
+            if (first) sky.DrawPrepared(width, height);
+            else sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
         }
         else Raylib.ClearBackground(ToRl(cam.backgroundColor));
 
@@ -419,7 +423,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (lastHost is not null && measuredFrames > 0)
-            lastHost.Log.Write(LogLevel.Info, $"scene drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames:0.000} ms a frame submitting (without the GPU's time)");
+            lastHost.Log.Write(LogLevel.Info, $"scene drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames:0.000} ms a frame submitting (without the GPU's time); last frame {DrawnCount} primitives drawn, {CulledCount} culled, {translucentCount} translucent");
         smoothing.Dispose();
         particles.Dispose();
         labels.Dispose();

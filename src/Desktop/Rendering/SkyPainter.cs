@@ -8,6 +8,15 @@ namespace SpeedGates.Desktop.Rendering;
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader shader;
+    private RenderTexture2D cache;
+    private int cacheW, cacheH;
+    private SkyMaterial? cachedSky;
+    private readonly SkyMaterial cachedCopy = new();
+    private Quaternion cachedRotation;
+    private float cachedFov, cachedTime = float.NegativeInfinity;
+
+    /// <summary>Seconds between repaints of an unchanged sky, so its clouds still drift.</summary>
+    public const float DriftRepaint = 0.5f;
     private readonly int locResolution, locOrigin, locRight, locUp, locForward, locTanHalf, locTop, locHorizon, locGround,
         locSunColor, locSunDir, locSunSize, locCloudColor, locCloudCover, locStars, locTime;
 
@@ -63,6 +72,54 @@ internal sealed class SkyPainter : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Brings the cached half-size sky picture up to date for this view: repainted only when the sky, the camera's
+    /// rotation or field of view, or the target size changed, or every <see cref="DriftRepaint"/> seconds. The sky is a
+    /// smooth gradient, so half size loses nothing, and the follow camera never turns, so most frames reuse it.
+    /// Call before any texture mode of the frame is begun.
+    /// </summary>
+    public void Prepare(SkyMaterial sky, Quaternion rotation, float fieldOfView, int width, int height, float time)
+    {
+        int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+        bool resized = w != cacheW || h != cacheH || cache.Id == 0;
+        if (resized)
+        {
+            if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
+            cache = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(cache.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(cache.Texture, TextureWrap.Clamp);
+            cacheW = w;
+            cacheH = h;
+        }
+        bool same = !resized && ReferenceEquals(sky, cachedSky) && Same(sky, cachedCopy) && rotation == cachedRotation
+            && fieldOfView == cachedFov && time - cachedTime < DriftRepaint && time >= cachedTime;
+        if (same) return;
+        Raylib.BeginTextureMode(cache);
+        Paint(sky, rotation, fieldOfView, 0, 0, w, h, h, time);
+        Raylib.EndTextureMode();
+        cachedSky = sky;
+        Copy(sky, cachedCopy);
+        cachedRotation = rotation;
+        cachedFov = fieldOfView;
+        cachedTime = time;
+    }
+
+    /// <summary>Draws the prepared sky over the whole current target.</summary>
+    public void DrawPrepared(int width, int height)
+        => Raylib.DrawTexturePro(cache.Texture, new Rectangle(0, 0, cacheW, -cacheH), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+
+    private static bool Same(SkyMaterial a, SkyMaterial b)
+        => a.topColor == b.topColor && a.horizonColor == b.horizonColor && a.groundColor == b.groundColor && a.sunColor == b.sunColor
+           && a.sunDirection == b.sunDirection && a.sunSize == b.sunSize && a.cloudColor == b.cloudColor && a.cloudCover == b.cloudCover
+           && a.stars == b.stars;
+
+    private static void Copy(SkyMaterial from, SkyMaterial to)
+    {
+        to.topColor = from.topColor; to.horizonColor = from.horizonColor; to.groundColor = from.groundColor; to.sunColor = from.sunColor;
+        to.sunDirection = from.sunDirection; to.sunSize = from.sunSize; to.cloudColor = from.cloudColor; to.cloudCover = from.cloudCover;
+        to.stars = from.stars;
+    }
+
     /// <summary>A picture of one of the six skies looking at the horizon, for the level progress bar ("sky/0" … "sky/5").</summary>
     public Texture2D? MakePicture(string key)
     {
@@ -89,5 +146,9 @@ internal sealed class SkyPainter : IDisposable
     private void Set(int loc, float v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
     private void Set(int loc, PColor c) => Set(loc, new Vector3(c.r, c.g, c.b));
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
+        Raylib.UnloadShader(shader);
+    }
 }
