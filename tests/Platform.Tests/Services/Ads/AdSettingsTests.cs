@@ -1,0 +1,76 @@
+using SpeedGates.Platform.Services.Ads;
+using SpeedGates.Platform.Tests.Engine;
+
+namespace SpeedGates.Platform.Tests.Services.Ads;
+
+public sealed class AdSettingsTests
+{
+    [Theory]
+    [InlineData("5e1f0c9a3", true)]
+    [InlineData("000000000", true)]
+    [InlineData("abcdefabc", true)]
+    [InlineData("5E1F0C9A3", false)]
+    [InlineData("5e1f0c9a", false)]
+    [InlineData("5e1f0c9a30", false)]
+    [InlineData("5e1f0c9ag", false)]
+    [InlineData("5e1f 0c9a", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void An_application_key_is_nine_lowercase_hexadecimal_digits(string? key, bool valid)
+        => Assert.Equal(valid, AdSettings.IsValidAppKey(key));
+
+    [Fact]
+    public void The_built_in_key_has_the_required_form() => Assert.True(AdSettings.IsValidAppKey(AdSettings.DefaultAppKey));
+
+    [Fact]
+    public void A_settings_file_sets_every_video_setting()
+    {
+        var s = AdSettings.Parse("""{ "other": 1, "ads": { "appKey": "00ff00ff0", "videoSeconds": 2.5, "loadSeconds": 0, "noFill": true } }""", "test", w => Assert.Fail(w));
+
+        Assert.Equal(new AdSettings { appKey = "00ff00ff0", videoSeconds = 2.5f, loadSeconds = 0f, noFill = true }, s);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "is not valid JSON")]
+    [InlineData("""{ "ads": 5 }""", "\"ads\" should be an object")]
+    [InlineData("""{ "ads": { "appKey": 123456789 } }""", "ads.appKey should be a text")]
+    [InlineData("""{ "ads": { "videoSeconds": 0 } }""", "ads.videoSeconds should be a number of seconds above 0")]
+    [InlineData("""{ "ads": { "videoSeconds": "5" } }""", "ads.videoSeconds should be a number")]
+    [InlineData("""{ "ads": { "videoSeconds": 601 } }""", "at most 600")]
+    [InlineData("""{ "ads": { "loadSeconds": -1 } }""", "ads.loadSeconds should be a number of seconds from 0")]
+    [InlineData("""{ "ads": { "noFill": "yes" } }""", "ads.noFill should be true or false")]
+    [InlineData("""{ "ads": { "videoLength": 3 } }""", "ads.videoLength is not a video setting")]
+    public void A_bad_setting_is_named_in_one_warning_and_keeps_its_default(string json, string warning)
+    {
+        var warnings = new List<string>();
+
+        var s = AdSettings.Parse(json, "settings.json", warnings.Add);
+
+        Assert.Equal(new AdSettings(), s);
+        Assert.Contains(warning, Assert.Single(warnings));
+        Assert.Contains("settings.json", warnings[0]);
+    }
+
+    [Fact]
+    public void A_bad_setting_spoils_only_itself()
+    {
+        var warnings = new List<string>();
+
+        var s = AdSettings.Parse("""{ "ads": { "videoSeconds": -2, "noFill": true } }""", "settings.json", warnings.Add);
+
+        Assert.Equal(new AdSettings { noFill = true }, s);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Without_a_file_or_an_ads_object_the_defaults_hold_quietly()
+    {
+        using var t = new TestHost();
+        var warnings = new List<string>();
+
+        Assert.Equal(new AdSettings(), AdSettings.Load(t.DataDir, warnings.Add));
+        Assert.Equal(new AdSettings(), AdSettings.Parse("""{ "music": true }""", "settings.json", warnings.Add));
+        Assert.Empty(warnings);
+        Assert.Equal((5f, 1f, false), (new AdSettings().videoSeconds, new AdSettings().loadSeconds, new AdSettings().noFill));
+    }
+}
