@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpeedGates.Platform.Services.Ads;
 
 namespace SpeedGates.Desktop;
 
@@ -9,6 +10,7 @@ public enum DesktopMode
     UiGallery,
     SceneGallery,
     ModelGallery,
+    AdGallery,
 }
 
 /// <summary>The program's command-line options.</summary>
@@ -23,6 +25,12 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Help { get; init; }
+
+    /// <summary>Length of a rewarded video in seconds, over the settings file's.</summary>
+    public float? AdLength { get; init; }
+
+    /// <summary>No rewarded video ever becomes available, whatever the settings file says.</summary>
+    public bool AdNoFill { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives a one-line error for the caller to print with the usage.</summary>
@@ -40,6 +48,9 @@ public static class CommandLine
           --ui-gallery       show every interface widget instead of the game
           --scene-gallery    show every 3D primitive, sky, world text and effect
           --model-gallery    show every character, pet and boss
+          --ad-gallery       show the rewarded-video card over a start screen
+          --ad-length SECS   rewarded videos last SECS seconds (over settings.json)
+          --ad-no-fill       no rewarded video ever becomes available
           --help             show this text
         """;
 
@@ -94,6 +105,21 @@ public static class CommandLine
                     break;
                 case "--model-gallery":
                     options = options with { Mode = DesktopMode.ModelGallery };
+                    break;
+                case "--ad-gallery":
+                    options = options with { Mode = DesktopMode.AdGallery };
+                    break;
+                case "--ad-length":
+                    if (!TakeValue(args, ref i, arg, out var length, out error)) return false;
+                    if (!float.TryParse(length, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || !AdSettings.IsValidSeconds(seconds))
+                    {
+                        error = $"--ad-length expects a number of seconds above 0 and at most {AdSettings.MaxSeconds:0}, not '{length}'";
+                        return false;
+                    }
+                    options = options with { AdLength = seconds };
+                    break;
+                case "--ad-no-fill":
+                    options = options with { AdNoFill = true };
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";

@@ -8,6 +8,7 @@ using SpeedGates.Desktop.UI;
 using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Desktop;
 
@@ -57,6 +58,7 @@ public static class DesktopApp
             ScreenHeight = options.Height,
         });
         host.MakeCurrent();
+        ApplyAdOptions(host, options);
         try
         {
             RunWindow(host, options, script, levels);
@@ -145,6 +147,16 @@ public static class DesktopApp
         host.SendApplicationPause(true);
     }
 
+    /// <summary>The command line's video options go over the settings file's, before anything asks for a video.</summary>
+    private static void ApplyAdOptions(GameHost host, DesktopOptions options)
+    {
+        var services = host.GetSystem<GameServices>();
+        var ads = services.AdSettings;
+        if (options.AdLength is float seconds) ads = ads with { videoSeconds = seconds };
+        if (options.AdNoFill) ads = ads with { noFill = true };
+        services.AdSettings = ads;
+    }
+
     private static void RegisterScenes(GameHost host, DesktopMode mode, LevelsCatalog? levels)
     {
         Action<Scene> build = mode switch
@@ -152,6 +164,7 @@ public static class DesktopApp
             DesktopMode.UiGallery => UiGallery.Build,
             DesktopMode.SceneGallery => SceneGallery.Build,
             DesktopMode.ModelGallery => ModelGallery.Build,
+            DesktopMode.AdGallery => AdGallery.Build,
             _ => levels is null ? PlaceholderScene.Build : Game.Scene.GameScene.Builder(levels),
         };
         host.RegisterScene(0, mode.ToString(), build);

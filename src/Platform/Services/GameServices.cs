@@ -49,7 +49,7 @@ public sealed class GameServices : HostSystem
     /// <summary>The rewarded-video service; the local provider, built from <see cref="AdSettings"/> on first use.</summary>
     public IAdMediationService Ads
     {
-        get => ads ??= new LocalAdMediationService(host, AdSettings, Network, null);
+        get => ads ??= new LocalAdMediationService(host, AdSettings, Network, RewardedVideoOverlay.Create);
         set => ads = value;
     }
 

@@ -53,6 +53,9 @@ public sealed class LocalAdMediationService : IAdMediationService
     /// <summary>A video is on the screen (from the show until the player closes it).</summary>
     public bool isShowing { get; private set; }
 
+    /// <summary>Seconds of the shown video still to run (0 once earned).</summary>
+    public float secondsRemaining => isShowing ? MathF.Max(0f, settings.videoSeconds - shownSeconds) : 0f;
+
     /// <summary>The video on the screen has run its countdown, so its reward is earned.</summary>
     public bool isEarned { get; private set; }
 
