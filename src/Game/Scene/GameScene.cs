@@ -41,5 +41,6 @@ public static class GameScene
         LoadingPanelBuilder.Build(canvas, gc);
         UiKit.PivotsAtCentres(canvas);
         SoundBuilder.Build(gc, pc);
+        new GameObject("AdNetworkInit").AddComponent<Services.AdNetworkInit>();
     }
 }

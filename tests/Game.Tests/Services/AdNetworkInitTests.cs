@@ -183,7 +183,7 @@ public sealed class AdNetworkInitTests
         Assert.Equal(["ShopWatchedAd"], s.Receiver.Calls);
     }
 
-    private static int Controllers(Scene scene)
+    private static int Controllers(SpeedGates.Platform.Engine.Scene scene)
     {
         var roots = new List<GameObject>();
         scene.GetRootGameObjects(roots);

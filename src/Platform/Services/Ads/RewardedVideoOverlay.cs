@@ -7,9 +7,9 @@ using SpeedGates.Platform.UI;
 namespace SpeedGates.Platform.Services.Ads;
 
 /// <summary>
-/// The full-window card a rewarded video plays on: a translucent dim that catches every pointer, a card that pops in
-/// with an animated picture of the game, a ring and a bar that count the seconds down, a close button, and once the
-/// reward is earned a "continue" button. It lives on its own canvas above every other one and survives scene loads;
+/// The full-window card a rewarded video plays on: a translucent dim that catches and selects every pointer press, a
+/// card that pops in with an animated picture of the game, a ring and a bar that count the seconds down, a close
+/// button, and once the reward is earned a "continue" button. It lives on its own canvas above every other one and survives scene loads;
 /// it animates in real time, because the game stands still under it. Escape closes it like the close button.
 /// </summary>
 public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
@@ -60,8 +60,11 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     {
         dim = Ui.Image("Dim", root, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, new Color(0.05f, 0.04f, 0.16f, 0.72f));
         ((RectTransform)dim.transform).Stretch();
+        // A press anywhere on the overlay selects it (the dim, or a button on the card), so game code that takes a tap
+        // only while nothing of the interface is selected ignores it.
+        dim.gameObject.AddComponent<Button>();
 
-        var face = Ui.Image("Card", root, Ui.Center, new Vector2(0f, 20f), new Vector2(940f, 1260f), Sprite.Rounded(56f), Color.white);
+        var face = Ui.Image("Card", dim.transform, Ui.Center, new Vector2(0f, 20f), new Vector2(940f, 1260f), Sprite.Rounded(56f), Color.white);
         face.gradientBottom = Color.Rgb(228, 233, 250);
         face.shadowSoftness = 40f;
         face.shadowOffset = new Vector2(0f, -18f);

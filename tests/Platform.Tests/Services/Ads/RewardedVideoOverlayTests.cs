@@ -66,7 +66,9 @@ public sealed class RewardedVideoOverlayTests
             "card" => rig.Centre(rig.Overlay.message),
             _ => rig.Centre(rig.Overlay.progress),
         };
-        rig.ui.Tap(at);
+        rig.ui.Down(at);
+        Assert.NotNull(EventSystem.current.currentSelectedGameObject);
+        rig.ui.Up(at);
 
         Assert.Equal(1, rig.gameClicks);
         Assert.True(EventSystem.current.IsPointerOverGameObject());
