@@ -11,8 +11,7 @@ internal sealed class EdgeSmoothing : IDisposable
 {
     private readonly Shader shader;
     private readonly int locTexel;
-    private RenderTexture2D target;
-    private int width, height;
+    private readonly OffscreenTarget picture = new();
 
     public EdgeSmoothing()
     {
@@ -23,32 +22,23 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Starts drawing into the off-screen picture, (re)made at the window's size.</summary>
     public void Begin(int w, int h)
     {
-        if (w != width || h != height || target.Id == 0)
-        {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            width = w;
-            height = h;
-        }
-        Raylib.BeginTextureMode(target);
+        picture.Ensure(w, h);
+        Raylib.BeginTextureMode(picture.target);
     }
 
     /// <summary>Ends the off-screen drawing and copies it, smoothed, to the window's back buffer.</summary>
     public void End()
     {
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(shader, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locTexel, new Vector2(1f / picture.width, 1f / picture.height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
-        // Render textures are stored bottom row first: a negative height flips them upright.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        picture.Draw(0, 0, picture.width, picture.height);
         Raylib.EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        picture.Dispose();
         Raylib.UnloadShader(shader);
     }
 }

@@ -8,8 +8,7 @@ namespace SpeedGates.Desktop.Rendering;
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader shader;
-    private RenderTexture2D cache;
-    private int cacheW, cacheH;
+    private readonly OffscreenTarget cache = new();
     private SkyMaterial? cachedSky;
     private readonly SkyMaterial cachedCopy = new();
     private Quaternion cachedRotation;
@@ -81,20 +80,11 @@ internal sealed class SkyPainter : IDisposable
     public void Prepare(SkyMaterial sky, Quaternion rotation, float fieldOfView, int width, int height, float time)
     {
         int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-        bool resized = w != cacheW || h != cacheH || cache.Id == 0;
-        if (resized)
-        {
-            if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
-            cache = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(cache.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(cache.Texture, TextureWrap.Clamp);
-            cacheW = w;
-            cacheH = h;
-        }
+        bool resized = cache.Ensure(w, h);
         bool same = !resized && ReferenceEquals(sky, cachedSky) && Same(sky, cachedCopy) && rotation == cachedRotation
             && fieldOfView == cachedFov && time - cachedTime < DriftRepaint && time >= cachedTime;
         if (same) return;
-        Raylib.BeginTextureMode(cache);
+        Raylib.BeginTextureMode(cache.target);
         Paint(sky, rotation, fieldOfView, 0, 0, w, h, h, time);
         Raylib.EndTextureMode();
         cachedSky = sky;
@@ -105,8 +95,7 @@ internal sealed class SkyPainter : IDisposable
     }
 
     /// <summary>Draws the prepared sky over the whole current target.</summary>
-    public void DrawPrepared(int width, int height)
-        => Raylib.DrawTexturePro(cache.Texture, new Rectangle(0, 0, cacheW, -cacheH), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    public void DrawPrepared(int width, int height) => cache.Draw(0, 0, width, height);
 
     private static bool Same(SkyMaterial a, SkyMaterial b)
         => a.topColor == b.topColor && a.horizonColor == b.horizonColor && a.groundColor == b.groundColor && a.sunColor == b.sunColor
@@ -148,7 +137,7 @@ internal sealed class SkyPainter : IDisposable
 
     public void Dispose()
     {
-        if (cache.Id != 0) Raylib.UnloadRenderTexture(cache);
+        cache.Dispose();
         Raylib.UnloadShader(shader);
     }
 }
