@@ -1,5 +1,6 @@
 using SpeedGates.Game.Services;
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Ads;
 
 namespace SpeedGates.Game.Tests.Services;
@@ -202,5 +203,34 @@ public sealed class AdNetworkInitTests
 
         Assert.Equal(["pause " + paused], s.Recording.Calls);
         Assert.Equal("kelvo-script: OnApplicationPause = " + word, s.ControllerLines()[^1]);
+    }
+
+    [Theory]
+    [InlineData(120, false)]
+    [InlineData(400, true)]
+    public void With_the_local_provider_a_watched_video_pays_and_one_closed_early_only_logs(int framesBeforeClose, bool paid)
+    {
+        using var s = new AdScene(host => new LocalAdMediationService(host, new AdSettings(), new FixedNetworkReachability(true), null));
+        var video = (LocalAdMediationService)s.Service;
+        Assert.True(s.Host.RunUntil(video.IsRewardedVideoAvailable, 120));
+        s.Host.RunFrames(1);
+        int linesBefore = s.ControllerLines().Count;
+
+        s.Receiver.currentAd = 2;
+        s.Controller.ShowRewardedAd();
+        s.Host.RunFrames(framesBeforeClose);
+        video.CloseVideo();
+        s.Host.RunFrames(1);
+
+        Assert.Equal(paid ? ["ShopWatchedAd"] : [], s.Receiver.Calls);
+        Assert.Equal(paid ? -1 : 2, s.Receiver.currentAd);
+        string[] opened = ["Rewarded Ad Ready", "kelvo-script: I got RewardedVideoAdOpenedEvent", "kelvo-script: I got ReardedVideoOnAdOpenedEvent With AdInfo [local rewarded-video]", "kelvo-script: I got RewardedVideoAdStartedEvent"];
+        string[] earned = ["kelvo-script: I got RewardedVideoAdEndedEvent", "kelvo-script: I got RewardedVideoAdRewardedEvent, amount = 1 name = Reward", "kelvo-script: I got ReardedVideoOnAdRewardedEvent With Placement[DefaultRewardedVideo: 1 Reward]And AdInfo [local rewarded-video]"];
+        string[] closed = ["kelvo-script: I got RewardedVideoAdClosedEvent", "kelvo-script: I got ReardedVideoOnAdClosedEvent With AdInfo [local rewarded-video]", "kelvo-script: I got RewardedVideoAvailabilityChangedEvent, value = False", "kelvo-script: I got ReardedVideoOnAdUnavailable"];
+        Assert.Equal([.. opened, .. paid ? earned : [], .. closed], s.ControllerLines().Skip(linesBefore));
+
+        // The used-up video is replaced: the controller's load after "unavailable" fills a second later.
+        s.Host.RunFrames(61);
+        Assert.True(video.IsRewardedVideoAvailable());
     }
 }
