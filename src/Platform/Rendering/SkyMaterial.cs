@@ -83,16 +83,16 @@ public sealed class SkyMaterial
         SkyTheme.Grey => new SkyMaterial
         {
             name = "Misty lilac",
-            topColor = Color.Rgb(128, 138, 176),
-            horizonColor = Color.Rgb(222, 224, 236),
-            groundColor = Color.Rgb(204, 208, 222),
+            topColor = Color.Rgb(122, 112, 188),
+            horizonColor = Color.Rgb(224, 212, 238),
+            groundColor = Color.Rgb(204, 194, 228),
             sunColor = Color.Rgb(255, 252, 240),
             sunDirection = Vector3.Normalize(new Vector3(-0.3f, 0.28f, 1f)),
             sunSize = 3f,
-            cloudColor = Color.Rgb(244, 244, 250),
-            cloudCover = 0.75f,
-            lightColor = Color.Rgb(246, 244, 236),
-            ambientSky = Color.Rgb(196, 202, 222),
+            cloudColor = Color.Rgb(246, 238, 252),
+            cloudCover = 0.7f,
+            lightColor = Color.Rgb(246, 240, 240),
+            ambientSky = Color.Rgb(200, 190, 228),
             ambientGround = Color.Rgb(190, 184, 176),
         },
         SkyTheme.Pink => new SkyMaterial
@@ -113,9 +113,9 @@ public sealed class SkyMaterial
         SkyTheme.Green => new SkyMaterial
         {
             name = "Mint green",
-            topColor = Color.Rgb(54, 196, 170),
-            horizonColor = Color.Rgb(214, 250, 232),
-            groundColor = Color.Rgb(190, 238, 210),
+            topColor = Color.Rgb(30, 186, 156),
+            horizonColor = Color.Rgb(192, 244, 218),
+            groundColor = Color.Rgb(170, 232, 198),
             sunColor = Color.Rgb(255, 252, 222),
             sunDirection = Vector3.Normalize(new Vector3(-0.4f, 0.24f, 1f)),
             cloudColor = Color.Rgb(250, 255, 250),
