@@ -1,9 +1,13 @@
+using SpeedGates.Game.GameFlow;
+
 namespace SpeedGates.Game.Services;
 
 /// <summary>
-/// Where watched videos are paid: the game-flow controller and the tasks panel of the running scene. Each registers
-/// itself here when it is created; one that was destroyed, or whose scene was unloaded, counts as absent. Kept per
-/// thread, like the current host, so games run side by side in tests each pay their own.
+/// Where watched videos are paid: the game-flow controller and the tasks panel of the running scene. A receiver set
+/// here comes first (tests set their own); without one, the game-flow receiver is <see cref="GameController.instance"/>
+/// once that implements <see cref="IRewardReceiver"/>. One that was destroyed, or whose scene was unloaded, counts as
+/// absent, and then a reward or a notice has no effect. Kept per thread, like the current host, so games run side by
+/// side in tests each pay their own.
 /// </summary>
 public static class RewardReceivers
 {
@@ -12,7 +16,7 @@ public static class RewardReceivers
 
     public static IRewardReceiver? gameFlow
     {
-        get => Alive(gameFlowValue);
+        get => Alive(gameFlowValue) ?? Alive((object?)GameController.instance as IRewardReceiver);
         set => gameFlowValue = value;
     }
 

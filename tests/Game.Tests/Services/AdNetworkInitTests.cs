@@ -158,6 +158,51 @@ public sealed class AdNetworkInitTests
     }
 
     [Fact]
+    public void Without_a_game_flow_receiver_rewards_and_the_notice_have_no_effect()
+    {
+        using var s = new AdScene();
+        RewardReceivers.gameFlow = null;
+        RewardReceivers.tasks = null;
+
+        s.Controller.ShowRewardedAd();
+        s.Recording.Fire("AdRewarded");
+        s.Recording.Available = true;
+        s.Controller.ShowRewardedAd();
+
+        Assert.Empty(s.Receiver.Calls);
+        Assert.Equal(0, s.Receiver.currentAd);
+        Assert.Equal(["validate", "init " + AdSettings.DefaultAppKey, "load", "show"], s.Recording.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_receiver_is_not_paid()
+    {
+        using var s = new AdScene();
+        var go = new GameObject("Tasks");
+        var tasks = go.AddComponent<RecordingTasksPanel>();
+        RewardReceivers.tasks = tasks;
+        s.Receiver.currentAd = 8;
+        s.Recording.Fire("AdRewarded");
+        Assert.Equal(1, tasks.paid);
+
+        EngineObject.Destroy(go);
+        s.Host.RunFrames(1);
+        s.Receiver.currentAd = 8;
+        s.Recording.Fire("AdRewarded");
+
+        Assert.Equal(1, tasks.paid);
+        Assert.Null(RewardReceivers.tasks);
+        Assert.Equal(-1, s.Receiver.currentAd);
+    }
+
+    private sealed class RecordingTasksPanel : Component, ITaskRewardReceiver
+    {
+        public int paid;
+
+        public void WatchedAdForTAsk() => paid++;
+    }
+
+    [Fact]
     public void A_reload_keeps_the_first_controller_and_never_starts_the_service_again()
     {
         using var s = new AdScene();
