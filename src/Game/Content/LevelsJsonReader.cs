@@ -82,5 +82,5 @@ internal readonly struct LevelsJsonReader(string file)
 
     public static string Join(string path, string field) => path.Length == 0 ? field : path + "." + field;
 
-    private static string Format(double d) => d.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Format(double d) => d.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -88,6 +88,7 @@ public static class LevelsLoader
             }),
             Skin = r.TryObject(root, "", "skin", out var skin) ? Spot(r, skin, "skin", finishZ) : null,
         };
+        LevelsLayoutRules.Check(r, layout);
         return layout;
     }
 
@@ -132,9 +133,20 @@ public static class LevelsLoader
         }
     }
 
-    private static float Z(LevelsJsonReader r, JsonElement e, string p, float finishZ) => r.Number(e, p, "z", 0f, finishZ);
+    private static float Z(LevelsJsonReader r, JsonElement e, string p, float finishZ)
+    {
+        float z = r.Number(e, p, "z", float.MinValue, float.MaxValue);
+        if (z < 0f) throw r.Error(LevelsJsonReader.Join(p, "z"), $"{LevelsJsonReader.Format(z)} lies before the start line (0)");
+        if (z > finishZ) throw r.Error(LevelsJsonReader.Join(p, "z"), $"{LevelsJsonReader.Format(z)} lies beyond the finish line ({LevelsJsonReader.Format(finishZ)})");
+        return z;
+    }
 
-    private static float X(LevelsJsonReader r, JsonElement e, string p) => r.Number(e, p, "x", -HalfWidth, HalfWidth);
+    private static float X(LevelsJsonReader r, JsonElement e, string p)
+    {
+        float x = r.Number(e, p, "x", float.MinValue, float.MaxValue);
+        if (Math.Abs(x) > HalfWidth) throw r.Error(LevelsJsonReader.Join(p, "x"), $"{LevelsJsonReader.Format(x)} is outside the lanes (\u2212{HalfWidth} \u2026 {HalfWidth})");
+        return x;
+    }
 
     private static LevelSpot Spot(LevelsJsonReader r, JsonElement e, string p, float finishZ)
     {
@@ -146,7 +158,8 @@ public static class LevelsLoader
     {
         r.RejectUnknown(e, p, "z", "x", "width");
         var block = new LevelBlock(Z(r, e, p, finishZ), X(r, e, p), r.Number(e, p, "width", 0.5f, 2f * HalfWidth));
-        if (Math.Abs(block.X) + block.Width * 0.5f > HalfWidth + 0.001f) throw r.Error(LevelsJsonReader.Join(p, "width"), "the piece sticks out over the track's edge");
+        if (Math.Abs(block.X) + block.Width * 0.5f > HalfWidth + 0.001f)
+            throw r.Error(LevelsJsonReader.Join(p, "width"), $"the piece sticks out of the lanes (\u2212{HalfWidth} \u2026 {HalfWidth}): {LevelsJsonReader.Format(block.Width)} wide at x {LevelsJsonReader.Format(block.X)}");
         return block;
     }
 

@@ -62,7 +62,7 @@ public sealed class LevelsLoaderTests
     [InlineData("""{ "finish": { "z": 90 } }""", "levels/bad.json: length: missing")]
     [InlineData("""{ "length": 100 }""", "levels/bad.json: finish: missing")]
     [InlineData("""{ "length": 100, "finish": { "z": 120 } }""", "levels/bad.json: finish.z: 120 is outside 10 … 100")]
-    [InlineData("""{ "length": 100, "finish": { "z": 90 }, "lightning": [ {"z":10,"x":6} ] }""", "levels/bad.json: lightning[0].x: 6 is outside -5 … 5")]
+    [InlineData("""{ "length": 100, "finish": { "z": 90 }, "lightning": [ {"z":10,"x":6} ] }""", "levels/bad.json: lightning[0].x: 6 is outside the lanes (\u22125 \u2026 5)")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "lightning": { "z": 10 } }""", "levels/bad.json: lightning: expected a list")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "obstacles": [ {"z":10,"x":4,"width":3} ] }""", "levels/bad.json: obstacles[0].width: the piece sticks out")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "barricades": [ 5 ] }""", "levels/bad.json: barricades[0]: expected an object")]
