@@ -1,0 +1,84 @@
+using SpeedGates.Game.Content;
+
+namespace SpeedGates.Game.Tests.Content;
+
+/// <summary>
+/// Plays a layout on paper with the runner's rules: 25 km/h at the start; a gate works on the speed in m/h (+ and −
+/// amounts in km/h), a bolt adds 5, an obstacle or barricade takes 10, a spring multiplies by 1.5 and its landing
+/// divides by 1.5; a speed of 0 or less loses the run. The careful runner takes the better gate of each pair, every
+/// bolt and misses every hazard that leaves a lane free; the careless one takes the worse gate, no bolt and every hazard.
+/// </summary>
+internal static class SpeedPath
+{
+    public const float StartSpeed = 25f;
+
+    /// <summary>The narrowest free space beside a hazard that a runner gets through.</summary>
+    public const float RunnerWidth = 1f;
+
+    public readonly record struct Result(float End, float Lowest, bool RanOut, string Trace);
+
+    public static Result Walk(LevelLayout layout, bool careful)
+    {
+        var steps = new List<(float Z, int Order, Func<float, float> Apply)>();
+        foreach (var group in layout.Gates.GroupBy(g => g.Z))
+        {
+            var gates = group.ToArray();
+            bool coversLanes = gates.Sum(g => 2f * 2.25f) >= 2f * LevelsLoader.HalfWidth - RunnerWidth;
+            steps.Add((group.Key, 0, speed =>
+            {
+                var results = gates.Select(g => Gate(g, speed)).ToList();
+                if (!coversLanes) results.Add(speed);
+                return careful ? results.Max() : results.Min();
+            }));
+        }
+        foreach (var group in layout.Obstacles.Concat(layout.Barricades).GroupBy(b => b.Z))
+        {
+            bool avoidable = LeavesALane(group);
+            steps.Add((group.Key, 1, speed => careful && avoidable ? speed : speed - 10f));
+        }
+        foreach (var z in layout.Lightning.Select(l => l.Z).Distinct())
+            steps.Add((z, 2, speed => careful ? speed + 5f : speed));
+        foreach (var spring in layout.Springs)
+        {
+            steps.Add((spring.Z, 3, speed => speed * 1.5f));
+            steps.Add((spring.Landing.Z, 3, speed => speed / 1.5f));
+        }
+
+        float s = StartSpeed, lowest = s;
+        var trace = new List<string> { s.ToString("0.#") };
+        foreach (var step in steps.OrderBy(t => t.Z).ThenBy(t => t.Order))
+        {
+            s = step.Apply(s);
+            lowest = Math.Min(lowest, s);
+            trace.Add(s.ToString("0.#"));
+            if (s <= 0f) return new Result(s, lowest, true, string.Join(" ", trace));
+        }
+        return new Result(s, lowest, false, string.Join(" ", trace));
+    }
+
+    /// <summary>The gate's arithmetic on a speed in km/h, worked in m/h as the runners do.</summary>
+    public static float Gate(LevelGate gate, float speed)
+    {
+        float mph = speed * 1000f;
+        float km = gate.Amount * 1000f;
+        float result = gate.Operation switch
+        {
+            GateOperation.Subtract => mph - km,
+            GateOperation.Add => km + mph,
+            GateOperation.Divide => mph / gate.Amount,
+            _ => gate.Amount * mph,
+        };
+        return result / 1000f;
+    }
+
+    private static bool LeavesALane(IEnumerable<LevelBlock> blocks)
+    {
+        float edge = -LevelsLoader.HalfWidth, widest = 0f;
+        foreach (var b in blocks.OrderBy(b => b.X - b.Width * 0.5f))
+        {
+            widest = Math.Max(widest, b.X - b.Width * 0.5f - edge);
+            edge = Math.Max(edge, b.X + b.Width * 0.5f);
+        }
+        return Math.Max(widest, LevelsLoader.HalfWidth - edge) >= RunnerWidth;
+    }
+}

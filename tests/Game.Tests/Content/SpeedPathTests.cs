@@ -1,0 +1,32 @@
+using SpeedGates.Game.Content;
+
+namespace SpeedGates.Game.Tests.Content;
+
+/// <summary>The paper run that the shipped-level check relies on, on one-piece tracks worked out by hand.</summary>
+public sealed class SpeedPathTests
+{
+    [Theory]
+    [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"+","amount":10}, {"z":10,"x":2.5,"operation":"−","amount":5} ]""", 35f, 20f, false)]
+    [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"×","amount":2}, {"z":10,"x":2.5,"operation":"÷","amount":2} ]""", 50f, 12.5f, false)]
+    [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"×","amount":3}, {"z":10,"x":2.5,"operation":"+","amount":40} ]""", 75f, 65f, false)]
+    [InlineData("""gates": [ {"z":10,"x":0,"operation":"−","amount":30} ]""", 25f, -5f, true)]
+    [InlineData("""gates": [ {"z":10,"x":0,"operation":"+","amount":30} ]""", 55f, 25f, false)]
+    [InlineData("""obstacles": [ {"z":10,"x":-2.5,"width":4} ]""", 25f, 15f, false)]
+    [InlineData("""barricades": [ {"z":10,"x":0,"width":10} ]""", 15f, 15f, false)]
+    [InlineData("""obstacles": [ {"z":10,"x":-2.5,"width":5} ], "barricades": [ {"z":10,"x":2.75,"width":4.5} ]""", 15f, 15f, false)]
+    [InlineData("""lightning": [ {"z":10,"x":3}, {"z":20,"x":-3} ]""", 35f, 25f, false)]
+    [InlineData("""springs": [ {"z":10,"x":0,"landing":{"z":20,"length":10}} ], "gates": [ {"z":25,"x":-2.5,"operation":"+","amount":5}, {"z":25,"x":2.5,"operation":"−","amount":30} ]""", 30f, -5f, true)]
+    [InlineData("""obstacles": [ {"z":10,"x":-2.5,"width":4}, {"z":20,"x":2.5,"width":4}, {"z":30,"x":0,"width":4} ], "lightning": [ {"z":25,"x":0} ]""", 30f, -5f, true)]
+    public void Each_piece_moves_the_careful_and_the_careless_speed_by_the_rules(string pieces, float good, float bad, bool badRunsOut)
+    {
+        var layout = LevelsLoader.ParseLayout("paper", """{ "length": 100, "finish": { "z": 90 }, """ + "\"" + pieces + "}");
+
+        var careful = SpeedPath.Walk(layout, careful: true);
+        var careless = SpeedPath.Walk(layout, careful: false);
+
+        Assert.Equal(good, careful.End, 3);
+        Assert.Equal(bad, careless.End, 3);
+        Assert.Equal(badRunsOut, careless.RanOut);
+        Assert.False(careful.RanOut);
+    }
+}
