@@ -58,7 +58,8 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
 
     private void Build(Transform root)
     {
-        dim = Ui.Image("Dim", root, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, new Color(0.05f, 0.04f, 0.16f, 0.72f));
+        dim = Ui.Image("Dim", root, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rounded(2f), new Color(0.05f, 0.04f, 0.16f, 0.72f));
+        // Slightly rounded: a plain rectangle this large shows the seams of its triangles through the translucency.
         ((RectTransform)dim.transform).Stretch();
         // A press anywhere on the overlay selects it (the dim, or a button on the card), so game code that takes a tap
         // only while nothing of the interface is selected ignores it.
