@@ -18,18 +18,19 @@ internal sealed class ClipSynthesizer : IDisposable
     private readonly CancellationTokenSource cancel = new();
     private readonly Thread effects, music;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly double[] finishedAt = new double[2];
     private int running = 2;
 
     public ClipSynthesizer()
     {
-        effects = Start("effect synthesis", () =>
+        effects = Start(0, "effect synthesis", () =>
         {
             foreach (var clip in GameClips.All)
             {
                 if (!clip.streamed) Render(clip);
             }
         });
-        music = Start("music synthesis", () =>
+        music = Start(1, "music synthesis", () =>
         {
             foreach (var clip in GameClips.All)
             {
@@ -41,14 +42,17 @@ internal sealed class ClipSynthesizer : IDisposable
     /// <summary>True once both threads have finished (or failed).</summary>
     public bool Finished => Volatile.Read(ref running) == 0;
 
-    /// <summary>Wall-clock milliseconds from the start to the last clip, once <see cref="Finished"/>.</summary>
-    public double TotalMilliseconds { get; private set; }
+    /// <summary>Milliseconds from the start until the effects were all made, once <see cref="Finished"/>.</summary>
+    public double EffectsMilliseconds => finishedAt[0];
+
+    /// <summary>Milliseconds from the start until the music was made, once <see cref="Finished"/>.</summary>
+    public double MusicMilliseconds => finishedAt[1];
 
     public bool TryTake(out SynthesizedClip clip) => done.TryDequeue(out clip!);
 
     public bool TryTakeFailure(out string message) => failures.TryDequeue(out message!);
 
-    private Thread Start(string name, Action work)
+    private Thread Start(int lane, string name, Action work)
     {
         var thread = new Thread(() =>
         {
@@ -66,7 +70,9 @@ internal sealed class ClipSynthesizer : IDisposable
             }
             finally
             {
-                if (Interlocked.Decrement(ref running) == 0) TotalMilliseconds = clock.Elapsed.TotalMilliseconds;
+                // Written before the count drops (a full fence), so whoever sees the work finished sees the time too.
+                finishedAt[lane] = clock.Elapsed.TotalMilliseconds;
+                Interlocked.Decrement(ref running);
             }
         })
         {

@@ -21,6 +21,9 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>An effect whose clip was not ready when it was asked for is still started this close to its start.</summary>
     private const float LateStart = 0.1f;
 
+    /// <summary>Music that starts part of the way in (a saved position, a late clip, a seek) fades in over this long.</summary>
+    private const float FadeInSeconds = 0.6f;
+
     private readonly GameHost host;
     private readonly ClipSynthesizer? synthesizer;
     private readonly Dictionary<AudioClip, LoadedClip> loaded = new();
@@ -159,7 +162,13 @@ public sealed class DesktopAudio : IDisposable
         }
         else if (wantPause != voice.Paused) PauseDevice(voice, wantPause);
 
-        if (source.volume != voice.Volume) SetVolume(voice, source.volume);
+        float volume = source.volume;
+        if (l.IsMusic && voice.Fade < 1f && !wantPause)
+        {
+            voice.Fade = Math.Min(1f, voice.Fade + host.Time.unscaledDeltaTime / FadeInSeconds);
+            volume *= voice.Fade * voice.Fade;
+        }
+        if (volume != voice.Volume) SetVolume(voice, volume);
         if (l.IsMusic)
         {
             ref var music = ref l.Music;
@@ -195,7 +204,8 @@ public sealed class DesktopAudio : IDisposable
         {
             ref var music = ref clip.Music;
             music.Looping = voice.Source.loop;
-            SetVolume(voice, volume);
+            voice.Fade = position > LateStart ? 0f : 1f;
+            SetVolume(voice, volume * voice.Fade);
             Raylib.StopMusicStream(music);
             if (position > 0f) Raylib.SeekMusicStream(music, position);
             Raylib.PlayMusicStream(music);
@@ -263,7 +273,7 @@ public sealed class DesktopAudio : IDisposable
         if (!finished) return;
         reported = true;
         host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-            $"Audio: {loaded.Count} clips synthesised in {synthesizer.TotalMilliseconds:0} ms."));
+            $"Audio: {loaded.Count} clips synthesised in the background: the effects after {synthesizer.EffectsMilliseconds:0} ms, the music after {synthesizer.MusicMilliseconds:0} ms."));
     }
 
     public void Dispose()

@@ -15,5 +15,8 @@ internal sealed class SourceVoice(AudioSource source)
     public bool Paused;
     public int Version = -1;
     public float Volume = -1f;
+
+    /// <summary>How far a fade-in has come, 0 … 1 (1: none running).</summary>
+    public float Fade = 1f;
     public int SeenFrame;
 }

@@ -82,7 +82,7 @@ public sealed class DesktopAudioTests : IDisposable
         }
         Assert.True(audio.AllClipsLoaded, "the clips were not ready within 30 s");
         Assert.Equal(GameClips.All.Count, audio.LoadedClipCount);
-        Assert.Contains(log.Lines, l => l.message.StartsWith("Audio: 17 clips synthesised in ", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.message.StartsWith("Audio: 17 clips synthesised in the background: the effects after ", StringComparison.Ordinal));
         foreach (var clip in GameClips.All) Assert.Equal(clip.streamed, audio.LoadedOf(clip)!.IsMusic);
 
         var (music, sfx) = Sources();
@@ -126,6 +126,10 @@ public sealed class DesktopAudioTests : IDisposable
         music.time = 30f;
         Frame(audio);
         Assert.NotEqual(version, musicVoice.Version);
+        // Starting part of the way in, the music fades in instead of bursting out.
+        Assert.True(musicVoice.Volume < 0.05f, $"volume {musicVoice.Volume} right after the seek");
+        for (int i = 0; i < 60; i++) Frame(audio);
+        Assert.Equal(music.volume, musicVoice.Volume);
         music.Stop();
         Frame(audio);
         Assert.False(musicVoice.Started);
