@@ -55,7 +55,7 @@ internal static class ModelGallery
         {
             int row = b / 9, col = b % 9;
             var at = new Vector3((4f - col) * 1.75f, y - row * 2.6f, 0f);
-            var boss = Figure(catalog.Bosses[b], "Boss" + b, at, 0.44f, AnimatorControllers.Boss);
+            var boss = Figure(catalog.Bosses[b], "Boss" + b, at, 0.4f, AnimatorControllers.Boss);
             Stagger(boss, b * 5);
             Label(b, at + new Vector3(0f, -0.3f, 0.6f), 0.24f);
         }
@@ -105,7 +105,7 @@ internal static class ModelGallery
             var pet = Pet(pets[i].n, new Vector3((5.5f - i * 1.6f) * 1.35f, py, 0f), 1.3f);
             pet.AddComponent<Performer>().act = pets[i].act;
         }
-        var boss = Figure(catalog.Bosses[0], "Falling Boss", new Vector3(-1.5f * 1.35f, py, -0.5f), 0.44f, AnimatorControllers.Boss);
+        var boss = Figure(catalog.Bosses[0], "Falling Boss", new Vector3(-1.5f * 1.35f, py, -0.5f), 0.4f, AnimatorControllers.Boss);
         boss.AddComponent<Performer>().act = "Die";
         var spring = SpringModel.Build(null, "Spring");
         spring.transform.position = new Vector3(-5f * 1.35f, py + 0.05f, 0f);
