@@ -67,6 +67,13 @@ internal readonly struct LevelsJsonReader(string file)
         return n;
     }
 
+    public bool Boolean(JsonElement parent, string path, string field)
+    {
+        var value = Required(parent, path, field);
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(Join(path, field), "expected true or false");
+        return value.GetBoolean();
+    }
+
     public string String(JsonElement parent, string path, string field)
     {
         var value = Required(parent, path, field);

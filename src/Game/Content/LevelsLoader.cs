@@ -59,11 +59,7 @@ public static class LevelsLoader
             Name = root.TryGetProperty("name", out _) ? r.String(root, "", "name") : "",
             Length = length,
             FinishZ = finishZ,
-            Gates = r.List(root, "gates", (e, p) =>
-            {
-                reader.RejectUnknown(e, p, "z", "x", "operation", "amount");
-                return new LevelGate(Z(reader, e, p, finishZ), X(reader, e, p), Operation(reader, e, p), reader.Integer(e, p, "amount", 1, 100000));
-            }),
+            Gates = r.List(root, "gates", (e, p) => Gate(reader, e, p, finishZ)),
             Lightning = r.List(root, "lightning", (e, p) => Spot(reader, e, p, finishZ)),
             Obstacles = r.List(root, "obstacles", (e, p) => Block(reader, e, p, finishZ)),
             Barricades = r.List(root, "barricades", (e, p) => Block(reader, e, p, finishZ)),
@@ -182,5 +178,21 @@ public static class LevelsLoader
             "\u00f7" or "/" => GateOperation.Divide,
             _ => throw r.Error(LevelsJsonReader.Join(p, "operation"), $"\"{op}\" is not one of +, \u2212, \u00d7, \u00f7"),
         };
+    }
+
+    private static LevelGate Gate(LevelsJsonReader r, JsonElement e, string p, float finishZ)
+    {
+        r.RejectUnknown(e, p, "z", "x", "operation", "amount", "unit", "moving");
+        var operation = Operation(r, e, p);
+        bool meters = false;
+        if (e.TryGetProperty("unit", out _))
+        {
+            string unit = r.String(e, p, "unit");
+            if (unit != "km/h" && unit != "m/h") throw r.Error(LevelsJsonReader.Join(p, "unit"), $"\"{unit}\" is not km/h or m/h");
+            if (operation is GateOperation.Multiply or GateOperation.Divide) throw r.Error(LevelsJsonReader.Join(p, "unit"), "only + and \u2212 gates have a unit");
+            meters = unit == "m/h";
+        }
+        bool moving = e.TryGetProperty("moving", out _) && r.Boolean(e, p, "moving");
+        return new LevelGate(Z(r, e, p, finishZ), X(r, e, p), operation, r.Integer(e, p, "amount", 1, 100000), meters, moving);
     }
 }

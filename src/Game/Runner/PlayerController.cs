@@ -107,7 +107,8 @@ public sealed partial class PlayerController : Component
     /// </summary>
     public void RefreshSpeedDisplay()
     {
-        int shown = (int)(speed / 100f * 100f);
+        // A run that has lost its speed shows 0, never a negative figure.
+        int shown = speed > 0f ? (int)(speed / 100f * 100f) : 0;
         if (shown != shownSpeed)
         {
             shownSpeed = shown;

@@ -51,11 +51,11 @@ internal static class LevelBuilder
         for (int i = 0; i < layout.Springs.Count; i++)
         {
             var spring = layout.Springs[i];
-            Segment(track, from, spring.Z + 1.5f, Track, "Ground");
+            Segment(track, from, spring.Z + 1.5f, SceneStyle.Track, "Ground");
             Segment(track, spring.Landing.Z, spring.Landing.End, Landing, "Landing");
             from = spring.Landing.End;
         }
-        Segment(track, from, layout.FinishZ, Track, "Ground");
+        Segment(track, from, layout.FinishZ, SceneStyle.Track, "Ground");
         Segment(track, layout.FinishZ, layout.Length, FinishArea, "FinishArea");
 
         // Pale tiles across the track, a shade apart, give a sense of speed.

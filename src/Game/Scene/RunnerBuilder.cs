@@ -49,7 +49,72 @@ internal static class RunnerBuilder
         pc.sv = sv;
         pc.sensitivity = Sensitivity;
         pc.Pet = pet;
+        pc.applauses = Applauses(runner.transform);
+        pc.DollarsInOneGameText = DollarCounter();
+        pc.Dollars = ArcDollar();
         gc.pc = pc;
         return pc;
+    }
+
+    private static readonly string[] cheers = ["WOW!", "GREAT!", "SUPER!", "FAST!", "AWESOME!"];
+    private static readonly Color[] cheerColours = [Color.Rgb(255, 214, 40), Color.Rgb(90, 230, 120), Color.Rgb(80, 200, 255), Color.Rgb(255, 120, 200), Color.Rgb(255, 150, 40)];
+
+    /// <summary>Five cheers over the runner's head, each shown by scaling it up from nothing when a gate speeds it up.</summary>
+    private static GameObject Applauses(Transform runner)
+    {
+        var holder = new GameObject("Applauses", runner);
+        holder.transform.localPosition = new Vector3(0f, 4.6f, 2.5f);
+        for (int i = 0; i < cheers.Length; i++)
+        {
+            var cheer = new GameObject(cheers[i], holder.transform);
+            cheer.transform.localPosition = new Vector3((i - 2) * 0.35f, (i % 2) * 0.3f, 0f);
+            cheer.transform.localRotation = MathUtil.Euler(0f, 0f, (i - 2) * 4f);
+            cheer.transform.localScale = Vector3.Zero;
+            var text = cheer.AddComponent<WorldText>();
+            text.text = cheers[i];
+            text.size = 1.1f;
+            text.color = cheerColours[i];
+            text.outlineColor = SceneStyle.LabelOutline;
+            text.outline = 0.14f;
+            text.billboard = true;
+        }
+        return holder;
+    }
+
+    /// <summary>The floating counter over the runner: child 0 is the run's dollars so far, child 1 the "+$" before them.</summary>
+    private static GameObject DollarCounter()
+    {
+        var template = GameObject.CreateTemplate("DollarsInOneGameText");
+        template.AddComponent<FloatingCounter>();
+        CounterText(template.transform, "Text", new Vector3(0.32f, 0f, 0f), SceneStyle.Dollar);
+        CounterText(template.transform, "Sign", new Vector3(-0.42f, 0f, 0f), Color.white).text = "+$";
+        return template;
+    }
+
+    private static WorldText CounterText(Transform parent, string name, Vector3 position, Color colour)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        var text = go.AddComponent<WorldText>();
+        text.size = 0.42f;
+        text.color = colour;
+        text.outlineColor = SceneStyle.LabelOutline;
+        text.outline = 0.16f;
+        text.billboard = true;
+        return text;
+    }
+
+    /// <summary>A dollar hung along a spring's arc; the spring shrinks its sphere so only a runner that flies through it takes it.</summary>
+    private static GameObject ArcDollar()
+    {
+        var template = GameObject.CreateTemplate("Dollars");
+        template.tag = "Dollar";
+        var sphere = template.AddComponent<SphereCollider>();
+        sphere.radius = 0.6f;
+        sphere.isTrigger = true;
+        var coin = Props.Shape("Coin", template.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), SceneStyle.Dollar);
+        coin.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        coin.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(90, 60, 0);
+        return template;
     }
 }

@@ -13,6 +13,7 @@ internal static class SceneStyle
     public static readonly Color FinishArea = Color.Rgb(255, 212, 74);
     public static readonly Color GoodGate = Color.Rgb(40, 200, 150);
     public static readonly Color GoodGateEdge = Color.Rgb(40, 140, 255);
+    public static readonly Color GoodGateTop = Color.Rgb(60, 130, 255);
     public static readonly Color BadGate = Color.Rgb(255, 70, 80);
     public static readonly Color BadGateEdge = Color.Rgb(255, 150, 40);
     public static readonly Color Lightning = Color.Rgb(255, 226, 40);

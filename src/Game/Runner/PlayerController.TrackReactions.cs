@@ -1,0 +1,281 @@
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Models;
+using SpeedGates.Game.Track;
+using SpeedGates.Platform.Animation;
+using SpeedGates.Platform.Physics;
+using SpeedGates.Platform.Rendering;
+using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Tweening;
+
+namespace SpeedGates.Game.Runner;
+
+// What the runner does when it meets the things on the track: gates, bolts, obstacles, dollars, ice, water, springs,
+// landings, barricades and the in-run skin. Every piece is known by its tag, compared exactly.
+public sealed partial class PlayerController
+{
+    /// <summary>The fastest a gate can make the runner, in km/h: a huge multiplier stops here instead of at infinity.</summary>
+    public const float MaxSpeed = 99999f;
+
+    /// <summary>How long after a gate the runner may take the next one, so a gate of several volumes acts once.</summary>
+    public const float ChoosePause = 0.05f;
+
+    // Delegates made once, so a reaction inside the physics step allocates no callbacks.
+    private Action? canChooseCall, canLandCall, lostWithSpeedCall, fieldOfViewBack, lostAfterGate, lostAfterBarricade;
+
+    private void MakeCallbacks()
+    {
+        canChooseCall = CanChoose;
+        canLandCall = CanLand;
+        lostWithSpeedCall = gc.LostWithSpeed;
+        fieldOfViewBack = FieldOfViewBack;
+        lostAfterGate = () =>
+        {
+            if (petAnim is not null) petAnim.SetTrigger("Idle");
+            anim.SetTrigger("Lost");
+        };
+        lostAfterBarricade = () => anim.SetTrigger("Lost");
+    }
+
+    /// <summary>After the physics step in which the runner entered a trigger volume: reacts to the first tag that matches.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (canChooseCall is null) MakeCallbacks();
+        var piece = other.gameObject;
+        if (piece.CompareTag("choice"))
+        {
+            // A gate met again before the pause is over is ignored.
+            if (canChoose) TakeGate(piece.GetComponent<Choice>()!);
+        }
+        else if (piece.CompareTag("Lightning")) TakeLightning(piece);
+        else if (piece.CompareTag("Obstacle")) HitObstacle();
+        else if (piece.CompareTag("Dollar")) TakeDollar(piece);
+        else if (piece.CompareTag("Finish")) { /* The finish run-out comes with the finish area. */ }
+        else if (piece.CompareTag("IceBegin")) anim.SetBool("Slide", true);
+        else if (piece.CompareTag("IceEnd")) anim.SetBool("Slide", false);
+        else if (piece.CompareTag("WaterBegin")) Swim(true);
+        else if (piece.CompareTag("WaterEnd")) Swim(false);
+        else if (piece.CompareTag("JumpPlatform")) { /* The launch to the boss comes with the finish area. */ }
+        else if (piece.CompareTag("SkinInGame")) TakeSkin(piece);
+        else if (piece.CompareTag("Pruzhin")) Spring(piece);
+    }
+
+    /// <summary>After the physics step in which the runner's body touched another: a landing, then a barricade.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (canChooseCall is null) MakeCallbacks();
+        var other = collision.gameObject;
+        if (other.CompareTag("platform") && jumping && canLand) Land();
+        if (other.CompareTag("Barricade")) HitBarricade(collision);
+        // A finish barricade's cost comes with the finish area.
+    }
+
+    private static void Haptic() => GameServices.current.Haptics.Play(HapticPattern.LightImpact);
+
+    /// <summary>
+    /// A gate's result brought back to km/h and kept finite: no gate makes the runner faster than <see cref="MaxSpeed"/>,
+    /// and a result that is not a number counts as a stop. A result below zero stays, so the run is lost.
+    /// </summary>
+    public static float SpeedAfterGate(float result)
+    {
+        if (float.IsNaN(result)) return 0f;
+        return MathF.Min(result, MaxSpeed);
+    }
+
+    private void TakeGate(Choice gate)
+    {
+        ChoiceParticle.Play();
+        Haptic();
+        float old = speed;
+        speed = SpeedAfterGate(gate.GetAmount(old * 1000f) / 1000f);
+        if (old > speed) decreaseSound.Play();
+        if (old < speed)
+        {
+            camTween.Kill();
+            var camera = Camera.main;
+            if (camera is not null)
+                camTween = camera.DOFieldOfView(speed / 60f + 61f, 0.2f).SetEase(Ease.Linear).OnComplete(fieldOfViewBack!);
+            increaseSound.Play();
+            Applause();
+        }
+        if (speed <= 0f) SpeedOut(lostAfterGate!);
+        RefreshSpeedDisplay();
+        canChoose = false;
+        Invoke(canChooseCall!, ChoosePause);
+    }
+
+    private void FieldOfViewBack() => Camera.main?.DOFieldOfView(60f, 0.3f).SetEase(Ease.Linear);
+
+    /// <summary>One of the five applause effects pops up and shrinks away again.</summary>
+    private void Applause()
+    {
+        var child = applauses.transform.GetChild(Random.Range(0, 5));
+        child.localScale = Vector3.Zero;
+        DOTween.Sequence().Append(child.DOScale(1f, 0.75f)).Append(child.DOScale(0f, 0.75f));
+    }
+
+    /// <summary>The gate's pause is over: the next gate may act.</summary>
+    public void CanChoose() => canChoose = true;
+
+    /// <summary>A spring's take-off is over: the next touch of a platform lands the runner.</summary>
+    public void CanLand() => canLand = true;
+
+    /// <summary>The run is over for lack of speed: the runner stops at once, the loss is shown two seconds later.</summary>
+    public void Lost()
+    {
+        gc.ended = true;
+        Invoke(lostWithSpeedCall ?? gc.LostWithSpeed, 2f);
+    }
+
+    /// <summary>The speed ran out: the display goes, the run is lost and the runner slows to a stop in 0.3 s.</summary>
+    private void SpeedOut(Action whenStopped)
+    {
+        speedText.gameObject.SetActive(false);
+        Lost();
+        DOTween.To(this, static p => p.speed, static (p, v) => p.speed = v, 0f, 0.3f).OnComplete(whenStopped);
+        DOTween.To(this, static p => p.anim.GetFloat("Speed"), static (p, v) => p.anim.SetFloat("Speed", v), 0f, 0.3f);
+    }
+
+    private void TakeLightning(GameObject bolt)
+    {
+        Haptic();
+        Destroy(bolt);
+        speed += 5f;
+        // Task progress for bolts picked up arrives with the tasks.
+        RefreshSpeedDisplay();
+        pickUpEffect.Play();
+        pickUpSound.Play();
+    }
+
+    private void HitObstacle()
+    {
+        Haptic();
+        // The camera's shake arrives with the follow camera.
+        anim.SetTrigger("Trip");
+        obstacleCollideSound.Play();
+        speed -= 10f;
+        if (speed <= 0f) SpeedOut(lostAfterGate!);
+        RefreshSpeedDisplay();
+    }
+
+    private void TakeDollar(GameObject dollar)
+    {
+        Destroy(dollar);
+        dollarSound.Play();
+        Haptic();
+        dollarsInOneGame += 5;
+        dollarPickUpEffect.Play();
+        var counter = Instantiate(DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), DollarsInOneGameText.transform.rotation, transform);
+        counter.transform.GetChild(0).GetComponent<WorldText>()!.text = DisplayFormat.Integer(dollarsInOneGame);
+    }
+
+    private void Swim(bool swimming)
+    {
+        anim.SetBool("Swim", swimming);
+        Pet.transform.DOMoveY(swimming ? -1f : 0f, 0.1f);
+    }
+
+    /// <summary>
+    /// A spring throws the runner up at 35 m/s and half as fast again; the speed display keeps the old figure, and the
+    /// landing takes the extra half back. Seven dollars hang along the arc the runner will fly.
+    /// </summary>
+    private void Spring(GameObject spring)
+    {
+        var animators = spring.GetComponentsInChildren<Animator>();
+        for (int i = 0; i < animators.Length; i++) animators[i].SetTrigger("Trigger");
+        speed *= 1.5f;
+        Invoke(canLandCall!, 0.1f);
+        myBody.constraints = RigidbodyConstraints.FreezeRotation;
+        var v = myBody.velocity;
+        myBody.velocity = new Vector3(v.X, 35f, v.Z);
+        anim.SetBool("Jump", true);
+        jumping = true;
+        pruzhinSound.Play();
+
+        var p = transform.position;
+        float vy = myBody.velocity.Y, g = Physics.gravity.Y, s = speed;
+        for (int k = 0; k < DollarArcCount; k++)
+        {
+            float t = 0.15f + 0.2f * k;
+            var dollar = Instantiate(Dollars, new Vector3(p.X, p.Y + vy * t + 0.5f * g * t * t + 2f, p.Z + s / 2.8f * t), Dollars.transform.rotation);
+            dollar.GetComponent<SphereCollider>()!.radius = 0.01f;
+        }
+    }
+
+    /// <summary>Dollars along a spring's arc: at 0.15 s of flight and then every 0.2 s while under 1.4 s.</summary>
+    public const int DollarArcCount = 7;
+
+    private void Land()
+    {
+        jumping = false;
+        anim.SetBool("Jump", false);
+        anim.SetTrigger("Land");
+        canLand = false;
+        speed /= 1.5f;
+        myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+    }
+
+    private void HitBarricade(Collision collision)
+    {
+        Haptic();
+        // The camera's shake arrives with the follow camera.
+        anim.SetTrigger("Trip");
+        obstacleCollideSound.Play();
+        speed -= 10f;
+        // Against a barricade the pet keeps running when the runner falls.
+        if (speed <= 0f) SpeedOut(lostAfterBarricade!);
+        RefreshSpeedDisplay();
+
+        // Knocked away sideways from where it was hit, up and forward, harder the faster the runner; then it blocks nothing.
+        float lateral = Math.Clamp((collision.transform.position.X - transform.position.X) * 20f, -7f, 7f);
+        float s = speed;
+        collision.rigidbody?.AddForce(new Vector3(lateral, (s / 12f + 10f) * 0.4f, s / 5f + 10f), ForceMode.Impulse);
+        collision.collider.isTrigger = true;
+    }
+
+    private void TakeSkin(GameObject pickUp)
+    {
+        Haptic();
+        SkinInGameSound.Play();
+        Destroy(pickUp);
+        if (Random.Range(0, 2) == 1)
+        {
+            TryOnPet();
+            return;
+        }
+
+        int n = skinsInGameIds.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int j = Random.Range(i, n);
+            (skinsInGameIds[i], skinsInGameIds[j]) = (skinsInGameIds[j], skinsInGameIds[i]);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int id = skinsInGameIds[i];
+            if (sv.unlockedCharacters[id]) continue;
+            // Worn for this run only: the saved character stays, the offer after the run reads the two fields.
+            transform.GetChild(sv.selectedCharacter).gameObject.SetActive(false);
+            transform.GetChild(id).gameObject.SetActive(true);
+            anim.avatar = ModelAvatars.Character(id);
+            anim.SetTrigger("Start");
+            anim.SetFloat("Speed", speed * 0.01f);
+            sv.skinOfferAfterTry = true;
+            sv.skinOfferAfterTryId = id;
+            gc.upgradeParticle.Play();
+            break;
+        }
+        if (sv.skinOfferAfterTry) return;
+        TryOnPet();
+    }
+
+    private void TryOnPet()
+    {
+        if (sv.AllPetsCollected) return;
+        sv.petSkinOfferAfterTry = true;
+        SelectPetFromInGameOffer(sv.petSkinOfferAfterTryId);
+        if (petAnim is not null) petAnim.SetTrigger("Start");
+    }
+
+    // Until the pet shop is part of the scene, the runner puts the offered pet on itself the way the shop will.
+    private void SelectPetFromInGameOffer(int pet) => petAnim = PetModels.Select(Pet, pet);
+}

@@ -1,0 +1,22 @@
+using SpeedGates.Platform.Tweening;
+
+namespace SpeedGates.Game.Track;
+
+/// <summary>
+/// Slides its object from side to side across the track for as long as the scene lives: to x = −3 in 1 s, to +3 in
+/// 2 s, back to 0 in 1 s, linearly, then again from where it started. Height and distance along the track stay.
+/// </summary>
+public sealed class MovingChoice : Component
+{
+    /// <summary>The running sweep; it ends with the scene.</summary>
+    public Sequence sweep;
+
+    protected override void Start()
+    {
+        sweep = DOTween.Sequence()
+            .Append(transform.DOMoveX(-3f, 1f).SetEase(Ease.Linear))
+            .Append(transform.DOMoveX(3f, 2f).SetEase(Ease.Linear))
+            .Append(transform.DOMoveX(0f, 1f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Restart);
+    }
+}
