@@ -44,7 +44,11 @@ public sealed partial class PlayerController
         if (piece.CompareTag("choice"))
         {
             // A gate met again before the pause is over is ignored.
-            if (canChoose) TakeGate(piece.GetComponent<Choice>()!);
+            if (canChoose)
+            {
+                TakeGate(piece.GetComponent<Choice>()!);
+                piece.GetComponent<GateFade>()?.Play();
+            }
         }
         else if (piece.CompareTag("Lightning")) TakeLightning(piece);
         else if (piece.CompareTag("Obstacle")) HitObstacle();
@@ -73,12 +77,13 @@ public sealed partial class PlayerController
 
     /// <summary>
     /// A gate's result brought back to km/h and kept finite: no gate makes the runner faster than <see cref="MaxSpeed"/>,
-    /// and a result that is not a number counts as a stop. A result below zero stays, so the run is lost.
+    /// and a result that is not a number counts as a stop. A result below zero stays below (the run is lost), but finite,
+    /// so the runner's slow-down to 0 has a place to start from.
     /// </summary>
     public static float SpeedAfterGate(float result)
     {
         if (float.IsNaN(result)) return 0f;
-        return MathF.Min(result, MaxSpeed);
+        return Math.Clamp(result, -MaxSpeed, MaxSpeed);
     }
 
     private void TakeGate(Choice gate)

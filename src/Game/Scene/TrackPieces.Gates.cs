@@ -64,6 +64,7 @@ internal static partial class TrackPieces
         var shine = Props.Shape("Shine", frame.transform, PrimitiveShape.Box, new Vector3(-half * 0.55f, top * 0.35f, -0.07f), new Vector3(0.22f, GatePanel.Y * 0.55f, 0.01f), Color.white, 0.22f);
         shine.transform.localRotation = MathUtil.Euler(0f, 0f, -18f);
 
+        root.AddComponent<GateFade>();
         if (gate.Moving) root.AddComponent<MovingChoice>();
         return choice;
     }
