@@ -107,8 +107,7 @@ public sealed partial class PlayerController : Component
     /// </summary>
     public void RefreshSpeedDisplay()
     {
-        // A run that has lost its speed shows 0, never a negative figure.
-        int shown = speed > 0f ? (int)(speed / 100f * 100f) : 0;
+        int shown = (int)(speed / 100f * 100f);
         if (shown != shownSpeed)
         {
             shownSpeed = shown;
