@@ -99,8 +99,8 @@ internal sealed class ClipSynthesizer : IDisposable
     public void Dispose()
     {
         cancel.Cancel();
-        effects.Join(TimeSpan.FromSeconds(2));
-        music.Join(TimeSpan.FromSeconds(2));
-        cancel.Dispose();
+        bool stopped = effects.Join(TimeSpan.FromSeconds(2)) & music.Join(TimeSpan.FromSeconds(2));
+        // A thread still finishing its clip reads the token once more; it is left to the collector then.
+        if (stopped) cancel.Dispose();
     }
 }

@@ -143,6 +143,20 @@ public sealed class DesktopAudioTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
+    [Fact]
+    public void ClosingBeforeTheClipsAreReadyStopsTheSynthesisQuickly()
+    {
+        var audio = OpenWithNullDevice();
+        Assert.True(audio.DeviceReady, "the ALSA null device did not open");
+        audio.Update();
+        var clock = Stopwatch.StartNew();
+        audio.Dispose();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"closing took {clock.Elapsed}");
+        Assert.False(audio.AllClipsLoaded);
+        audio.Update();
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
     private void Frame(DesktopAudio audio)
     {
         host.RunFrame(1f / 60f);
