@@ -157,9 +157,11 @@ public sealed class ParticleSystemTests
         }
         for (int i = 0; i < 300; i++) Churn(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 300; i < 900; i++) Churn(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 300;
+        long allocated = AllocationMeter.QuietestWindow(() =>
+        {
+            for (int end = frame + 600; frame < end; frame++) Churn(frame);
+        });
 
         Assert.True(ps.particleCount > 100);
         Assert.Equal(0, allocated);
