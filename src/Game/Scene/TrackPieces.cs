@@ -1,5 +1,6 @@
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Models;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
 
@@ -12,39 +13,63 @@ internal static partial class TrackPieces
     {
         var pieces = new GameObject("Pieces", level).transform;
         for (int i = 0; i < layout.Gates.Count; i++) Gate(pieces, layout.Gates[i]);
-        for (int i = 0; i < layout.Lightning.Count; i++) Lightning(pieces, layout.Lightning[i]);
+        for (int i = 0; i < layout.Lightning.Count; i++) Lightning(pieces, layout.Lightning[i], i);
         for (int i = 0; i < layout.Obstacles.Count; i++) Obstacle(pieces, layout.Obstacles[i]);
         for (int i = 0; i < layout.Barricades.Count; i++) Barricade(pieces, layout.Barricades[i]);
         for (int i = 0; i < layout.Dollars.Count; i++)
         {
             var row = layout.Dollars[i];
-            for (int k = 0; k < row.Count; k++) Dollar(pieces, new Vector3(row.X, 1f, row.Z + k * row.Spacing));
+            for (int k = 0; k < row.Count; k++) Dollar(pieces, new Vector3(row.X, 1f, row.Z + k * row.Spacing), k);
         }
-        for (int i = 0; i < layout.Ice.Count; i++) Stretch(pieces, layout.Ice[i], "Ice", SceneStyle.Ice, 0.85f);
-        for (int i = 0; i < layout.Water.Count; i++) Stretch(pieces, layout.Water[i], "Water", SceneStyle.Water, 0.8f);
+        for (int i = 0; i < layout.Ice.Count; i++) Ice(pieces, layout.Ice[i]);
+        for (int i = 0; i < layout.Water.Count; i++) Water(pieces, layout.Water[i]);
         for (int i = 0; i < layout.Springs.Count; i++) Spring(pieces, layout.Springs[i]);
         Finish(pieces, layout.FinishZ);
     }
 
-    private static void Lightning(Transform parent, LevelSpot spot)
+    private static void Lightning(Transform parent, LevelSpot spot, int index)
     {
-        var root = Props.Trigger("Lightning", "Lightning", parent, new Vector3(spot.X, 1.2f, spot.Z), new Vector3(1.4f, 2.4f, 1.2f));
-        var upper = Props.Shape("Upper", root.transform, PrimitiveShape.Box, new Vector3(0.12f, 0.35f, 0f), new Vector3(0.3f, 0.9f, 0.18f), SceneStyle.Lightning);
-        upper.transform.localRotation = MathUtil.Euler(0f, 0f, -25f);
-        var lower = Props.Shape("Lower", root.transform, PrimitiveShape.Box, new Vector3(-0.12f, -0.35f, 0f), new Vector3(0.3f, 0.9f, 0.18f), SceneStyle.Lightning);
-        lower.transform.localRotation = MathUtil.Euler(0f, 0f, -25f);
-        upper.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(140, 110, 0);
-        lower.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(140, 110, 0);
+        var root = Props.Trigger("Lightning", "Lightning", parent, new Vector3(spot.X, 1.3f, spot.Z), new Vector3(1.4f, 2.6f, 1.2f));
+        var look = new GameObject("Look", root.transform);
+        var spin = look.AddComponent<Spin>();
+        (spin.degreesPerSecond, spin.swayDegrees, spin.bobHeight, spin.period, spin.phase) = (0f, 35f, 0.15f, 1.8f, index * 0.37f);
+        // A flat zig-zag: a slanted upper stroke, a short jog across and a blade that tapers to the point.
+        Glowing(Props.Shape("Upper", look.transform, PrimitiveShape.Box, new Vector3(0.1f, 0.47f, 0f), new Vector3(0.3f, 1f, 0.2f), SceneStyle.Lightning)).transform.localRotation = MathUtil.Euler(0f, 0f, -30f);
+        Glowing(Props.Shape("Jog", look.transform, PrimitiveShape.Box, new Vector3(0.03f, 0.04f, 0f), new Vector3(0.62f, 0.26f, 0.2f), SceneStyle.Lightning));
+        Glowing(Props.Shape("Blade", look.transform, PrimitiveShape.Cone, new Vector3(-0.08f, -0.45f, 0f), new Vector3(0.5f, 1.15f, 0.2f), SceneStyle.Lightning)).transform.localRotation = MathUtil.Euler(0f, 0f, 151f);
+        var halo = Props.Shape("Halo", look.transform, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.5f, 2.1f, 0.6f), SceneStyle.LightningHalo, 0.22f);
+        halo.GetComponent<MeshRenderer>()!.material.unlit = true;
+        look.transform.GetChild(0).GetComponent<MeshRenderer>()!.castShadow = true;
+    }
+
+    private static GameObject Glowing(GameObject bolt)
+    {
+        var material = bolt.GetComponent<MeshRenderer>()!.material;
+        material.emissive = SceneStyle.LightningGlow;
+        material.gloss = 0.5f;
+        material.rim = 0.6f;
+        return bolt;
     }
 
     private static void Obstacle(Transform parent, LevelBlock block)
     {
         var root = Props.Trigger("Obstacle", "Obstacle", parent, new Vector3(block.X, 0.6f, block.Z), new Vector3(block.Width, 1.2f, 0.8f));
         Props.Shape("Block", root.transform, PrimitiveShape.RoundedBox, Vector3.Zero, new Vector3(block.Width, 1.2f, 0.8f), SceneStyle.Obstacle);
-        for (int i = -1; i <= 1; i++)
-            Props.Shape("Stripe", root.transform, PrimitiveShape.Box, new Vector3(i * block.Width * 0.3f, 0f, -0.41f), new Vector3(block.Width * 0.1f, 1.15f, 0.02f), SceneStyle.ObstacleStripe);
+        int stripes = Math.Max(2, (int)MathF.Round(block.Width / 0.9f));
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = (i + 0.5f - stripes * 0.5f) * block.Width / stripes;
+            var stripe = Props.Shape("Stripe", root.transform, PrimitiveShape.Box, new Vector3(x, 0f, -0.41f), new Vector3(0.16f, 1.05f, 0.02f), SceneStyle.ObstacleStripe);
+            stripe.transform.localRotation = MathUtil.Euler(0f, 0f, 30f);
+        }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var lamp = Props.Shape("Lamp", root.transform, PrimitiveShape.Sphere, new Vector3(side * (block.Width * 0.5f - 0.3f), 0.68f, 0f), new Vector3(0.26f, 0.26f, 0.26f), SceneStyle.WarningLamp);
+            lamp.GetComponent<MeshRenderer>()!.material.emissive = SceneStyle.WarningLamp;
+        }
     }
 
+    /// <summary>A row of loose boards on legs, alternately orange and white, each its own body the runner knocks away.</summary>
     private static void Barricade(Transform parent, LevelBlock block)
     {
         int count = Math.Max(1, (int)MathF.Round(block.Width / 1.2f));
@@ -58,21 +83,74 @@ internal static partial class TrackPieces
             box.size = new Vector3(step * 0.95f, 1.1f, 0.6f);
             var body = piece.AddComponent<Rigidbody>();
             body.mass = 1f;
-            Props.Shape("Block", piece.transform, PrimitiveShape.RoundedBox, Vector3.Zero, new Vector3(step * 0.95f, 1.1f, 0.6f), i % 2 == 0 ? SceneStyle.Barricade : Color.Rgb(255, 236, 210));
+            bool orange = i % 2 == 0;
+            Props.Shape("Board", piece.transform, PrimitiveShape.RoundedBox, new Vector3(0f, 0.18f, 0f), new Vector3(step * 0.95f, 0.72f, 0.22f), orange ? SceneStyle.Barricade : SceneStyle.BarricadeWhite);
+            Props.Shape("Band", piece.transform, PrimitiveShape.Box, new Vector3(0f, 0.18f, -0.115f), new Vector3(step * 0.95f, 0.2f, 0.02f), orange ? SceneStyle.BarricadeWhite : SceneStyle.Barricade);
+            for (int side = -1; side <= 1; side += 2)
+                Props.Shape("Foot", piece.transform, PrimitiveShape.RoundedBox, new Vector3(side * step * 0.32f, -0.4f, 0f), new Vector3(0.16f, 0.3f, 0.6f), SceneStyle.BarricadeLeg);
         }
     }
 
-    private static void Dollar(Transform parent, Vector3 position)
+    private static void Dollar(Transform parent, Vector3 position, int index)
     {
         var root = Props.Trigger("Dollar", "Dollar", parent, position, new Vector3(1f, 1.2f, 1f));
-        var coin = Props.Shape("Coin", root.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), SceneStyle.Dollar);
-        coin.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
-        coin.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(70, 45, 0);
-        var face = Props.Shape("Face", coin.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.72f, 1.15f, 0.72f), Color.Rgb(255, 232, 110));
-        face.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(90, 70, 10);
+        var look = new GameObject("Look", root.transform);
+        var spin = look.AddComponent<Spin>();
+        (spin.degreesPerSecond, spin.bobHeight, spin.period, spin.phase) = (150f, 0.08f, 1.2f, index * 0.13f);
+        var face = Props.Shape("Face", look.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.76f, 0.13f, 0.76f), SceneStyle.DollarFace);
+        face.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        Gold(face, SceneStyle.DollarFaceGlow).castShadow = true;
+        var rim = Props.Shape("Rim", look.transform, PrimitiveShape.Torus, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), SceneStyle.Dollar);
+        rim.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        Gold(rim, SceneStyle.DollarGlow).shapeParameter = 0.16f;
+        Props.Label("Mark", look.transform, new Vector3(0f, 0f, -0.075f), "$", 0.42f, SceneStyle.DollarMark, SceneStyle.DollarMarkEdge).outline = 0.06f;
+        Props.Label("Back", look.transform, new Vector3(0f, 0f, 0.075f), "$", 0.42f, SceneStyle.DollarMark, SceneStyle.DollarMarkEdge).transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
+        // A four-pointed glint that flashes on the coin's edge now and then.
+        var sparkle = new GameObject("Sparkle", root.transform);
+        sparkle.transform.localPosition = new Vector3(0.3f, 0.32f, -0.35f);
+        var twinkle = sparkle.AddComponent<Twinkle>();
+        (twinkle.period, twinkle.phase, twinkle.size) = (1.7f, index * 0.29f, 1f);
+        for (int arm = 0; arm < 2; arm++)
+        {
+            var ray = Props.Shape("Ray", sparkle.transform, PrimitiveShape.Box, Vector3.Zero, arm == 0 ? new Vector3(0.05f, 0.42f, 0.01f) : new Vector3(0.42f, 0.05f, 0.01f), Color.white);
+            ray.GetComponent<MeshRenderer>()!.material.unlit = true;
+        }
     }
 
-    private static void Stretch(Transform parent, LevelStretch stretch, string kind, Color color, float alpha)
+    private static MeshRenderer Gold(GameObject part, Color glow)
+    {
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        renderer.material.emissive = glow;
+        renderer.material.gloss = 0.85f;
+        renderer.material.rim = 0.5f;
+        return renderer;
+    }
+
+    private static void Ice(Transform parent, LevelStretch stretch)
+    {
+        var root = Stretch(parent, stretch, "Ice", SceneStyle.Ice, 0.88f);
+        root.transform.GetChild(0).GetComponent<MeshRenderer>()!.material.gloss = 0.95f;
+        // Pale scratches across the sheet catch the light.
+        for (int i = 0; i < (int)(stretch.Length / 4f); i++)
+        {
+            float x = ((i * 37) % 9 - 4) * 0.9f;
+            var streak = Props.Shape("Glint", root.transform, PrimitiveShape.Box, new Vector3(x, 0.045f, 2f + i * 4f), new Vector3(0.06f, 0.01f, 1.6f), SceneStyle.IceGlint, 0.8f);
+            streak.transform.localRotation = MathUtil.Euler(0f, 35f, 0f);
+            streak.GetComponent<MeshRenderer>()!.material.unlit = true;
+        }
+    }
+
+    private static void Water(Transform parent, LevelStretch stretch)
+    {
+        var root = Stretch(parent, stretch, "Water", SceneStyle.Water, 0.82f);
+        var surface = root.transform.GetChild(0).GetComponent<MeshRenderer>()!.material;
+        surface.ripple = true;
+        surface.gloss = 0.6f;
+        for (int end = 0; end < 2; end++)
+            Props.Shape("Foam", root.transform, PrimitiveShape.RoundedBox, new Vector3(0f, 0.05f, end * stretch.Length), new Vector3(2f * LevelBuilder.TrackHalfWidth, 0.08f, 0.5f), SceneStyle.Foam, 0.9f);
+    }
+
+    private static GameObject Stretch(Transform parent, LevelStretch stretch, string kind, Color color, float alpha)
     {
         var root = new GameObject(kind, parent);
         root.transform.localPosition = new Vector3(0f, 0f, stretch.Z);
@@ -80,6 +158,7 @@ internal static partial class TrackPieces
         var size = new Vector3(2f * LevelBuilder.TrackHalfWidth, 3f, 0.5f);
         Props.Trigger(kind + "Begin", kind + "Begin", root.transform, new Vector3(0f, 1.5f, 0f), size);
         Props.Trigger(kind + "End", kind + "End", root.transform, new Vector3(0f, 1.5f, stretch.Length), size);
+        return root;
     }
 
     private static void Spring(Transform parent, LevelSpring spring)
