@@ -144,6 +144,7 @@ public sealed partial class GameController : Component
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
+        RegisterForVideoRewards();
         Time.timeScale = 1f;
         Time.fixedDeltaTime = Time.timeScale * 0.01666667f;
         Application.targetFrameRate = 60;

@@ -30,6 +30,7 @@ public static class GameScene
         for (int i = 0; i < catalog.Layouts.Count; i++) longest = MathF.Max(longest, catalog.Layouts[i].Length);
         LandscapeBuilder.Build(longest);
         var pc = RunnerBuilder.Build(gc, saves);
+        FinishAreaBuilder.Build(gc, saves, pc);
         CameraBuilder.Build(pc);
         OpponentBuilder.Build(gc);
         ShopCharacterBuilder.Build(gc);
@@ -37,6 +38,7 @@ public static class GameScene
         var canvas = Ui.Canvas("Canvas").transform;
         StartScreenBuilder.Build(canvas, gc, pc);
         PanelsBuilder.Build(canvas, gc);
+        ResultScreenBuilder.Build(canvas, gc);
         SettingsPanelBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);
         UiKit.PivotsAtCentres(canvas);

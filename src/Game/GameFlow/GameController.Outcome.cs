@@ -1,0 +1,172 @@
+using SpeedGates.Game.Persistence;
+using SpeedGates.Platform.Services;
+using SpeedGates.Platform.UI;
+
+namespace SpeedGates.Game.GameFlow;
+
+/// <summary>The end of a run: the decision at the finish line, the two losses, and the result screen with its payouts.</summary>
+public sealed partial class GameController
+{
+    // Outcome.
+    public GameObject LevelCompletedText = null!;
+    public GameObject LevelLostText = null!;
+    public GameObject LostPanel = null!;
+
+    // Result screen.
+    public GameObject LevelFinishedPanel = null!;
+    public Text DollarsInOneGameText = null!;
+    public Text MultiplyText = null!;
+    public Text ResultText = null!;
+    public Text CollectRewardText = null!;
+    public GameObject LevelCompleteLine = null!;
+    public GameObject RVRewardPanel = null!;
+    public GameObject CollectButton = null!;
+    public GameObject MultiplyNoThanksButton = null!;
+    public Text MultipliedDisplayText = null!;
+    public Text CurrentXText = null!;
+    public GameObject TryAgainButton = null!;
+    public GameObject ContinueButton = null!;
+
+    /// <summary>Celebration on a placed finish (confetti over the runner); optional.</summary>
+    public Platform.Effects.ParticleSystem? winConfetti;
+
+    private int gainedDollars;
+    private int rvx;
+
+    /// <summary>The run's reward, fixed when the result screen opens.</summary>
+    internal int reward => gainedDollars;
+
+    /// <summary>The multiplier the needle last offered; 0 until it has reported.</summary>
+    internal int offeredMultiplier => rvx;
+
+    /// <summary>
+    /// The run's dollars turned into the reward: times the reward multiplier, raised by the pet's revenue percentage,
+    /// rounded to the nearest integer with halves to the even neighbour (computed in single precision, so 1.1 × 45 is 49.5).
+    /// </summary>
+    public static int RewardFor(float multiplier, int dollarsInOneGame, int addedRevenuePercentage)
+    {
+        float t = multiplier * dollarsInOneGame;
+        t *= addedRevenuePercentage + 100;
+        t /= 100f;
+        return (int)MathF.Round(t, MidpointRounding.ToEven);
+    }
+
+    // No pet adds revenue until the pet shop is part of the scene.
+    private static int AddedRevenuePercentage() => 0;
+
+    /// <summary>When the runner enters the finish line: first to third wins and raises the level, fourth or worse loses.</summary>
+    public void Finish()
+    {
+        finished = true;
+        SettingsButton.SetActive(false);
+        if (playerPosition > 3)
+        {
+            LevelLostText.SetActive(true);
+            LostPanel.SetActive(true);
+            clickSound.PlayOneShot(loseClip);
+            services.Analytics.AddDesignEvent("Level Failed: " + DisplayFormat.Integer(sv.level));
+            return;
+        }
+
+        sv.level += 1;
+        // The tasks count one level won once they are part of the scene.
+        PlayerPositionText.gameObject.SetActive(false);
+        LevelCompletedText.SetActive(true);
+        clickSound.PlayOneShot(winClip);
+        winConfetti?.Play();
+        string level = DisplayFormat.Integer(sv.level);
+        services.Analytics.AddDesignEvent("Level Complete: " + level);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", level);
+    }
+
+    /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen.</summary>
+    public void LostWithSpeed()
+    {
+        LevelLostText.SetActive(true);
+        LostPanel.SetActive(true);
+        clickSound.PlayOneShot(loseClip);
+        string level = DisplayFormat.Integer(sv.level);
+        services.Analytics.AddDesignEvent("Level Failed: " + level);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Fail, "Level ", level);
+        EndGame();
+    }
+
+    /// <summary>When the run has come to its end: fixes the reward and opens the result screen, whose needle starts sweeping.</summary>
+    public void EndGame()
+    {
+        gainedDollars = RewardFor(sv.multiplier, pc.dollarsInOneGame, AddedRevenuePercentage());
+        ended = true;
+        if (pc.multiplier > sv.recordMultiplier) sv.recordMultiplier = pc.multiplier;
+
+        DollarsInOneGameText.text = DisplayFormat.Integer(pc.dollarsInOneGame);
+        MultiplyText.text = "x" + DisplayFormat.Shortest(sv.multiplier);
+        ResultText.text = DisplayFormat.Integer(gainedDollars);
+        CollectRewardText.text = DisplayFormat.Integer(gainedDollars);
+
+        LevelFinishedPanel.SetActive(true);
+        DollarsPanel.SetActive(true);
+        EnableNoThanksButton(MultiplyNoThanksButton);
+        PlayerPositionText.gameObject.SetActive(false);
+    }
+
+    /// <summary>The needle entered the zone of <paramref name="x"/>: the result screen offers x times the reward.</summary>
+    public void ChangeMultipliedReward(int x)
+    {
+        rvx = x;
+        MultipliedDisplayText.text = DisplayFormat.Integer(x * gainedDollars);
+        CurrentXText.text = "GET X" + DisplayFormat.Integer(x);
+    }
+
+    /// <summary>The watch button: the needle stops for good and a video is asked for the multiplied reward.</summary>
+    public void WatchMultipliedReward()
+    {
+        multiplierStopped = true;
+        ButtonClick();
+        currentAd = 3;
+        RequestRewardedVideo();
+    }
+
+    /// <summary>Collects the multiplied reward without a video.</summary>
+    public void WatchAndCollectMultipliedReward() => CollectMultipliedReward(rvx);
+
+    /// <summary>Pays the reward times the multiplier the needle last offered; the argument is not used.</summary>
+    public void CollectMultipliedReward(int x) => Collect(rvx);
+
+    /// <summary>The collect button: pays the reward once.</summary>
+    public void CollectReward() => Collect(1);
+
+    private void Collect(int factor)
+    {
+        int paid = gainedDollars * factor;
+        sv.dollars += paid;
+        dollarsText.text = DisplayFormat.Integer(sv.dollars);
+        // The dollars-earned task advances by the same amount once the tasks are part of the scene.
+        lastPaid = paid;
+
+        DollarsInOneGameText.gameObject.SetActive(false);
+        MultiplyText.gameObject.SetActive(false);
+        ResultText.gameObject.SetActive(false);
+        LevelCompleteLine.SetActive(false);
+        RVRewardPanel.SetActive(false);
+        CollectButton.SetActive(false);
+
+        if (playerPosition > 3) TryAgainButton.SetActive(true);
+        else if (sv.AllSkinsForFinishCollected) ContinueButton.SetActive(true);
+        else EnableSkinForFinishPanel();
+        BuyClick();
+    }
+
+    private int lastPaid;
+
+    /// <summary>What the last collection paid (the amount the dollars-earned task is told).</summary>
+    internal int lastPayout => lastPaid;
+
+    /// <summary>Shows <paramref name="button"/> after two seconds of game time, so a decline is never the first tap.</summary>
+    public void EnableNoThanksButton(GameObject button) => StartCoroutine(ShowAfterDelay(button));
+
+    private static System.Collections.IEnumerator ShowAfterDelay(GameObject button)
+    {
+        yield return new WaitForSeconds(2f);
+        button.SetActive(true);
+    }
+}

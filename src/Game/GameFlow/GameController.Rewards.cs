@@ -1,0 +1,37 @@
+using SpeedGates.Game.Services;
+
+namespace SpeedGates.Game.GameFlow;
+
+/// <summary>Where the video controller pays what a watched video earned on this level.</summary>
+public sealed partial class GameController
+{
+    private RewardRouting? rewardRouting;
+
+    /// <summary>Registers this level's controller as the receiver of video rewards; called when it wakes.</summary>
+    private void RegisterForVideoRewards() => RewardReceivers.gameFlow = rewardRouting ??= new RewardRouting(this);
+
+    /// <summary>
+    /// Passes each reward code to the controller's method for it. The upgrades, the shop's gift, the offered skin and
+    /// the daily reward are paid here once those flows are part of the scene; until then their codes pay nothing.
+    /// </summary>
+    private sealed class RewardRouting(GameController gc) : IRewardReceiver
+    {
+        public int currentAd { get => gc.currentAd; set => gc.currentAd = value; }
+
+        public void WatchedAdForStartSpeedUpgrade() { }
+
+        public void ShopWatchedAd() { }
+
+        public void CollectMultipliedReward(int x) => gc.CollectMultipliedReward(x);
+
+        public void WatchedAdForMultiplierUpgrade() { }
+
+        public void WatchedClaimSkinForFinishSkin() => gc.WatchedClaimSkinForFinishSkin();
+
+        public void WatchedAdToUnlockSkinOfferPanel() { }
+
+        public void CollectDaily() { }
+
+        public void EnableAdIsLoadingText() => gc.EnableAdIsLoadingText();
+    }
+}

@@ -1,0 +1,94 @@
+using SpeedGates.Platform.Tweening;
+using SpeedGates.Platform.UI;
+
+namespace SpeedGates.Game.GameFlow;
+
+/// <summary>
+/// The skin-for-finish track: characters 42 to 48, each earned by four collected rewards of placed runs (25 % a
+/// collection) and claimed with a rewarded video once its picture has filled.
+/// </summary>
+public sealed partial class GameController
+{
+    public const int FirstSkinForFinish = 42;
+    public const int SkinForFinishCount = 7;
+    public const int SkinForFinishStep = 25;
+
+    /// <summary>Children 1 to 7 are the pictures of characters 42 to 48, each with its fill image as first child.</summary>
+    public GameObject SkinForFinishPanel = null!;
+    public Text currentSkinForFinishProgressText = null!;
+    public GameObject ClaimSkinForFinishButton = null!;
+    public GameObject SkinForFinishNoThanksButton = null!;
+    public GameObject SkinForFinishClaimedText = null!;
+    public GameObject ObstacleContinueButton = null!;
+
+    private bool skinForFinishDidntEnd;
+    private Image currentSkinForFinishProgressImage = null!;
+
+    /// <summary>
+    /// The next skin-for-finish slot after <paramref name="current"/> (0 to 6) whose character is not owned, searching
+    /// forward and wrapping; -1 when every other one is owned.
+    /// </summary>
+    public static int NextSkinForFinish(int current, bool[] unlockedCharacters)
+    {
+        for (int k = 1; k < SkinForFinishCount; k++)
+        {
+            int i = (current + k) % SkinForFinishCount;
+            if (!unlockedCharacters[FirstSkinForFinish + i]) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>After a collection of a placed run: shows the current character's picture and fills it by another 25 %.</summary>
+    public void EnableSkinForFinishPanel()
+    {
+        int c = sv.currentSkinForFinish;
+        SkinForFinishPanel.SetActive(true);
+        var picture = SkinForFinishPanel.transform.GetChild(c + 1);
+        picture.gameObject.SetActive(true);
+        currentSkinForFinishProgressImage = picture.GetChild(0).gameObject.GetComponent<Image>()!;
+        currentSkinForFinishProgressImage.fillAmount = sv.currentSkinForFinishProgress / 100f;
+
+        EnableNoThanksButton(SkinForFinishNoThanksButton);
+        sv.currentSkinForFinishProgress += SkinForFinishStep;
+        currentSkinForFinishProgressText.text = DisplayFormat.Integer(sv.currentSkinForFinishProgress) + "%";
+        currentSkinForFinishProgressImage.DOFillAmount(sv.currentSkinForFinishProgress / 100f, 1f).OnComplete(SkinForFinishFilled);
+    }
+
+    private void SkinForFinishFilled()
+    {
+        if (sv.currentSkinForFinishProgress != 100)
+        {
+            ObstacleContinueButton.SetActive(true);
+            return;
+        }
+        ClaimSkinForFinishButton.SetActive(true);
+        sv.currentSkinForFinishProgress = 0;
+        int next = NextSkinForFinish(sv.currentSkinForFinish, sv.unlockedCharacters);
+        if (next >= 0)
+        {
+            sv.currentSkinForFinish = next;
+            skinForFinishDidntEnd = true;
+        }
+        if (!skinForFinishDidntEnd) sv.AllSkinsForFinishCollected = true;
+    }
+
+    /// <summary>The claim button: asks for a rewarded video that pays the filled character.</summary>
+    public void WatchClaimSkinForFinishSkin()
+    {
+        currentAd = 6;
+        RequestRewardedVideo();
+        ButtonClick();
+    }
+
+    /// <summary>The video for the filled character was watched: it is unlocked and the panel says so.</summary>
+    public void WatchedClaimSkinForFinishSkin()
+    {
+        ObstacleContinueButton.SetActive(true);
+        ClaimSkinForFinishButton.SetActive(false);
+        SkinForFinishNoThanksButton.SetActive(false);
+        // The character shop unlocks it once it is part of the scene; until then the save records it directly.
+        sv.unlockedCharacters[skinForFinishToBeClaimed] = true;
+        currentSkinForFinishProgressText.gameObject.SetActive(false);
+        SkinForFinishClaimedText.SetActive(true);
+    }
+}

@@ -1,0 +1,122 @@
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Platform.Physics;
+using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Tweening;
+
+namespace SpeedGates.Game.Runner;
+
+/// <summary>
+/// The run-out after the finish line: a placed runner is centred and runs on through the finish barricades, each
+/// costing 10 km/h, and with speed to spare is launched from the jump platform in slow motion to kick the boss; a
+/// runner placed fourth or worse slows to a stop. Every path ends in the game controller's result screen.
+/// </summary>
+public sealed partial class PlayerController
+{
+    /// <summary>What each finish barricade costs.</summary>
+    public const float FinishBarricadeCost = 10f;
+
+    /// <summary>The run's dollars grow by this much when the boss is kicked.</summary>
+    public const int BossKickDollars = 100;
+
+    /// <summary>Slow motion on the jump: time and the physics step both run at this fraction.</summary>
+    public const float JumpTimeScale = 0.4f;
+
+    private const float NormalFixedStep = 0.01666667f;
+
+    /// <summary>The runner entered the finish line.</summary>
+    public void OnFinishLine()
+    {
+        finished = true;
+        gc.Finish();
+        if (gc.playerPosition <= 3)
+        {
+            transform.DOMoveX(0f, 0.25f);
+            myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY;
+            var v = myBody.velocity;
+            myBody.velocity = new Vector3(0f, v.Y, v.Z);
+            return;
+        }
+        DOTween.To(() => speed, s => speed = s, 0f, 0.5f).OnComplete(StoppedAfterLostFinish);
+        TweenSpeedParameterToZero(0.5f);
+    }
+
+    private void StoppedAfterLostFinish()
+    {
+        petAnim?.SetTrigger("Idle");
+        anim.SetTrigger("Stop");
+        gc.EndGame();
+    }
+
+    /// <summary>The runner ran into a finish barricade: it costs speed and flies aside; with no speed left the run ends here.</summary>
+    public void OnFinishBarricade(Collision collision)
+    {
+        GameServices.current.Haptics.Play(HapticPattern.LightImpact);
+        if (!finished) anim.SetTrigger("Trip");
+        obstacleCollideSound.Play();
+        speed -= FinishBarricadeCost;
+        if (speed <= 0f)
+        {
+            petAnim?.SetTrigger("Idle");
+            gc.ended = true;
+            speedText.gameObject.SetActive(false);
+            DOTween.To(() => speed, s => speed = s, 0f, 0.3f).OnComplete(gc.EndGame);
+            TweenSpeedParameterToZero(0.3f);
+        }
+        RefreshSpeedDisplay();
+
+        float lateral = Random.Range(-5f, -3f);
+        if (Random.Range(0, 2) == 1) lateral = Random.Range(3f, 5f);
+        var barricade = collision.rigidbody;
+        barricade?.AddForce(new Vector3(lateral, speed / 6f + 5f, speed / 3.5f + 10f), ForceMode.Impulse);
+        collision.collider.isTrigger = true;
+    }
+
+    /// <summary>The runner reached the jump platform: slow motion, a rise toward the boss, and the kick 0.6 s of game time later.</summary>
+    public void OnJumpPlatform()
+    {
+        Time.timeScale = JumpTimeScale;
+        Time.fixedDeltaTime *= JumpTimeScale;
+        speed = 390f;
+        transform.DOMoveY(9f, 2f);
+        StartCoroutine(StopSpeed());
+        petAnim?.SetTrigger("Idle");
+        Pet.transform.parent = null;
+        anim.SetTrigger("Kick");
+    }
+
+    /// <summary>The kick and the return to normal time; started by the jump platform.</summary>
+    public System.Collections.IEnumerator StopSpeed()
+    {
+        yield return new WaitForSeconds(0.6f);
+        speed = 0f;
+        anim.SetFloat("Speed", 0f);
+        transform.DOMoveY(0f, 1.5f).SetEase(Ease.Linear);
+        myBody.velocity = Vector3.Zero;
+        BossKickSound.Play();
+        sv.currentBoss += 1;
+        bossAnim?.SetTrigger("Die");
+        GameServices.current.Haptics.Play(HapticPattern.LightImpact);
+        dollarsInOneGame += BossKickDollars;
+        dollarPickUpEffect.Play();
+        SpawnDollarsCounter();
+
+        yield return new WaitForSeconds(1f);
+        DOTween.To(() => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        DOTween.To(() => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        gc.EndGame();
+    }
+
+    /// <summary>The floating counter over the runner that shows the run's dollars, as a dollar pick-up makes it.</summary>
+    private void SpawnDollarsCounter()
+    {
+        var counter = Instantiate(DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), DollarsInOneGameText.transform.rotation, transform);
+        var label = counter.transform.GetChild(0).gameObject.GetComponent<Platform.Rendering.WorldText>();
+        if (label is not null) label.text = DisplayFormat.Integer(dollarsInOneGame);
+    }
+
+    private void TweenSpeedParameterToZero(float duration)
+    {
+        float from = speed * 0.01f;
+        DOTween.To(() => from, v => { from = v; anim.SetFloat("Speed", v); }, 0f, duration).SetTarget(this);
+    }
+}
