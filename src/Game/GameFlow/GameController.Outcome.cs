@@ -105,6 +105,7 @@ public sealed partial class GameController
 
         LevelFinishedPanel.SetActive(true);
         DollarsPanel.SetActive(true);
+        if (playerPosition <= 3) winConfetti?.Play();
         EnableNoThanksButton(MultiplyNoThanksButton);
         PlayerPositionText.gameObject.SetActive(false);
     }

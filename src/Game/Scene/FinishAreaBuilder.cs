@@ -20,7 +20,7 @@ internal static class FinishAreaBuilder
     public const float PlatformLength = 300f;
 
     /// <summary>The boss is drawn this much larger than a runner, so the kick lands at the height of the jump.</summary>
-    public const float BossScale = 3f;
+    public const float BossScale = 2.6f;
 
     public static void Build(GameController gc, Saves sv, PlayerController pc)
     {
@@ -109,15 +109,15 @@ internal static class FinishAreaBuilder
         return root;
     }
 
-    /// <summary>A ramp up to the boss; the runner is launched where it meets the ramp's trigger.</summary>
+    /// <summary>A ramp up to the boss; the runner is launched as it reaches the ramp's foot.</summary>
     private static GameObject JumpPlatform()
     {
         var root = GameObject.CreateTemplate("JumpPlatform");
-        var ramp = Props.Shape("Ramp", root.transform, PrimitiveShape.Wedge, new Vector3(0f, 1.25f, 0f), new Vector3(8f, 1.5f, 5f), Pink);
+        var ramp = Props.Shape("Ramp", root.transform, PrimitiveShape.Wedge, new Vector3(0f, 1.7f, 0f), new Vector3(8f, 2.4f, 6f), Pink);
         ramp.GetComponent<MeshRenderer>()!.castShadow = true;
         for (int i = 0; i < 3; i++)
-            Props.Shape("Arrow", root.transform, PrimitiveShape.Box, new Vector3(0f, 0.52f, -5f + i * 1.2f), new Vector3(3f - i * 0.8f, 0.01f, 0.35f), Gold);
-        Props.Trigger("Launch", "JumpPlatform", root.transform, new Vector3(0f, 2f, -1.5f), new Vector3(2f * LevelBuilder.TrackHalfWidth, 4f, 1f));
+            Props.Shape("Arrow", root.transform, PrimitiveShape.Box, new Vector3(0f, 0.52f, -7f + i * 1.2f), new Vector3(3f - i * 0.8f, 0.01f, 0.35f), Gold);
+        Props.Trigger("Launch", "JumpPlatform", root.transform, new Vector3(0f, 2.5f, -3.2f), new Vector3(2f * LevelBuilder.TrackHalfWidth, 4f, 1f));
         return root;
     }
 
@@ -129,7 +129,7 @@ internal static class FinishAreaBuilder
         holder.transform.localScale = new Vector3(BossScale);
         var body = holder.AddComponent<BoxCollider>();
         body.size = new Vector3(2.2f, 4f, 0.6f);
-        body.center = new Vector3(0f, 2f, -0.4f);
+        body.center = new Vector3(0f, 2f, -0.9f);
         return holder;
     }
 

@@ -32,14 +32,13 @@ internal static class ResultScreenBuilder
         lost.gameObject.SetActive(false);
         gc.LostPanel = lost.gameObject;
 
-        var complete = UiKit.Label("LevelCompletedText", canvas, Ui.Top, new Vector2(0f, -330f), new Vector2(1040f, 200f), "LEVEL COMPLETE!", 116f, Gold);
+        var complete = UiKit.Label("LevelCompletedText", canvas, Ui.Top, new Vector2(0f, -225f), new Vector2(1040f, 170f), "LEVEL COMPLETE!", 110f, Gold);
         complete.outlineWidth = 12f;
-        complete.gameObject.AddComponent<Pulse>();
         complete.gameObject.AddComponent<PopIn>().from = 0.2f;
         complete.gameObject.SetActive(false);
         gc.LevelCompletedText = complete.gameObject;
 
-        var failed = UiKit.Label("LevelLostText", canvas, Ui.Top, new Vector2(0f, -330f), new Vector2(1040f, 200f), "LEVEL FAILED", 120f, Color.Rgb(255, 70, 80));
+        var failed = UiKit.Label("LevelLostText", canvas, Ui.Top, new Vector2(0f, -225f), new Vector2(1040f, 170f), "LEVEL FAILED", 116f, Color.Rgb(255, 70, 80));
         failed.outlineWidth = 12f;
         failed.gameObject.AddComponent<PopIn>().from = 0.2f;
         failed.gameObject.SetActive(false);
@@ -149,7 +148,7 @@ internal static class ResultScreenBuilder
         for (int i = 0; i < GameController.SkinForFinishCount; i++)
         {
             var picture = Ui.Image("Skin" + (GameController.FirstSkinForFinish + i), panel.transform, Ui.Center, new Vector2(0f, 150f), new Vector2(560f, 560f),
-                Sprite.Texture("character/" + (GameController.FirstSkinForFinish + i)), new Color(0.16f, 0.13f, 0.3f, 0.9f));
+                Sprite.Texture("character/" + (GameController.FirstSkinForFinish + i)), Color.Rgb(70, 60, 120));
             picture.raycastTarget = false;
             var fill = Ui.Image("Fill", picture.transform, Ui.Center, Vector2.Zero, new Vector2(560f, 560f),
                 Sprite.Texture("character/" + (GameController.FirstSkinForFinish + i)), Color.white);
