@@ -266,12 +266,6 @@ public sealed partial class GameController : Component
         HomeButton.SetActive(true);
     }
 
-    /// <summary>
-    /// Called by the runner two seconds after its speed ran out (the run has already ended). The result screen arrives
-    /// with its own part of the game; until then the lost run simply stays ended.
-    /// </summary>
-    public void LostWithSpeed() { }
-
     /// <summary>Interface feedback: the click sound and a light haptic (silent while haptics are off).</summary>
     public void ButtonClick()
     {

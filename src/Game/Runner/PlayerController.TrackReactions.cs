@@ -53,12 +53,12 @@ public sealed partial class PlayerController
         else if (piece.CompareTag("Lightning")) TakeLightning(piece);
         else if (piece.CompareTag("Obstacle")) HitObstacle();
         else if (piece.CompareTag("Dollar")) TakeDollar(piece);
-        else if (piece.CompareTag("Finish")) { /* The finish run-out comes with the finish area. */ }
+        else if (piece.CompareTag("Finish")) OnFinishLine();
         else if (piece.CompareTag("IceBegin")) anim.SetBool("Slide", true);
         else if (piece.CompareTag("IceEnd")) anim.SetBool("Slide", false);
         else if (piece.CompareTag("WaterBegin")) Swim(true);
         else if (piece.CompareTag("WaterEnd")) Swim(false);
-        else if (piece.CompareTag("JumpPlatform")) { /* The launch to the boss comes with the finish area. */ }
+        else if (piece.CompareTag("JumpPlatform")) OnJumpPlatform();
         else if (piece.CompareTag("SkinInGame")) TakeSkin(piece);
         else if (piece.CompareTag("Pruzhin")) Spring(piece);
     }
@@ -70,7 +70,7 @@ public sealed partial class PlayerController
         var other = collision.gameObject;
         if (other.CompareTag("platform") && jumping && canLand) Land();
         if (other.CompareTag("Barricade")) HitBarricade(collision);
-        // A finish barricade's cost comes with the finish area.
+        else if (other.CompareTag("FinishBarricade")) OnFinishBarricade(collision);
     }
 
     private static void Haptic() => GameServices.current.Haptics.Play(HapticPattern.LightImpact);

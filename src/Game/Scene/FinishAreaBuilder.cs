@@ -38,8 +38,6 @@ internal static class FinishAreaBuilder
             (finish.Platform, finish.FinishBarricade, finish.Distance, finish.JumpPlatform, finish.Boss) = (platform, barricade, marker, jump, boss);
             (finish.sv, finish.pc) = (sv, pc);
         }
-        pc.gameObject.AddComponent<FinishAreaContacts>().pc = pc;
-        if (pc.DollarsInOneGameText is null) pc.DollarsInOneGameText = DollarsCounter();
 
         var confetti = new GameObject("WinConfetti", pc.transform);
         confetti.transform.localPosition = new Vector3(0f, 4f, 6f);
@@ -131,15 +129,5 @@ internal static class FinishAreaBuilder
         body.size = new Vector3(2.2f, 4f, 0.6f);
         body.center = new Vector3(0f, 2f, -0.9f);
         return holder;
-    }
-
-    /// <summary>The floating count of the run's dollars that appears over the runner.</summary>
-    private static GameObject DollarsCounter()
-    {
-        var root = GameObject.CreateTemplate("DollarsInOneGameText");
-        var label = Props.Label("Count", root.transform, Vector3.Zero, "", 1.2f, Gold, LabelOutline);
-        label.billboard = true;
-        root.AddComponent<FloatAway>();
-        return root;
     }
 }

@@ -44,7 +44,8 @@ public sealed class TrackReactionTests
         ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(60f, 300f))] },
     };
 
-    private static LevelLayout Track() => new() { Id = "test", Length = 700f, FinishZ = 650f };
+    // The finish lies far enough out that even the fastest runner is still short of it five frames past the pieces.
+    private static LevelLayout Track() => new() { Id = "test", Length = 4050f, FinishZ = 4000f };
 
     private static LevelGate Gate(GateOperation op, int amount) => new(30f, 0f, op, amount);
 
