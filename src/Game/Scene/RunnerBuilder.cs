@@ -86,8 +86,8 @@ internal static class RunnerBuilder
     {
         var template = GameObject.CreateTemplate("DollarsInOneGameText");
         template.AddComponent<FloatingCounter>();
-        CounterText(template.transform, "Text", new Vector3(0.32f, 0f, 0f), SceneStyle.Dollar);
-        CounterText(template.transform, "Sign", new Vector3(-0.42f, 0f, 0f), Color.white).text = "+$";
+        CounterText(template.transform, "Text", new Vector3(0.26f, 0f, 0f), SceneStyle.Dollar);
+        CounterText(template.transform, "Sign", new Vector3(-0.38f, 0f, 0f), Color.white).text = "+$";
         return template;
     }
 
