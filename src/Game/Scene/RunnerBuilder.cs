@@ -112,9 +112,7 @@ internal static class RunnerBuilder
         var sphere = template.AddComponent<SphereCollider>();
         sphere.radius = 0.6f;
         sphere.isTrigger = true;
-        var coin = Props.Shape("Coin", template.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), SceneStyle.Dollar);
-        coin.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
-        coin.GetComponent<MeshRenderer>()!.material.emissive = Color.Rgb(90, 60, 0);
+        TrackPieces.DollarLook(template.transform, 0);
         return template;
     }
 }

@@ -94,7 +94,13 @@ internal static partial class TrackPieces
     private static void Dollar(Transform parent, Vector3 position, int index)
     {
         var root = Props.Trigger("Dollar", "Dollar", parent, position, new Vector3(1f, 1.2f, 1f));
-        var look = new GameObject("Look", root.transform);
+        DollarLook(root.transform, index);
+    }
+
+    /// <summary>The spinning coin and its glint, under a dollar's root; <paramref name="index"/> staggers a row's motion.</summary>
+    public static void DollarLook(Transform root, int index)
+    {
+        var look = new GameObject("Look", root);
         var spin = look.AddComponent<Spin>();
         (spin.degreesPerSecond, spin.bobHeight, spin.period, spin.phase) = (150f, 0.08f, 1.2f, index * 0.13f);
         var face = Props.Shape("Face", look.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.76f, 0.13f, 0.76f), SceneStyle.DollarFace);
@@ -106,7 +112,7 @@ internal static partial class TrackPieces
         Props.Label("Mark", look.transform, new Vector3(0f, 0f, -0.075f), "$", 0.42f, SceneStyle.DollarMark, SceneStyle.DollarMarkEdge).outline = 0.06f;
         Props.Label("Back", look.transform, new Vector3(0f, 0f, 0.075f), "$", 0.42f, SceneStyle.DollarMark, SceneStyle.DollarMarkEdge).transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
         // A four-pointed glint that flashes on the coin's edge now and then.
-        var sparkle = new GameObject("Sparkle", root.transform);
+        var sparkle = new GameObject("Sparkle", root);
         sparkle.transform.localPosition = new Vector3(0.3f, 0.32f, -0.35f);
         var twinkle = sparkle.AddComponent<Twinkle>();
         (twinkle.period, twinkle.phase, twinkle.size) = (1.7f, index * 0.29f, 1f);
