@@ -5,13 +5,14 @@ using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Scene;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Physics;
 
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
 /// A whole level with every kind of piece (level 9: gates, bolts, obstacles, barricades, dollars, ice, water, a spring
 /// and the in-run skin), built by the real game scene builders and run from the start tap past the finish while a
-/// scripted player weaves across the lanes.
+/// scripted player steers for the good gates and the bolts and round the hazards.
 /// </summary>
 public sealed class RunSuite : IBenchSuite
 {
@@ -67,25 +68,80 @@ public sealed class RunSuite : IBenchSuite
         float endZ = layout.FinishZ + 25f;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
+        float pointerX = 270f;
+        int allocatingFrames = 0;
         while (frames < MaxFrames && !gc.ended && gc.pc.transform.position.Z < endZ)
         {
             long start = Stopwatch.GetTimestamp();
-            Steer(host, frames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Steer(host, layout, ref pointerX);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
+            if (GC.GetAllocatedBytesForCurrentThread() != bytes) allocatingFrames++;
             frames++;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         host.Input.PointerUp(new Vector2(270f, 400f));
         host.RunFrame(FrameTime);
+        if (measurements is not null)
+            Console.WriteLine($"{allocatingFrames} of {frames} frames allocated (pick-ups and what they spawn: arc dollars, counters, a tried-on skin); speed at the end {gc.pc.speed:0} km/h");
         return (frames, allocated, gc.pc.transform.position.Z);
     }
 
-    // The pointer stays down and weaves: 160 px each way over three seconds, with a quicker wiggle on top, so the
-    // runner crosses every lane and meets pieces on both sides.
-    private static void Steer(GameHost host, int frame)
+    // The scripted player looks a little way ahead and steers for the better gate of the next pair, the next bolt, and
+    // away from an obstacle or barricade in its lane; the pointer's travel each frame sets the drift, as a finger does.
+    private static void Steer(GameHost host, LevelLayout layout, ref float pointerX)
     {
-        float t = frame * FrameTime;
-        host.Input.PointerMove(new Vector2(270f + 160f * MathF.Sin(t * MathF.Tau / 3f) + 40f * MathF.Sin(t * MathF.Tau * 0.9f), 400f));
+        var runner = GameController.instance!.pc;
+        var p = runner.transform.position;
+        float target = Target(layout, p.Z, p.X, runner.speed);
+        pointerX = Math.Clamp(pointerX + Math.Clamp((target - p.X) * 6f - runner.GetComponent<Rigidbody>()!.velocity.X * 1.5f, -25f, 25f), 20f, 520f);
+        host.Input.PointerMove(new Vector2(pointerX, 400f));
         host.RunFrame(FrameTime);
     }
+
+    private static float Target(LevelLayout layout, float z, float x, float speed)
+    {
+        float best = float.MaxValue, target = x;
+        for (int i = 0; i < layout.Gates.Count; i++)
+        {
+            var gate = layout.Gates[i];
+            if (gate.Z < z || gate.Z - z > 30f || gate.Z > best) continue;
+            // The better of the gates at this distance.
+            float bestResult = float.MinValue;
+            for (int k = 0; k < layout.Gates.Count; k++)
+                if (layout.Gates[k].Z == gate.Z && Result(layout.Gates[k], speed) > bestResult)
+                    (bestResult, target) = (Result(layout.Gates[k], speed), layout.Gates[k].X);
+            best = gate.Z;
+        }
+        for (int i = 0; i < layout.Lightning.Count; i++)
+        {
+            var bolt = layout.Lightning[i];
+            if (bolt.Z >= z && bolt.Z - z < 18f && bolt.Z < best) (best, target) = (bolt.Z, bolt.X);
+        }
+        target = Clear(layout.Obstacles, z, target);
+        return Clear(layout.Barricades, z, target);
+    }
+
+    // Moves the target out of a hazard close ahead, to the nearer free side.
+    private static float Clear(IReadOnlyList<LevelBlock> blocks, float z, float target)
+    {
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            if (b.Z < z - 1f || b.Z - z > 14f) continue;
+            float left = b.X - b.Width * 0.5f - 0.9f, right = b.X + b.Width * 0.5f + 0.9f;
+            if (target <= left || target >= right) continue;
+            bool roomLeft = left > -5f, roomRight = right < 5f;
+            target = roomLeft && (!roomRight || target - left < right - target) ? left : roomRight ? right : target;
+        }
+        return target;
+    }
+
+    private static float Result(LevelGate gate, float speed) => gate.Operation switch
+    {
+        GateOperation.Add => speed + gate.Amount,
+        GateOperation.Subtract => speed - gate.Amount,
+        GateOperation.Multiply => speed * gate.Amount,
+        _ => speed / gate.Amount,
+    };
 }

@@ -167,12 +167,20 @@ internal static partial class TrackPieces
         return root;
     }
 
+    /// <summary>
+    /// A row of three springs on one pad across the whole track, so a runner cannot slip past the gap beside it; the
+    /// middle one stands at the layout's x, and all three bounce when the runner steps on the pad.
+    /// </summary>
     private static void Spring(Transform parent, LevelSpring spring)
     {
-        var root = Props.Trigger("Spring", "Pruzhin", parent, new Vector3(spring.X, 0.4f, spring.Z), new Vector3(2.2f, 0.8f, 1.4f));
-        var model = SpringModel.Build(root.transform);
-        model.transform.localPosition = new Vector3(0f, -0.4f, 0f);
-        model.transform.localScale = new Vector3(1.35f, 1.1f, 1.1f);
+        var root = Props.Trigger("Spring", "Pruzhin", parent, new Vector3(0f, 0.4f, spring.Z), new Vector3(2f * LevelBuilder.TrackHalfWidth, 0.8f, 1.4f));
+        for (int i = -1; i <= 1; i++)
+        {
+            float x = Math.Clamp(spring.X + i * 3.5f, -LevelsLoader.HalfWidth + 1.3f, LevelsLoader.HalfWidth - 1.3f);
+            var model = SpringModel.Build(root.transform);
+            model.transform.localPosition = new Vector3(x, -0.4f, 0f);
+            model.transform.localScale = new Vector3(1.35f, 1.1f, 1.1f);
+        }
     }
 
     /// <summary>The in-run skin pick-up: a glowing mystery box, hidden until the game controller shows it.</summary>
