@@ -1,13 +1,207 @@
+using SpeedGates.Game.Persistence;
+using SpeedGates.Platform.Animation;
+using SpeedGates.Platform.Effects;
+using SpeedGates.Platform.Physics;
+using SpeedGates.Platform.Tweening;
+
 namespace SpeedGates.Game.Runner;
 
 /// <summary>
-/// One computer runner. For now it stands at its spawn point in the character it was given: its race down the track
-/// (speed, gates, steering) is the opponents' own work and is not built yet; <see cref="StartGame"/> only marks the start.
+/// One computer runner. It starts at about the player's base speed, drifts from side to side at random, and reacts to
+/// the track like the player's runner with the same speed arithmetic, but its speed never drops below 10, it makes no
+/// sound, shake or money, and it simply slows to a stop at the finish line.
 /// </summary>
-public sealed class OpponentController : Component
+public sealed partial class OpponentController : Component
 {
-    public bool started;
+    public float speed;
+    public Rigidbody myBody = null!;
+    public Animator anim = null!;
+    public Animator? petAnim;
 
-    /// <summary>Called by the game controller when the player's run starts.</summary>
-    public void StartGame() => started = true;
+    /// <summary>Forward velocity in metres per second, derived from <see cref="speed"/> every physics step.</summary>
+    public float moveSpeed;
+    public bool canChoose = true;
+    public bool canMove;
+    public bool jumping;
+    public bool canLand;
+    public ParticleSystem pickUpEffect = null!;
+
+    /// <summary>Holder of the pet models; child n is pet n.</summary>
+    public GameObject Pet = null!;
+
+    /// <summary>The slowest an opponent runs after a gate, an obstacle or a barricade.</summary>
+    public const float SpeedFloor = 10f;
+
+    /// <summary>The widest sideways drift a direction change picks, in metres per second either way.</summary>
+    public const float MaxDrift = 8f;
+
+    // Delegates made once per opponent, so the timed calls allocate nothing while the race runs.
+    [NonSerialized] private Action? changeDirection;
+    [NonSerialized] private Action? canLandNow;
+
+    /// <summary>When the scene starts, after the game controller has placed it: its body, animator, speed and pet.</summary>
+    protected override void Start()
+    {
+        myBody = GetComponent<Rigidbody>()!;
+        anim = GetComponent<Animator>()!;
+        speed = Saves.instance!.startSpeed + Random.Range(-1, 1);
+
+        // One opponent in five on average brings one of the pets 3 to 13.
+        if (Random.Range(0, 5) == 0)
+        {
+            var pet = Pet.transform.GetChild(Random.Range(3, 14)).gameObject;
+            pet.SetActive(true);
+            petAnim = pet.GetComponent<Animator>();
+        }
+    }
+
+    /// <summary>Called by the game controller when the player's run starts: the opponent sets off.</summary>
+    public void StartGame()
+    {
+        anim.SetTrigger("Start");
+        anim.SetFloat("Speed", speed * 0.01f);
+        petAnim?.SetTrigger("Start");
+        ScheduleDirectionChange();
+        canMove = true;
+    }
+
+    // The wait is 40 ÷ speed to 80 ÷ speed seconds at the speed it has now, so a faster opponent weaves more often.
+    private void ScheduleDirectionChange()
+    {
+        changeDirection ??= ChangeDirection;
+        Invoke(changeDirection, Random.Range(40f / speed, 80f / speed));
+    }
+
+    private void ChangeDirection()
+    {
+        float drift = Random.Range(-MaxDrift, MaxDrift);
+        if (!canMove) return; // stopped at the finish: the cycle ends here
+        var v = myBody.velocity;
+        myBody.velocity = new Vector3(drift, v.Y, v.Z);
+        ScheduleDirectionChange();
+    }
+
+    /// <summary>Every physics step: forward drive and heading while it runs, and the lane edges always.</summary>
+    protected override void FixedUpdate()
+    {
+        moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
+        if (canMove)
+        {
+            var v = myBody.velocity;
+            myBody.velocity = new Vector3(v.X, v.Y, moveSpeed);
+            transform.rotation = MathUtil.Lerp(transform.rotation, MathUtil.Euler(0f, 2f * v.X, 0f), 0.12f);
+        }
+
+        // Pushed against an edge it runs straight until its next direction change.
+        var position = myBody.position;
+        if (position.X < -PlayerController.LaneLimit || position.X > PlayerController.LaneLimit)
+        {
+            var v = myBody.velocity;
+            myBody.velocity = new Vector3(0f, v.Y, v.Z);
+            myBody.position = new Vector3(position.X < 0f ? -PlayerController.LaneLimit : PlayerController.LaneLimit, position.Y, position.Z);
+        }
+    }
+
+    /// <summary>The track pieces it runs through; the first matching tag is handled, the rest (dollars, skins, the jump platform) ignored.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var piece = other.gameObject;
+        if (piece.CompareTag("Lightning"))
+        {
+            // The bolt is gone for the player too.
+            Destroy(piece);
+            speed += 5f;
+            anim.SetFloat("Speed", speed * 0.01f);
+            pickUpEffect.Play();
+        }
+        else if (piece.CompareTag("Obstacle"))
+        {
+            anim.SetTrigger("Trip");
+            LoseSpeed();
+        }
+        else if (piece.CompareTag("Finish")) Finish();
+        else if (piece.CompareTag("IceBegin")) anim.SetBool("Slide", true);
+        else if (piece.CompareTag("IceEnd")) anim.SetBool("Slide", false);
+        else if (piece.CompareTag("WaterBegin"))
+        {
+            anim.SetBool("Swim", true);
+            Pet.transform.DOMoveY(-1f, 0.1f);
+        }
+        else if (piece.CompareTag("WaterEnd"))
+        {
+            anim.SetBool("Swim", false);
+            Pet.transform.DOMoveY(0f, 0.1f);
+        }
+        else if (piece.CompareTag("Pruzhin")) Launch(piece);
+    }
+
+    /// <summary>Ten km/h off, never below the floor.</summary>
+    private void LoseSpeed()
+    {
+        speed = MathF.Max(speed - 10f, SpeedFloor);
+        anim.SetFloat("Speed", speed * 0.01f);
+    }
+
+    private void Finish()
+    {
+        DOTween.To(this, static o => o.speed, static (o, v) => o.speed = v, 0f, 0.5f).OnComplete(Stopped);
+        DOTween.To(this, static o => o.anim.GetFloat("Speed"), static (o, v) => o.anim.SetFloat("Speed", v), 0f, 0.5f);
+    }
+
+    private void Stopped()
+    {
+        petAnim?.SetTrigger("Idle");
+        anim.SetTrigger("Stop");
+        canMove = false;
+    }
+
+    private void Launch(GameObject spring)
+    {
+        var animators = spring.GetComponentsInChildren<Animator>(includeInactive: true);
+        for (int i = 0; i < animators.Length; i++) animators[i].SetTrigger("Trigger");
+        speed *= 1.5f;
+        canLandNow ??= CanLand;
+        Invoke(canLandNow, 0.1f);
+        myBody.constraints = RigidbodyConstraints.FreezeRotation;
+        var v = myBody.velocity;
+        myBody.velocity = new Vector3(v.X, 35f, v.Z);
+        anim.SetBool("Jump", true);
+        jumping = true;
+    }
+
+    private void CanLand() => canLand = true;
+
+    /// <summary>Landing on a platform after a spring, and knocking barricades aside.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        if (other.CompareTag("platform") && jumping && canLand)
+        {
+            jumping = false;
+            anim.SetBool("Jump", false);
+            anim.SetTrigger("Land");
+            canLand = false;
+            speed /= 1.5f;
+            myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        }
+        if (other.CompareTag("Barricade"))
+        {
+            anim.SetTrigger("Trip");
+            LoseSpeed();
+            var barricade = collision.rigidbody;
+            if (barricade is not null)
+            {
+                barricade.velocity = Vector3.Zero;
+                barricade.AddForce(BarricadeKick(other.transform.position.X - transform.position.X, speed), ForceMode.Impulse);
+            }
+            collision.collider.isTrigger = true;
+        }
+    }
+
+    /// <summary>
+    /// The impulse a barricade takes from an opponent running at <paramref name="speed"/> (already lowered by the hit):
+    /// sideways away from it by 20 per metre of offset, at most 7, and up and forward more the faster it ran.
+    /// </summary>
+    public static Vector3 BarricadeKick(float offsetX, float speed)
+        => new(Math.Clamp(offsetX * 20f, -7f, 7f), (speed / 12f + 10f) * 0.4f, speed / 5f + 10f);
 }

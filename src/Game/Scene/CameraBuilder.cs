@@ -1,21 +1,36 @@
+using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Game.Scene;
 
-/// <summary>The main camera, behind and above the runner, looking down the track.</summary>
+/// <summary>
+/// The main camera, behind and above the runner and pitched down 25° so the runner sits in the lower third of the
+/// portrait screen and the track runs up into the fog.
+/// </summary>
 internal static class CameraBuilder
 {
-    public static Camera Build(PlayerController pc)
+    /// <summary>From the runner to the camera: 9 m up and 11.5 m back.</summary>
+    public static readonly Vector3 Offset = new(0f, 9f, -11.5f);
+    public const float Pitch = 25f;
+
+    /// <summary>Up and forward, the camera closes 30 % of the gap per 1/60 s: it trails a little further the faster the runner goes.</summary>
+    public const float LerpSpeed = 0.3f;
+
+    public static Camera Build(GameController gc, PlayerController pc)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 260f;
-        var follow = go.AddComponent<CameraFollow>();
-        follow.target = pc;
-        go.transform.position = pc.transform.position + follow.offset;
-        go.transform.rotation = MathUtil.Euler(follow.pitch, 0f, 0f);
+        var follow = go.AddComponent<CameraMovement>();
+        follow.player = pc;
+        follow.gc = gc;
+        follow.distance = Offset.Length();
+        follow.direction = Vector3.Normalize(Offset);
+        follow.lerpSpeed = LerpSpeed;
+        go.transform.position = pc.transform.position + Offset;
+        go.transform.rotation = MathUtil.Euler(Pitch, 0f, 0f);
         return camera;
     }
 }

@@ -31,7 +31,7 @@ public static class GameScene
         LandscapeBuilder.Build(longest);
         var pc = RunnerBuilder.Build(gc, saves);
         FinishAreaBuilder.Build(gc, saves, pc);
-        CameraBuilder.Build(pc);
+        CameraBuilder.Build(gc, pc);
         OpponentBuilder.Build(gc);
         ShopCharacterBuilder.Build(gc);
 

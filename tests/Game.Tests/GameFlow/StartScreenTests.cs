@@ -182,7 +182,7 @@ public sealed class StartScreenTests
         GameObject[] hidden = [gc.UpgradeStartSpeedButton, gc.UpgradeMultiplierButton, gc.OpenShopButton, gc.OpenPetShopButton, gc.OpenDailyButton, gc.OpenTasksButton, gc.DollarsPanel, gc.LevelsProgressBar];
         Assert.All(hidden, o => Assert.False(o.activeSelf));
         Assert.Equal((true, true), (gc.PlayerPositionText.gameObject.activeSelf, gc.HomeButton.activeSelf));
-        Assert.All(gc.opponents.ToArray(), o => Assert.True(o.started));
+        Assert.All(gc.opponents.ToArray(), o => Assert.True(o.canMove));
     }
 
     [Fact]

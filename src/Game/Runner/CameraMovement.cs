@@ -1,0 +1,74 @@
+using System.Collections;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Platform.Rendering;
+
+namespace SpeedGates.Game.Runner;
+
+/// <summary>
+/// The follow camera. Once the run has started it moves every physics step toward a point at a fixed offset from the
+/// runner: sideways at a fixed 30 % of the gap per 1/60 s, up and forward at <see cref="lerpSpeed"/>; its rotation
+/// stays as the scene set it. <see cref="Shake"/> jitters it for a moment when the runner hits something.
+/// </summary>
+public sealed class CameraMovement : Component
+{
+    /// <summary>The camera controller of the running scene; kept per thread like the current host.</summary>
+    [ThreadStatic] public static CameraMovement? instance;
+
+    public PlayerController player = null!;
+    public Camera mainCam = null!;
+
+    /// <summary>Where the last physics step put the camera.</summary>
+    public Vector3 position;
+
+    /// <summary>Direction of the camera's offset from the runner; <see cref="distance"/> scales it.</summary>
+    public Vector3 direction;
+    public float distance;
+
+    /// <summary>Share of the remaining gap closed per 1/60 s on the vertical and forward axes.</summary>
+    public float lerpSpeed;
+    public GameController gc = null!;
+
+    /// <summary>The sideways share of the gap closed per 1/60 s, whatever <see cref="lerpSpeed"/> is.</summary>
+    public const float SidewaysRate = 0.3f;
+
+    /// <summary>When the scene is built: the first camera controller registers itself.</summary>
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    /// <summary>When the scene starts: the camera on the same object.</summary>
+    protected override void Start() => mainCam = GetComponent<Camera>()!;
+
+    /// <summary>Every physics step once the run has started (and on after it ended): the follow.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!gc.started) return;
+        // A shorter step (slow motion) closes proportionally less of the gap.
+        float f = Time.fixedDeltaTime * 60f;
+        var target = player.transform.position + direction * distance;
+        var c = transform.position;
+        float side = Math.Clamp(f * SidewaysRate, 0f, 1f);
+        float rest = Math.Clamp(lerpSpeed * f, 0f, 1f);
+        position = new Vector3(c.X + (target.X - c.X) * side, c.Y + (target.Y - c.Y) * rest, c.Z + (target.Z - c.Z) * rest);
+        transform.position = position;
+    }
+
+    /// <summary>
+    /// A jitter of <paramref name="magnitude"/> metres every frame for <paramref name="duration"/> seconds of real time,
+    /// so it shakes as long in slow motion; the caller runs it as a coroutine. The offsets are not undone: the follow
+    /// pulls the camera back. Two shakes may run at once.
+    /// </summary>
+    public IEnumerator Shake(float duration, float magnitude)
+    {
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            float u = Random.Range(-1f, 1f);
+            float v = Random.Range(-1f, 1f);
+            transform.localPosition += new Vector3(u * magnitude, v * magnitude, 0f);
+            elapsed += Time.unscaledDeltaTime;
+            yield return null;
+        }
+    }
+}
