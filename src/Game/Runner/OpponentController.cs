@@ -153,6 +153,8 @@ public sealed partial class OpponentController : Component
         petAnim?.SetTrigger("Idle");
         anim.SetTrigger("Stop");
         canMove = false;
+        // Nothing brakes a body here (no damping, no friction): it would slide on at the last step's velocity.
+        myBody.velocity = new Vector3(0f, myBody.velocity.Y, 0f);
     }
 
     private void Launch(GameObject spring)
