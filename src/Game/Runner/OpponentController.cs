@@ -38,10 +38,15 @@ public sealed partial class OpponentController : Component
     // Delegates made once per opponent, so the timed calls allocate nothing while the race runs.
     [NonSerialized] private Action? changeDirection;
     [NonSerialized] private Action? canLandNow;
+    [NonSerialized] private Action? stopped;
+    [ThreadStatic] private static List<Animator>? springAnimators;
 
     /// <summary>When the scene starts, after the game controller has placed it: its body, animator, speed and pet.</summary>
     protected override void Start()
     {
+        changeDirection = ChangeDirection;
+        canLandNow = CanLand;
+        stopped = Stopped;
         myBody = GetComponent<Rigidbody>()!;
         anim = GetComponent<Animator>()!;
         speed = Saves.instance!.startSpeed + Random.Range(-1, 1);
@@ -68,8 +73,7 @@ public sealed partial class OpponentController : Component
     // The wait is 40 ÷ speed to 80 ÷ speed seconds at the speed it has now, so a faster opponent weaves more often.
     private void ScheduleDirectionChange()
     {
-        changeDirection ??= ChangeDirection;
-        Invoke(changeDirection, Random.Range(40f / speed, 80f / speed));
+        Invoke(changeDirection!, Random.Range(40f / speed, 80f / speed));
     }
 
     private void ChangeDirection()
@@ -144,7 +148,7 @@ public sealed partial class OpponentController : Component
 
     private void Finish()
     {
-        DOTween.To(this, static o => o.speed, static (o, v) => o.speed = v, 0f, 0.5f).OnComplete(Stopped);
+        DOTween.To(this, static o => o.speed, static (o, v) => o.speed = v, 0f, 0.5f).OnComplete(stopped!);
         DOTween.To(this, static o => o.anim.GetFloat("Speed"), static (o, v) => o.anim.SetFloat("Speed", v), 0f, 0.5f);
     }
 
@@ -159,11 +163,11 @@ public sealed partial class OpponentController : Component
 
     private void Launch(GameObject spring)
     {
-        var animators = spring.GetComponentsInChildren<Animator>(includeInactive: true);
-        for (int i = 0; i < animators.Length; i++) animators[i].SetTrigger("Trigger");
+        var animators = springAnimators ??= new List<Animator>();
+        spring.GetComponentsInChildren(animators, includeInactive: true);
+        for (int i = 0; i < animators.Count; i++) animators[i].SetTrigger("Trigger");
         speed *= 1.5f;
-        canLandNow ??= CanLand;
-        Invoke(canLandNow, 0.1f);
+        Invoke(canLandNow!, 0.1f);
         myBody.constraints = RigidbodyConstraints.FreezeRotation;
         var v = myBody.velocity;
         myBody.velocity = new Vector3(v.X, 35f, v.Z);
@@ -184,6 +188,12 @@ public sealed partial class OpponentController : Component
             anim.SetTrigger("Land");
             canLand = false;
             speed /= 1.5f;
+            // A fall of 30 m/s sinks half a metre into the floor in one step; held at that height the opponent would
+            // stay inside it and be thrown along the track, so it is set on the top first.
+            var p = myBody.position;
+            myBody.position = new Vector3(p.X, MathF.Max(p.Y, TopOf(collision)), p.Z);
+            var v = myBody.velocity;
+            myBody.velocity = new Vector3(v.X, 0f, v.Z);
             myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         }
         if (other.CompareTag("Barricade"))
@@ -198,6 +208,16 @@ public sealed partial class OpponentController : Component
             }
             collision.collider.isTrigger = true;
         }
+    }
+
+    private static float TopOf(Collision collision)
+    {
+        if (collision.collider is BoxCollider box)
+        {
+            var t = box.transform;
+            return t.position.Y + (box.center.Y + box.size.Y * 0.5f) * t.lossyScale.Y;
+        }
+        return collision.GetContact(0).point.Y;
     }
 
     /// <summary>

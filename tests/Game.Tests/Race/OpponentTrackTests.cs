@@ -152,6 +152,12 @@ public sealed class OpponentTrackTests
             Assert.False(o.anim.GetBool("Jump"));
             Assert.Equal(RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY, o.myBody.constraints);
             Assert.True(o.transform.position.Z > 48f, "landed before the landing platform");
+            // It stands on the floor and runs on at its speed, not stuck in the floor and thrown along it.
+            Assert.Equal(0f, o.transform.position.Y, 2);
+            float landedAt = o.transform.position.Z;
+            game.Seconds(1f);
+            Assert.Equal(landedAt + 40f / 3f, o.transform.position.Z, 0);
+            Assert.Equal(0f, o.transform.position.Y, 2);
         }
     }
 }

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using SpeedGates.Game.Content;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Game.Runner;
+using SpeedGates.Game.Scene;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Bench.Suites;
+
+/// <summary>
+/// A whole race on a level with every kind of piece: the runner steering, six opponents weaving, reacting to gates,
+/// bolts, obstacles, barricades, ice, water and the spring, and stopping at the finish, and the follow camera. The
+/// first race warms the pools up; the second, in a freshly loaded scene, is measured from the tap until every
+/// opponent has stopped, so the figures include each one-off reaction of a race.
+/// </summary>
+public sealed class RaceSuite : IBenchSuite
+{
+    private const float FrameTime = 1f / 60f;
+    private const int MaxFrames = 60 * 120;
+    private const int Level = 5;
+
+    public string Name => "race";
+
+    public string Run(TextWriter output)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
+        var host = new GameHost(HostOptions.Headless(dataDir) with { ThrowComponentExceptions = false });
+        try
+        {
+            host.RegisterScene(0, "Game", GameScene.Builder(LevelsLoader.LoadShipped()));
+            host.LoadScene(0);
+            Saves.instance!.level = Level;
+            Saves.instance.save();
+            host.LoadScene(0);
+            Race(host, null, out _);
+
+            host.LoadScene(0);
+            var measurements = new Measurements(MaxFrames);
+            int frames = Race(host, measurements, out long allocated);
+
+            var gc = GameController.instance!;
+            float furthest = 0f;
+            for (int k = 0; k < GameController.OpponentCount; k++) furthest = MathF.Max(furthest, gc.opponents[k].transform.position.Z);
+            output.WriteLine($"level {Level}: {frames} frames from the tap until the six opponents stopped (furthest at z={furthest:0}), camera at z={CameraMovement.instance!.transform.position.Z:0}");
+            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
+            return measurements.Summary(Name, allocated, frames, "frame");
+        }
+        finally
+        {
+            host.Dispose();
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // Taps to start, then steers in a slow sweep until every opponent has stopped at the finish; the scene's own
+    // start-up frames and the tap are not measured.
+    private static int Race(GameHost host, Measurements? measurements, out long allocated)
+    {
+        for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
+        var gc = GameController.instance!;
+        gc.RemoveLoadingPanel();
+        host.Input.PointerDown(new Vector2(270f, 400f));
+        host.RunFrame(FrameTime);
+
+        int frame = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (; frame < MaxFrames && !AllStopped(gc); frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Input.PointerMove(new Vector2(270f + 90f * MathF.Sin(frame * MathF.Tau / 150f), 400f));
+            host.RunFrame(FrameTime);
+            measurements?.Add(Stopwatch.GetTimestamp() - start);
+
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        host.Input.PointerUp(new Vector2(270f, 400f));
+        host.RunFrame(FrameTime);
+        return frame;
+    }
+
+    private static bool AllStopped(GameController gc)
+    {
+        var opponents = gc.opponents;
+        for (int k = 0; k < opponents.Length; k++)
+            if (opponents[k].canMove) return false;
+        return true;
+    }
+}
