@@ -52,7 +52,7 @@ public sealed class LevelSetUpTests
         {
             var opponent = gc.opponents[k];
             Assert.Equal(gc.OpponentsSpawnPoints[k].position, opponent.transform.position);
-            var shown = Enumerable.Range(0, opponent.transform.childCount).Where(i => opponent.transform.GetChild(i).gameObject.activeSelf).ToArray();
+            var shown = Enumerable.Range(0, SpeedGates.Game.Content.ModelCatalog.CharacterCount).Where(i => opponent.transform.GetChild(i).gameObject.activeSelf).ToArray();
             Assert.Equal([gc.skinOrder[k]], shown);
             worn.Add(shown[0]);
         }

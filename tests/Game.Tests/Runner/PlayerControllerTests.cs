@@ -8,10 +8,10 @@ public sealed class PlayerControllerTests
 {
     private const float Step = 0.01666667f;
 
-    /// <summary>A running game whose runner steers with gain 1, so the drag figures read directly.</summary>
+    /// <summary>A running game on a solo level (no opponent bumps the runner) whose runner steers with gain 1, so the drag figures read directly.</summary>
     private static GameSceneHost Running(int startSpeed = 25)
     {
-        var game = new GameSceneHost(level: 2, video: true, prepare: s => s.startSpeed = startSpeed);
+        var game = new GameSceneHost(level: 6, video: true, prepare: s => s.startSpeed = startSpeed);
         game.Frames(1);
         game.StartRun();
         game.Pc.sensitivity = 1f;
