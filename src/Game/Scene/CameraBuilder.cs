@@ -10,8 +10,8 @@ namespace SpeedGates.Game.Scene;
 /// </summary>
 internal static class CameraBuilder
 {
-    /// <summary>From the runner to the camera: 9 m up and 11.5 m back.</summary>
-    public static readonly Vector3 Offset = new(0f, 9f, -11.5f);
+    /// <summary>From the runner to the camera: 9.5 m up and 10 m back, 43° down to the runner, 18° under the view's centre.</summary>
+    public static readonly Vector3 Offset = new(0f, 9.5f, -10f);
     public const float Pitch = 25f;
 
     /// <summary>Up and forward, the camera closes 30 % of the gap per 1/60 s: it trails a little further the faster the runner goes.</summary>
