@@ -39,6 +39,7 @@ public sealed partial class OpponentController : Component
     [NonSerialized] private Action? changeDirection;
     [NonSerialized] private Action? canLandNow;
     [NonSerialized] private Action? stopped;
+    [NonSerialized] private Action? canChooseAgain;
     [ThreadStatic] private static List<Animator>? springAnimators;
 
     /// <summary>When the scene starts, after the game controller has placed it: its body, animator, speed and pet.</summary>
@@ -47,6 +48,7 @@ public sealed partial class OpponentController : Component
         changeDirection = ChangeDirection;
         canLandNow = CanLand;
         stopped = Stopped;
+        canChooseAgain = CanChoose;
         myBody = GetComponent<Rigidbody>()!;
         anim = GetComponent<Animator>()!;
         speed = Saves.instance!.startSpeed + Random.Range(-1, 1);
@@ -110,7 +112,11 @@ public sealed partial class OpponentController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var piece = other.gameObject;
-        if (piece.CompareTag("Lightning"))
+        if (piece.CompareTag("choice"))
+        {
+            if (canChoose) PassGate(piece);
+        }
+        else if (piece.CompareTag("Lightning"))
         {
             // The bolt is gone for the player too.
             Destroy(piece);
@@ -176,6 +182,8 @@ public sealed partial class OpponentController : Component
     }
 
     private void CanLand() => canLand = true;
+
+    private void CanChoose() => canChoose = true;
 
     /// <summary>Landing on a platform after a spring, and knocking barricades aside.</summary>
     protected override void OnCollisionEnter(Collision collision)

@@ -151,10 +151,16 @@ public sealed partial class PlayerController
         pickUpSound.Play();
     }
 
+    private void ShakeCamera()
+    {
+        var camera = CameraMovement.instance;
+        if (camera.IsAlive()) StartCoroutine(camera.Shake(0.1f, 0.1f));
+    }
+
     private void HitObstacle()
     {
         Haptic();
-        // The camera's shake arrives with the follow camera.
+        ShakeCamera();
         anim.SetTrigger("Trip");
         obstacleCollideSound.Play();
         speed -= 10f;
@@ -222,7 +228,7 @@ public sealed partial class PlayerController
     private void HitBarricade(Collision collision)
     {
         Haptic();
-        // The camera's shake arrives with the follow camera.
+        ShakeCamera();
         anim.SetTrigger("Trip");
         obstacleCollideSound.Play();
         speed -= 10f;

@@ -128,4 +128,24 @@ public sealed class CameraMovementTests
         game.Frames(10);
         Assert.Equal(start, Cam.transform.position);
     }
+
+    [Theory]
+    [InlineData(", \"obstacles\": [ { \"z\": 30, \"x\": 0, \"width\": 1 } ]", true)]
+    [InlineData(", \"barricades\": [ { \"z\": 30, \"x\": 0, \"width\": 1 } ]", true)]
+    [InlineData(", \"dollars\": [ { \"z\": 30, \"x\": 0, \"count\": 3, \"spacing\": 2 } ]", false)]
+    public void The_runner_hitting_an_obstacle_or_a_barricade_shakes_the_camera_off_its_line(string pieces, bool shakes)
+    {
+        using var game = RaceTrack.Game(pieces, startSpeed: 40);
+        for (int k = 0; k < 6; k++) game.Opponent(k).gameObject.SetActive(false);
+        game.StartRun();
+        // Running straight down the middle, the camera stays on x = 0 unless something shakes it.
+        float furthest = 0f;
+        while (game.Pc.transform.position.Z < 45f && !game.Gc.ended)
+        {
+            game.Frames(1);
+            furthest = MathF.Max(furthest, MathF.Abs(Cam.transform.position.X));
+        }
+        Assert.Equal(shakes, furthest > 0.005f);
+        Assert.InRange(furthest, 0f, 0.3f);
+    }
 }

@@ -23,8 +23,16 @@ public sealed class OpponentTrackTests
 
     private static void PastZ(GameSceneHost game, OpponentController o, float z) => game.RunUntil(() => o.transform.position.Z > z, 10f);
 
-    // pieces, speed before, speed after the opponent has run through them
+    // pieces, speed before, speed after the opponent has run through them (a gate just behind another, passed within
+    // 0.05 s, does nothing)
     [Theory]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"−\", \"amount\": 5 } ]", 12f, 10f)]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"−\", \"amount\": 5 } ]", 40f, 35f)]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"+\", \"amount\": 15 } ]", 20f, 35f)]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"×\", \"amount\": 2 } ]", 20f, 40f)]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"÷\", \"amount\": 2 } ]", 30f, 15f)]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"÷\", \"amount\": 3 } ]", 24f, 10f)]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"×\", \"amount\": 2 }, { \"z\": 31, \"x\": -2.5, \"operation\": \"×\", \"amount\": 2 }, { \"z\": 45, \"x\": -2.5, \"operation\": \"+\", \"amount\": 5 } ]", 60f, 125f)]
     [InlineData(", \"obstacles\": [ { \"z\": 30, \"x\": " + Lane + ", \"width\": 1 } ]", 30f, 20f)]
     [InlineData(", \"obstacles\": [ { \"z\": 30, \"x\": " + Lane + ", \"width\": 1 } ]", 15f, 10f)]
     [InlineData(", \"obstacles\": [ { \"z\": 30, \"x\": " + Lane + ", \"width\": 1 } ]", 8f, 10f)]
