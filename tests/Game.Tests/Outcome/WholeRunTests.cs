@@ -11,6 +11,8 @@ public sealed class WholeRunTests
         using var game = new GameSceneHost(level: 1, video: true, prepare: s => { s.startSpeed = 200; s.dollars = 7; });
         game.Frames(1);
         game.StartRun();
+        // The opponents start as fast as the runner; held at their slowest, they leave it the win.
+        foreach (var opponent in game.Gc.opponents.ToArray()) opponent.speed = 10f;
 
         int framesLeft = 60 * 60;
         while (!game.Gc.ended && framesLeft-- > 0) game.Frames(1);
