@@ -18,8 +18,15 @@ internal static class RunnerBuilder
     /// <summary>Lateral metres per second per pixel of drag and step, before the 0.1 factor and smoothing.</summary>
     public const float Sensitivity = 10f;
 
+    /// <summary>
+    /// The game's gravity: a spring throws the runner up at 35 m/s and it comes down 1.4 s later, some 20 to 30 m on,
+    /// where the layouts put the landing platforms; the dollars along its arc fill those 1.4 s.
+    /// </summary>
+    public static readonly Vector3 Gravity = new(0f, -50f, 0f);
+
     public static PlayerController Build(GameController gc, Saves sv)
     {
+        Physics.gravity = Gravity;
         var runner = new GameObject("Player") { tag = "Player" };
         runner.transform.position = Vector3.Zero;
 

@@ -41,7 +41,7 @@ public sealed class TrackReactionTests
         ["three dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 3, 2f)] },
         ["barricade"] = Track() with { Barricades = [new LevelBlock(30f, 0f, 1.2f)] },
         ["skin"] = Track() with { Skin = new LevelSpot(30f, 0f) },
-        ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(60f, 300f))] },
+        ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(45f, 300f))] },
     };
 
     // The finish lies far enough out that even the fastest runner is still short of it five frames past the pieces.
