@@ -196,12 +196,7 @@ public sealed partial class OpponentController : Component
             anim.SetTrigger("Land");
             canLand = false;
             speed /= 1.5f;
-            // A fall of 30 m/s sinks half a metre into the floor in one step; held at that height the opponent would
-            // stay inside it and be thrown along the track, so it is set on the top first.
-            var p = myBody.position;
-            myBody.position = new Vector3(p.X, MathF.Max(p.Y, TopOf(collision)), p.Z);
-            var v = myBody.velocity;
-            myBody.velocity = new Vector3(v.X, 0f, v.Z);
+            SetOnTop(myBody, collision);
             myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         }
         if (other.CompareTag("Barricade"))
@@ -216,6 +211,19 @@ public sealed partial class OpponentController : Component
             }
             collision.collider.isTrigger = true;
         }
+    }
+
+    /// <summary>
+    /// Called when a runner lands from a spring, before its height is frozen: a fall of 30 m/s sinks half a metre into
+    /// the floor in one step, and held at that height the body would stay inside it and be thrown along the track, so
+    /// it is set on the top of what it touched and its fall stopped.
+    /// </summary>
+    public static void SetOnTop(Rigidbody body, Collision collision)
+    {
+        var p = body.position;
+        body.position = new Vector3(p.X, MathF.Max(p.Y, TopOf(collision)), p.Z);
+        var v = body.velocity;
+        body.velocity = new Vector3(v.X, 0f, v.Z);
     }
 
     private static float TopOf(Collision collision)

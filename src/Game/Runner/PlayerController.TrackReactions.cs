@@ -68,7 +68,7 @@ public sealed partial class PlayerController
     {
         if (canChooseCall is null) MakeCallbacks();
         var other = collision.gameObject;
-        if (other.CompareTag("platform") && jumping && canLand) Land();
+        if (other.CompareTag("platform") && jumping && canLand) Land(collision);
         if (other.CompareTag("Barricade")) HitBarricade(collision);
         else if (other.CompareTag("FinishBarricade")) OnFinishBarricade(collision);
     }
@@ -215,13 +215,14 @@ public sealed partial class PlayerController
     /// <summary>Dollars along a spring's arc: at 0.15 s of flight and then every 0.2 s while under 1.4 s.</summary>
     public const int DollarArcCount = 7;
 
-    private void Land()
+    private void Land(Collision collision)
     {
         jumping = false;
         anim.SetBool("Jump", false);
         anim.SetTrigger("Land");
         canLand = false;
         speed /= 1.5f;
+        OpponentController.SetOnTop(myBody, collision);
         myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
     }
 

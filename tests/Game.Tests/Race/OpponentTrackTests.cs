@@ -168,4 +168,20 @@ public sealed class OpponentTrackTests
             Assert.Equal(0f, o.transform.position.Y, 2);
         }
     }
+
+    [Fact]
+    public void The_runner_landing_from_a_spring_also_stands_on_the_floor_and_runs_on()
+    {
+        using var game = RaceTrack.Game(", \"springs\": [ { \"z\": 30, \"x\": 0, \"landing\": { \"z\": 48, \"length\": 30 } } ]");
+        for (int k = 0; k < 6; k++) game.Opponent(k).gameObject.SetActive(false);
+        game.StartRun();
+        var pc = game.Pc;
+        game.RunUntil(() => pc.jumping, 5f);
+        game.RunUntil(() => !pc.jumping, 12f);
+
+        Assert.Equal(0f, pc.transform.position.Y, 2);
+        float landedAt = pc.transform.position.Z;
+        game.Seconds(1f);
+        Assert.Equal(landedAt + (pc.speed + 10f) / 3f, pc.transform.position.Z, 0);
+    }
 }
