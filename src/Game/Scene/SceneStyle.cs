@@ -31,9 +31,11 @@ internal static class SceneStyle
     public static readonly Color DollarFaceGlow = Color.Rgb(100, 75, 10);
     public static readonly Color DollarMark = Color.Rgb(255, 246, 200);
     public static readonly Color DollarMarkEdge = Color.Rgb(200, 120, 0);
-    public static readonly Color Ice = Color.Rgb(170, 226, 255);
+    public static readonly Color Ice = Color.Rgb(100, 180, 240);
+    public static readonly Color IceTop = Color.Rgb(150, 214, 252);
     public static readonly Color IceGlint = Color.Rgb(240, 250, 255);
-    public static readonly Color Water = Color.Rgb(40, 150, 240);
+    public static readonly Color Water = Color.Rgb(60, 160, 250);
+    public static readonly Color WaterTop = Color.Rgb(110, 205, 255);
     public static readonly Color Foam = Color.Rgb(230, 246, 255);
     public static readonly Color Landing = Color.Rgb(150, 236, 220);
     public static readonly Color SkinBox = Color.Rgb(170, 90, 255);

@@ -134,13 +134,18 @@ internal static partial class TrackPieces
 
     private static void Ice(Transform parent, LevelStretch stretch)
     {
-        var root = Stretch(parent, stretch, "Ice", SceneStyle.Ice, 0.88f);
-        root.transform.GetChild(0).GetComponent<MeshRenderer>()!.material.gloss = 0.95f;
+        var root = Stretch(parent, stretch, "Ice", SceneStyle.Ice);
+        var surface = root.transform.GetChild(0).GetComponent<MeshRenderer>()!;
+        surface.shape = PrimitiveShape.RoundedBox;
+        surface.shapeParameter = 0.04f;
+        surface.material.gradientTop = SceneStyle.IceTop;
+        surface.material.gloss = 1f;
+        surface.material.rim = 0.6f;
         // Pale scratches across the sheet catch the light.
         for (int i = 0; i < (int)(stretch.Length / 4f); i++)
         {
             float x = ((i * 37) % 9 - 4) * 0.9f;
-            var streak = Props.Shape("Glint", root.transform, PrimitiveShape.Box, new Vector3(x, 0.045f, 2f + i * 4f), new Vector3(0.06f, 0.01f, 1.6f), SceneStyle.IceGlint, 0.8f);
+            var streak = Props.Shape("Glint", root.transform, PrimitiveShape.Box, new Vector3(x, 0.065f, 2f + i * 4f), new Vector3(0.06f, 0.01f, 1.6f), SceneStyle.IceGlint);
             streak.transform.localRotation = MathUtil.Euler(0f, 35f, 0f);
             streak.GetComponent<MeshRenderer>()!.material.unlit = true;
         }
@@ -148,19 +153,21 @@ internal static partial class TrackPieces
 
     private static void Water(Transform parent, LevelStretch stretch)
     {
-        var root = Stretch(parent, stretch, "Water", SceneStyle.Water, 0.82f);
+        var root = Stretch(parent, stretch, "Water", SceneStyle.Water);
         var surface = root.transform.GetChild(0).GetComponent<MeshRenderer>()!.material;
+        surface.gradientTop = SceneStyle.WaterTop;
         surface.ripple = true;
         surface.gloss = 0.6f;
+        surface.rim = 0f;
         for (int end = 0; end < 2; end++)
-            Props.Shape("Foam", root.transform, PrimitiveShape.RoundedBox, new Vector3(0f, 0.05f, end * stretch.Length), new Vector3(2f * LevelBuilder.TrackHalfWidth, 0.08f, 0.5f), SceneStyle.Foam, 0.9f);
+            Props.Shape("Foam", root.transform, PrimitiveShape.RoundedBox, new Vector3(0f, 0.05f, end * stretch.Length), new Vector3(2f * LevelBuilder.TrackHalfWidth, 0.08f, 0.5f), SceneStyle.Foam);
     }
 
-    private static GameObject Stretch(Transform parent, LevelStretch stretch, string kind, Color color, float alpha)
+    private static GameObject Stretch(Transform parent, LevelStretch stretch, string kind, Color color)
     {
         var root = new GameObject(kind, parent);
         root.transform.localPosition = new Vector3(0f, 0f, stretch.Z);
-        Props.Shape("Surface", root.transform, PrimitiveShape.Box, new Vector3(0f, 0.02f, stretch.Length * 0.5f), new Vector3(2f * LevelBuilder.TrackHalfWidth, 0.04f, stretch.Length), color, alpha);
+        Props.Shape("Surface", root.transform, PrimitiveShape.Box, new Vector3(0f, 0.03f, stretch.Length * 0.5f), new Vector3(2f * LevelBuilder.TrackHalfWidth, 0.06f, stretch.Length), color);
         var size = new Vector3(2f * LevelBuilder.TrackHalfWidth, 3f, 0.5f);
         Props.Trigger(kind + "Begin", kind + "Begin", root.transform, new Vector3(0f, 1.5f, 0f), size);
         Props.Trigger(kind + "End", kind + "End", root.transform, new Vector3(0f, 1.5f, stretch.Length), size);
