@@ -105,7 +105,8 @@ public sealed partial class GameController
 
         LevelFinishedPanel.SetActive(true);
         DollarsPanel.SetActive(true);
-        if (playerPosition <= 3) winConfetti?.Play();
+        // Confetti for a level won at the line, not for a run that ran out of speed before it.
+        if (finished && playerPosition <= 3) winConfetti?.Play();
         EnableNoThanksButton(MultiplyNoThanksButton);
         PlayerPositionText.gameObject.SetActive(false);
     }
