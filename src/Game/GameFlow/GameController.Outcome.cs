@@ -102,6 +102,7 @@ public sealed partial class GameController
         MultiplyText.text = "x" + DisplayFormat.Shortest(sv.multiplier);
         ResultText.text = DisplayFormat.Integer(gainedDollars);
         CollectRewardText.text = DisplayFormat.Integer(gainedDollars);
+        for (int x = 2; x <= 4; x++) multipliedTexts[x] = DisplayFormat.Integer(x * gainedDollars);
 
         LevelFinishedPanel.SetActive(true);
         DollarsPanel.SetActive(true);
@@ -115,9 +116,14 @@ public sealed partial class GameController
     public void ChangeMultipliedReward(int x)
     {
         rvx = x;
-        MultipliedDisplayText.text = DisplayFormat.Integer(x * gainedDollars);
-        CurrentXText.text = "GET X" + DisplayFormat.Integer(x);
+        // The needle's three zones come round several times a second; their texts are made once per result screen.
+        bool zone = x >= 2 && x <= 4;
+        MultipliedDisplayText.text = zone ? multipliedTexts[x] : DisplayFormat.Integer(x * gainedDollars);
+        CurrentXText.text = zone ? getXTexts[x] : "GET X" + DisplayFormat.Integer(x);
     }
+
+    private static readonly string[] getXTexts = ["", "", "GET X2", "GET X3", "GET X4"];
+    private readonly string[] multipliedTexts = new string[5];
 
     /// <summary>The watch button: the needle stops for good and a video is asked for the multiplied reward.</summary>
     public void WatchMultipliedReward()
