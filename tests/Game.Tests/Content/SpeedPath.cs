@@ -4,7 +4,7 @@ namespace SpeedGates.Game.Tests.Content;
 
 /// <summary>
 /// Plays a layout on paper with the runner's rules: 25 km/h at the start; a gate works on the speed in m/h (+ and −
-/// amounts in km/h), a bolt adds 5, an obstacle or barricade takes 10, a spring multiplies by 1.5 and its landing
+/// amounts in km/h unless they say m/h), a bolt adds 5, an obstacle or barricade takes 10, a spring multiplies by 1.5 and its landing
 /// divides by 1.5; a speed of 0 or less loses the run. The careful runner takes the better gate of each pair, every
 /// bolt and misses every hazard that leaves a lane free; the careless one takes the worse gate, no bolt and every hazard.
 /// </summary>
@@ -60,7 +60,7 @@ internal static class SpeedPath
     public static float Gate(LevelGate gate, float speed)
     {
         float mph = speed * 1000f;
-        float km = gate.Amount * 1000f;
+        float km = gate.Meters ? gate.Amount : gate.Amount * 1000f;
         float result = gate.Operation switch
         {
             GateOperation.Subtract => mph - km,

@@ -10,6 +10,8 @@ public sealed class SpeedPathTests
     [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"×","amount":2}, {"z":10,"x":2.5,"operation":"÷","amount":2} ]""", 50f, 12.5f, false)]
     [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"×","amount":3}, {"z":10,"x":2.5,"operation":"+","amount":40} ]""", 75f, 65f, false)]
     [InlineData("""gates": [ {"z":10,"x":0,"operation":"−","amount":30} ]""", 25f, -5f, true)]
+    [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"+","amount":900,"unit":"m/h"}, {"z":10,"x":2.5,"operation":"+","amount":2} ]""", 27f, 25.9f, false)]
+    [InlineData("""gates": [ {"z":10,"x":-2.5,"operation":"−","amount":500,"unit":"m/h"}, {"z":10,"x":2.5,"operation":"+","amount":1,"unit":"km/h"} ]""", 26f, 24.5f, false)]
     [InlineData("""gates": [ {"z":10,"x":0,"operation":"+","amount":30} ]""", 55f, 25f, false)]
     [InlineData("""obstacles": [ {"z":10,"x":-2.5,"width":4} ]""", 25f, 15f, false)]
     [InlineData("""barricades": [ {"z":10,"x":0,"width":10} ]""", 15f, 15f, false)]
