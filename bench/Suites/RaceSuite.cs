@@ -19,6 +19,7 @@ public sealed class RaceSuite : IBenchSuite
     private const float FrameTime = 1f / 60f;
     private const int MaxFrames = 60 * 120;
     private const int Level = 5;
+    private const int StartSpeed = 45;
 
     public string Name => "race";
 
@@ -31,6 +32,8 @@ public sealed class RaceSuite : IBenchSuite
             host.RegisterScene(0, "Game", GameScene.Builder(LevelsLoader.LoadShipped()));
             host.LoadScene(0);
             Saves.instance!.level = Level;
+            // A start speed that carries the runners over the spring's gap, as an upgraded player's does.
+            Saves.instance.startSpeed = StartSpeed;
             Saves.instance.save();
             host.LoadScene(0);
             Race(host, null, out _);
@@ -42,7 +45,9 @@ public sealed class RaceSuite : IBenchSuite
             var gc = GameController.instance!;
             float furthest = 0f;
             for (int k = 0; k < GameController.OpponentCount; k++) furthest = MathF.Max(furthest, gc.opponents[k].transform.position.Z);
-            output.WriteLine($"level {Level}: {frames} frames from the tap until the six opponents stopped (furthest at z={furthest:0}), camera at z={CameraMovement.instance!.transform.position.Z:0}");
+            int fell = 0;
+            for (int k = 0; k < GameController.OpponentCount; k++) if (gc.opponents[k].fellOff) fell++;
+            output.WriteLine($"level {Level}: {frames} frames from the tap until the six opponents stopped (furthest at z={furthest:0}, {fell} fell off), camera at z={CameraMovement.instance!.transform.position.Z:0}");
             if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
             return measurements.Summary(Name, allocated, frames, "frame");
         }

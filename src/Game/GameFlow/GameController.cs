@@ -238,7 +238,7 @@ public sealed partial class GameController : Component
         for (int k = 0; k < OpponentCount; k++)
         {
             var opponent = Controllers[k];
-            if (opponent is not null && opponent.transform.position.Z > runnerZ) position++;
+            if (opponent is not null && !opponent.fellOff && opponent.transform.position.Z > runnerZ) position++;
         }
         playerPosition = position;
         if (position != shownPosition)

@@ -32,6 +32,12 @@ public sealed partial class OpponentController : Component
     /// <summary>The slowest an opponent runs after a gate, an obstacle or a barricade.</summary>
     public const float SpeedFloor = 10f;
 
+    /// <summary>Below this height an opponent thrown short of a spring's landing has fallen off the track.</summary>
+    public const float FallOffHeight = -20f;
+
+    /// <summary>It fell off the track: out of the race, no longer counted ahead of the runner.</summary>
+    public bool fellOff;
+
     /// <summary>The widest sideways drift a direction change picks, in metres per second either way.</summary>
     public const float MaxDrift = 8f;
 
@@ -91,6 +97,14 @@ public sealed partial class OpponentController : Component
     protected override void FixedUpdate()
     {
         moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
+        if (myBody.position.Y < FallOffHeight)
+        {
+            // Too slow to reach a spring's landing, it dropped into the gap: it leaves the race rather than fall for ever.
+            fellOff = true;
+            canMove = false;
+            gameObject.SetActive(false);
+            return;
+        }
         if (canMove)
         {
             var v = myBody.velocity;

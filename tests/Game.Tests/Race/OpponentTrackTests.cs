@@ -184,4 +184,24 @@ public sealed class OpponentTrackTests
         game.Seconds(1f);
         Assert.Equal(landedAt + (pc.speed + 10f) / 3f, pc.transform.position.Z, 0);
     }
+
+    [Fact]
+    public void An_opponent_too_slow_to_clear_a_springs_gap_falls_out_of_the_race_and_is_not_counted_ahead()
+    {
+        using var game = RaceTrack.Game(", \"springs\": [ { \"z\": 30, \"x\": 0, \"landing\": { \"z\": 70, \"length\": 30 } } ]");
+        game.Alone(0);
+        game.StartRun();
+        game.RunStraight();
+        var o = game.Opponent(0);
+        o.speed = 10f;
+        game.RunUntil(() => o.fellOff, 10f);
+        Assert.False(o.gameObject.activeSelf);
+        Assert.False(o.canMove);
+
+        var body = game.Pc.myBody;
+        body.position = new Vector3(0f, body.position.Y, 0f);
+        game.Frames(1);
+        Assert.True(o.transform.position.Z > game.Pc.transform.position.Z);
+        Assert.Equal(1, game.Gc.playerPosition);
+    }
 }
