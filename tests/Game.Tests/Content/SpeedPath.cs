@@ -4,8 +4,9 @@ namespace SpeedGates.Game.Tests.Content;
 
 /// <summary>
 /// Plays a layout on paper with the runner's rules: 25 km/h at the start; a gate works on the speed in m/h (+ and −
-/// amounts in km/h unless they say m/h), a bolt adds 5, an obstacle or barricade takes 10, a spring multiplies by 1.5 and its landing
-/// divides by 1.5; a speed of 0 or less loses the run. The careful runner takes the better gate of each pair, every
+/// amounts in km/h unless they say m/h), a bolt adds 5, an obstacle or barricade takes 10, a spring multiplies by 1.5 and the landing
+/// divides by 1.5 again, and whatever lies under the flight is flown over; a speed of 0 or less, or coming down in a
+/// spring's gap, loses the run. The careful runner takes the better gate of each pair, every
 /// bolt and misses every hazard that leaves a lane free; the careless one takes the worse gate, no bolt and every hazard.
 /// </summary>
 internal static class SpeedPath
@@ -14,6 +15,9 @@ internal static class SpeedPath
 
     /// <summary>The narrowest free space beside a hazard that a runner gets through.</summary>
     public const float RunnerWidth = 1f;
+
+    /// <summary>Seconds a spring keeps the runner in the air: up at 35 m/s and down again under the game's gravity.</summary>
+    public static readonly float FlightTime = 2f * 35f / -SpeedGates.Game.Scene.RunnerBuilder.Gravity.Y;
 
     public readonly record struct Result(float End, float Lowest, bool RanOut, string Trace);
 
@@ -38,21 +42,33 @@ internal static class SpeedPath
         }
         foreach (var z in layout.Lightning.Select(l => l.Z).Distinct())
             steps.Add((z, 2, speed => careful ? speed + 5f : speed));
-        foreach (var spring in layout.Springs)
-        {
-            steps.Add((spring.Z, 3, speed => speed * 1.5f));
-            steps.Add((spring.Landing.Z, 3, speed => speed / 1.5f));
-        }
+        var springs = layout.Springs.ToDictionary(spring => spring.Z);
+        foreach (var spring in layout.Springs) steps.Add((spring.Z, 3, speed => speed * 1.5f));
 
-        float s = StartSpeed, lowest = s;
+        float s = StartSpeed, lowest = s, landsAt = float.NegativeInfinity;
         var trace = new List<string> { s.ToString("0.#") };
         foreach (var step in steps.OrderBy(t => t.Z).ThenBy(t => t.Order))
         {
+            if (step.Z < landsAt) continue; // flown over
+            if (landsAt > float.NegativeInfinity)
+            {
+                s /= 1.5f;
+                landsAt = float.NegativeInfinity;
+                trace.Add(s.ToString("0.#"));
+            }
             s = step.Apply(s);
             lowest = Math.Min(lowest, s);
             trace.Add(s.ToString("0.#"));
             if (s <= 0f) return new Result(s, lowest, true, string.Join(" ", trace));
+            if (springs.TryGetValue(step.Z, out var sprung) && step.Order == 3)
+            {
+                // Thrown up at 35 m/s, the runner comes down after 2 × 35 / g seconds, running on at the raised speed.
+                landsAt = sprung.Z + FlightTime * (s + 10f) / 3f;
+                trace.Add($"(lands at z={landsAt:0})");
+                if (landsAt < sprung.Landing.Z) return new Result(s, lowest, true, string.Join(" ", trace) + " falls into the gap");
+            }
         }
+        if (landsAt > float.NegativeInfinity) s /= 1.5f;
         return new Result(s, lowest, false, string.Join(" ", trace));
     }
 
