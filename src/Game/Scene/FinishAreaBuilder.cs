@@ -127,7 +127,7 @@ internal static class FinishAreaBuilder
         holder.transform.localScale = new Vector3(BossScale);
         var body = holder.AddComponent<BoxCollider>();
         body.size = new Vector3(2.2f, 4f, 0.6f);
-        body.center = new Vector3(0f, 2f, -0.9f);
+        body.center = new Vector3(0f, 2f, -1.4f);
         return holder;
     }
 }
