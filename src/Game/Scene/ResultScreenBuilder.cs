@@ -78,7 +78,8 @@ internal static class ResultScreenBuilder
         gc.CurrentXText = UiKit.Label("CurrentXText", watch.transform, Ui.Center, new Vector2(40f, 0f), new Vector2(460f, 130f), "GET X2", 84f);
         watch.gameObject.AddComponent<Pulse>();
 
-        var noThanks = Ui.Button("MultiplyNoThanksButton", c, Ui.Bottom, new Vector2(0f, 90f), new Vector2(420f, 90f), Grey, "NO THANKS", gc.CollectReward, 48f);
+        // The decline belongs to the offer, so it goes with it once the reward is collected (never paid twice).
+        var noThanks = Ui.Button("MultiplyNoThanksButton", rv, Ui.Bottom, new Vector2(0f, -190f), new Vector2(420f, 90f), Grey, "NO THANKS", gc.CollectReward, 48f);
         noThanks.gameObject.SetActive(false);
         gc.MultiplyNoThanksButton = noThanks.gameObject;
 

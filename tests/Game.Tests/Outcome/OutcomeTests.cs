@@ -66,6 +66,9 @@ public sealed class OutcomeTests
         Assert.True(gc.TryAgainButton.activeSelf);
         Assert.False(gc.SkinForFinishPanel.activeSelf || gc.ContinueButton.activeSelf);
         Assert.Equal(0, game.Sv.currentSkinForFinishProgress);
+        // The decline of the offer never shows once the reward is collected.
+        game.Seconds(2.2f);
+        Assert.False(gc.MultiplyNoThanksButton.activeInHierarchy);
     }
 
     [Fact]
