@@ -47,9 +47,22 @@ internal static class ShapePainter
         }
         float inset = feather * 0.5f;
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
-        BeginTriangles(n * 9 + 3);
+        BeginTriangles(n * 9 + 6);
         var cTop = top;
         var cBottom = bottom;
+        // A square-cornered rectangle is filled as one quad: a fan from the centre would leave hairline seams along
+        // the diagonals that show through translucent full-window tints.
+        bool square = radius < 1f;
+        if (square)
+        {
+            float ix = hw - inset, iy = hh - inset;
+            Vertex(new Vector2(-ix, -iy), cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(new Vector2(-ix, iy), cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(new Vector2(ix, iy), cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(new Vector2(-ix, -iy), cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(new Vector2(ix, iy), cTop, cBottom, hh, 1f, center, sin, cos);
+            Vertex(new Vector2(ix, -iy), cTop, cBottom, hh, 1f, center, sin, cos);
+        }
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -57,10 +70,13 @@ internal static class ShapePainter
             var pj = contour[j] - normals[j] * inset;
             var oi = contour[i] + normals[i] * inset;
             var oj = contour[j] + normals[j] * inset;
-            // Inner fan.
-            Vertex(Vector2.Zero, cTop, cBottom, hh, 1f, center, sin, cos);
-            Vertex(pj, cTop, cBottom, hh, 1f, center, sin, cos);
-            Vertex(pi, cTop, cBottom, hh, 1f, center, sin, cos);
+            if (!square)
+            {
+                // Inner fan.
+                Vertex(Vector2.Zero, cTop, cBottom, hh, 1f, center, sin, cos);
+                Vertex(pj, cTop, cBottom, hh, 1f, center, sin, cos);
+                Vertex(pi, cTop, cBottom, hh, 1f, center, sin, cos);
+            }
             // Soft edge: opaque inside, transparent outside.
             Vertex(pi, cTop, cBottom, hh, 1f, center, sin, cos);
             Vertex(pj, cTop, cBottom, hh, 1f, center, sin, cos);
