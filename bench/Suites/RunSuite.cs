@@ -70,21 +70,48 @@ public sealed class RunSuite : IBenchSuite
         int frames = 0;
         float pointerX = 270f;
         int allocatingFrames = 0;
+        // Which frames allocated, where the runner was and how much: printed after the measured run to find the culprit.
+        var traceFrame = new int[MaxFrames];
+        var traceZ = new float[MaxFrames];
+        var traceBytes = new long[MaxFrames];
         while (frames < MaxFrames && !gc.ended && gc.pc.transform.position.Z < endZ)
         {
             long start = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             Steer(host, layout, ref pointerX);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
-            if (GC.GetAllocatedBytesForCurrentThread() != bytes) allocatingFrames++;
+            long delta = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (delta != 0)
+            {
+                (traceFrame[allocatingFrames], traceZ[allocatingFrames], traceBytes[allocatingFrames]) = (frames, gc.pc.transform.position.Z, delta);
+                allocatingFrames++;
+            }
             frames++;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         host.Input.PointerUp(new Vector2(270f, 400f));
         host.RunFrame(FrameTime);
         if (measurements is not null)
+        {
+            for (int i = 0; i < allocatingFrames; i++)
+                Console.WriteLine($"  frame {traceFrame[i]} at z={traceZ[i]:0.0}: {traceBytes[i]} B{Near(layout, traceZ[i])}");
             Console.WriteLine($"{allocatingFrames} of {frames} frames allocated (pick-ups and what they spawn: arc dollars, counters, a tried-on skin); speed at the end {gc.pc.speed:0} km/h");
+        }
         return (frames, allocated, gc.pc.transform.position.Z);
+    }
+
+    // The pieces within two metres of where an allocating frame happened, to name its cause.
+    private static string Near(LevelLayout layout, float z)
+    {
+        var near = new List<string>();
+        void Check(string kind, float at) { if (Math.Abs(at - z) < 2f) near.Add(kind); }
+        foreach (var g in layout.Gates) Check("gate", g.Z);
+        foreach (var b in layout.Lightning) Check("bolt", b.Z);
+        foreach (var d in layout.Dollars) for (int k = 0; k < d.Count; k++) Check("dollar", d.Z + k * d.Spacing);
+        foreach (var s in layout.Springs) Check("spring", s.Z);
+        if (layout.Skin is { } skin) Check("skin", skin.Z);
+        Check("finish", layout.FinishZ);
+        return near.Count == 0 ? "" : " near " + string.Join(", ", near.Distinct());
     }
 
     // The scripted player looks a little way ahead and steers for the better gate of the next pair, the next bolt, and

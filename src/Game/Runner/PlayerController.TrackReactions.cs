@@ -1,5 +1,6 @@
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
+using SpeedGates.Game.Scene;
 using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Physics;
@@ -21,6 +22,9 @@ public sealed partial class PlayerController
 
     // Delegates made once, so a reaction inside the physics step allocates no callbacks.
     private Action? canChooseCall, canLandCall, lostWithSpeedCall, fieldOfViewBack, lostAfterGate, lostAfterBarricade;
+
+    // The floating counters and the arc dollars, copied while the scene is built so a run copies nothing.
+    [NonSerialized] internal CopyPool? counterPool, arcDollarPool;
 
     private void MakeCallbacks()
     {
@@ -168,15 +172,21 @@ public sealed partial class PlayerController
         RefreshSpeedDisplay();
     }
 
+    // A dollar is worth 5: the run's totals up to 5 000, written once.
+    private static readonly NumberLabels dollarLabels = new("", 1001, 5);
+
     private void TakeDollar(GameObject dollar)
     {
-        Destroy(dollar);
+        // An arc dollar goes back to the spring's pool; a dollar of the track is gone for good.
+        if (dollar.GetComponent<PooledCopy>() is { } pooled) pooled.Release();
+        else Destroy(dollar);
         dollarSound.Play();
         Haptic();
         dollarsInOneGame += 5;
         dollarPickUpEffect.Play();
-        var counter = Instantiate(DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), DollarsInOneGameText.transform.rotation, transform);
-        counter.transform.GetChild(0).GetComponent<WorldText>()!.text = DisplayFormat.Integer(dollarsInOneGame);
+        var counter = Spawn(counterPool, DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), transform);
+        counter.transform.GetChild(0).GetComponent<WorldText>()!.text = dollarLabels.For(dollarsInOneGame);
+        counter.GetComponent<FloatingCounter>()!.Play();
     }
 
     private void Swim(bool swimming)
@@ -207,9 +217,33 @@ public sealed partial class PlayerController
         for (int k = 0; k < DollarArcCount; k++)
         {
             float t = 0.15f + 0.2f * k;
-            var dollar = Instantiate(Dollars, new Vector3(p.X, p.Y + vy * t + 0.5f * g * t * t + 2f, p.Z + s / 2.8f * t), Dollars.transform.rotation);
-            dollar.GetComponent<SphereCollider>()!.radius = 0.01f;
+            Spawn(arcDollarPool, Dollars, new Vector3(p.X, p.Y + vy * t + 0.5f * g * t * t + 2f, p.Z + s / 2.8f * t), null, 0.01f);
         }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> at a world position with the template's rotation, under
+    /// <paramref name="parent"/> (none: at the scene's root) and active; from the pool when there is one. A sphere
+    /// radius above zero is set before the copy wakes, so its volume is made once, at that size.
+    /// </summary>
+    private static GameObject Spawn(CopyPool? pool, GameObject template, Vector3 position, Transform? parent, float sphereRadius = 0f)
+    {
+        if (pool is null)
+        {
+            var made = Instantiate(template, position, template.transform.rotation, parent);
+            if (sphereRadius > 0f) made.GetComponent<SphereCollider>()!.radius = sphereRadius;
+            return made;
+        }
+        var copy = pool.Take();
+        var t = copy.transform;
+        if (parent != pool.home) t.SetParent(parent, worldPositionStays: false);
+        // The newest copy is the last child, as a fresh one would be.
+        t.SetAsLastSibling();
+        t.position = position;
+        t.rotation = template.transform.rotation;
+        if (sphereRadius > 0f) copy.GetComponent<SphereCollider>()!.radius = sphereRadius;
+        copy.SetActive(true);
+        return copy;
     }
 
     /// <summary>Dollars along a spring's arc: at 0.15 s of flight and then every 0.2 s while under 1.4 s.</summary>

@@ -101,6 +101,9 @@ public sealed partial class PlayerController : Component
         gc.StartGame();
     }
 
+    // The speeds a run shows most, written once so the display changes without building a string.
+    private static readonly NumberLabels speedLabels = new("km/h", 1000);
+
     /// <summary>
     /// Rewrites the speed display after a change of <see cref="speed"/> (the integer part, then "km/h") and passes
     /// the speed to the runner's animation.
@@ -111,7 +114,7 @@ public sealed partial class PlayerController : Component
         if (shown != shownSpeed)
         {
             shownSpeed = shown;
-            speedText.text = DisplayFormat.Integer(shown) + "km/h";
+            speedText.text = speedLabels.For(shown);
         }
         anim.SetFloat("Speed", speed * 0.01f);
     }

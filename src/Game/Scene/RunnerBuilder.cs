@@ -59,6 +59,9 @@ internal static class RunnerBuilder
         pc.applauses = Applauses(runner.transform);
         pc.DollarsInOneGameText = DollarCounter();
         pc.Dollars = ArcDollar();
+        // Enough copies for the counters of a row of dollars taken at 200 km/h and for two springs' arcs, so a run makes none.
+        pc.counterPool = new CopyPool(pc.DollarsInOneGameText, 12, runner.transform);
+        pc.arcDollarPool = new CopyPool(pc.Dollars, 2 * PlayerController.DollarArcCount, new GameObject("ArcDollars").transform);
         gc.pc = pc;
         return pc;
     }
@@ -93,6 +96,7 @@ internal static class RunnerBuilder
     {
         var template = GameObject.CreateTemplate("DollarsInOneGameText");
         template.AddComponent<FloatingCounter>();
+        template.AddComponent<PooledCopy>();
         CounterText(template.transform, "Text", new Vector3(0.26f, 0f, 0f), SceneStyle.Dollar);
         CounterText(template.transform, "Sign", new Vector3(-0.38f, 0f, 0f), Color.white).text = "+$";
         return template;
@@ -116,6 +120,7 @@ internal static class RunnerBuilder
     {
         var template = GameObject.CreateTemplate("Dollars");
         template.tag = "Dollar";
+        template.AddComponent<PooledCopy>();
         var sphere = template.AddComponent<SphereCollider>();
         sphere.radius = 0.6f;
         sphere.isTrigger = true;

@@ -20,8 +20,21 @@ public sealed class GateFade : Component
     /// <summary>How far the fade has gone: 0 before, 1 once the gate is gone from view.</summary>
     public float progress => fade;
 
+    [NonSerialized] private bool played;
+
+    // The gate's parts are gathered when the level starts, so passing the gate in a run allocates nothing.
+    protected override void Start() => Gather();
+
     /// <summary>Called by the player's runner as it passes the gate; a second call does nothing.</summary>
     public void Play()
+    {
+        if (played) return;
+        played = true;
+        Gather();
+        DOTween.To(this, static g => g.fade, static (g, v) => g.Apply(v), 1f, duration).SetEase(Ease.OutQuad);
+    }
+
+    private void Gather()
     {
         if (renderers.Length > 0 || texts.Length > 0) return;
         renderers = GetComponentsInChildren<MeshRenderer>();
@@ -33,7 +46,6 @@ public sealed class GateFade : Component
             alphas[i] = renderers[i].material.alpha;
             emissives[i] = renderers[i].material.emissive;
         }
-        DOTween.To(this, static g => g.fade, static (g, v) => g.Apply(v), 1f, duration).SetEase(Ease.OutQuad);
     }
 
     private void Apply(float f)
