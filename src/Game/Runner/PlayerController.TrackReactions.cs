@@ -56,7 +56,7 @@ public sealed partial class PlayerController
         }
         else if (piece.CompareTag("Lightning")) TakeLightning(piece);
         else if (piece.CompareTag("Obstacle")) HitObstacle();
-        else if (piece.CompareTag("Dollar")) TakeDollar(piece);
+        else if (piece.CompareTag("Dollar")) { if (!Taken(piece)) TakeDollar(piece); }
         else if (piece.CompareTag("Finish")) OnFinishLine();
         else if (piece.CompareTag("IceBegin")) anim.SetBool("Slide", true);
         else if (piece.CompareTag("IceEnd")) anim.SetBool("Slide", false);
@@ -175,11 +175,23 @@ public sealed partial class PlayerController
     // A dollar is worth 5: the run's totals up to 5 000, written once.
     private static readonly NumberLabels dollarLabels = new("", 1001, 5);
 
+    /// <summary>A dollar of the track already taken: its look is gone, its volume still stands.</summary>
+    private static bool Taken(GameObject dollar)
+    {
+        var parts = dollar.transform;
+        return parts.childCount > 0 && !parts.GetChild(0).gameObject.activeSelf;
+    }
+
     private void TakeDollar(GameObject dollar)
     {
-        // An arc dollar goes back to the spring's pool; a dollar of the track is gone for good.
+        // An arc dollar goes back to the spring's pool. A dollar of the track only loses its look: taking its volume
+        // out of the physics world would cost more than the volume standing there, and the runner never meets it again.
         if (dollar.GetComponent<PooledCopy>() is { } pooled) pooled.Release();
-        else Destroy(dollar);
+        else
+        {
+            var parts = dollar.transform;
+            for (int i = 0; i < parts.childCount; i++) parts.GetChild(i).gameObject.SetActive(false);
+        }
         dollarSound.Play();
         Haptic();
         dollarsInOneGame += 5;

@@ -17,6 +17,9 @@ internal sealed class FloatingCounter : Component
     [NonSerialized] private float age;
     [NonSerialized] private bool played;
 
+    // Gathered as the copy is made, while the scene is built, so the first showing in a run allocates nothing.
+    protected override void Awake() => texts = GetComponentsInChildren<WorldText>(includeInactive: true);
+
     // A copy made on its own, outside a pool, plays as soon as it wakes.
     protected override void Start()
     {

@@ -39,6 +39,7 @@ public sealed class TrackReactionTests
         ["+10 twice 2 m apart"] = Track() with { Gates = [Gate(GateOperation.Add, 10), Gate(GateOperation.Add, 10) with { Z = 32f }] },
         ["ten obstacles"] = Track() with { Obstacles = [.. Enumerable.Range(0, 10).Select(i => new LevelBlock(30f + 5f * i, 0f, 10f))] },
         ["three dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 3, 2f)] },
+        ["forty dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 40, 2f)] },
         ["barricade"] = Track() with { Barricades = [new LevelBlock(30f, 0f, 1.2f)] },
         ["skin"] = Track() with { Skin = new LevelSpot(30f, 0f) },
         ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(45f, 300f))] },
@@ -351,6 +352,30 @@ public sealed class TrackReactionTests
         Assert.Equal(["5", "10", "15"], seen);
         game.Seconds(1f);
         Assert.Empty(pc.GetComponentsInChildren<FloatingCounter>());
+    }
+
+    [Fact]
+    public void Taking_a_dollar_and_floating_its_counter_allocates_nothing_once_warmed_up()
+    {
+        using var game = Run("forty dollars", 20f);
+        var pc = game.Pc;
+        // The first few pick-ups warm up the code paths; a dollar comes every 22 frames at 20 km/h.
+        RunPast(game, 39f);
+        Assert.True(pc.dollarsInOneGame >= 20);
+        int fewest = int.MaxValue;
+        long allocated = SpeedGates.Platform.Tests.AllocationMeter.QuietestWindow(() =>
+        {
+            int before = pc.dollarsInOneGame;
+            game.Frames(30);
+            fewest = Math.Min(fewest, pc.dollarsInOneGame - before);
+        });
+        Assert.True(fewest >= 5, "a window took no dollar");
+        Assert.Equal(0, allocated);
+        Assert.NotEmpty(pc.GetComponentsInChildren<FloatingCounter>());
+        // Every dollar the runner has passed is out of sight; the ones ahead still show.
+        float z = pc.transform.position.Z;
+        foreach (var dollar in SpeedGates.Game.Tests.Race.RaceTrack.Pieces(game, "Dollar"))
+            Assert.Equal(dollar.transform.position.Z > z + 1f, dollar.GetComponentInChildren<MeshRenderer>() is not null);
     }
 
     public static TheoryData<string, string> Stretches => new()
