@@ -175,7 +175,7 @@ public sealed partial class PlayerController
     // A dollar is worth 5: the run's totals up to 5 000, written once.
     private static readonly NumberLabels dollarLabels = new("", 1001, 5);
 
-    /// <summary>A dollar of the track already taken: its look is gone, its volume still stands.</summary>
+    /// <summary>A dollar already taken, or an arc dollar waiting in its pool: its look is hidden, its volume still stands.</summary>
     private static bool Taken(GameObject dollar)
     {
         var parts = dollar.transform;
@@ -187,11 +187,7 @@ public sealed partial class PlayerController
         // An arc dollar goes back to the spring's pool. A dollar of the track only loses its look: taking its volume
         // out of the physics world would cost more than the volume standing there, and the runner never meets it again.
         if (dollar.GetComponent<PooledCopy>() is { } pooled) pooled.Release();
-        else
-        {
-            var parts = dollar.transform;
-            for (int i = 0; i < parts.childCount; i++) parts.GetChild(i).gameObject.SetActive(false);
-        }
+        else CopyPool.ShowLook(dollar, false);
         dollarSound.Play();
         Haptic();
         dollarsInOneGame += 5;
@@ -213,8 +209,10 @@ public sealed partial class PlayerController
     /// </summary>
     private void Spring(GameObject spring)
     {
-        var animators = spring.GetComponentsInChildren<Animator>();
-        for (int i = 0; i < animators.Length; i++) animators[i].SetTrigger("Trigger");
+        springAnimators ??= new List<Animator>(4);
+        springAnimators.Clear();
+        spring.GetComponentsInChildren(springAnimators);
+        for (int i = 0; i < springAnimators.Count; i++) springAnimators[i].SetTrigger("Trigger");
         speed *= 1.5f;
         Invoke(canLandCall!, 0.1f);
         myBody.constraints = RigidbodyConstraints.FreezeRotation;
@@ -236,7 +234,7 @@ public sealed partial class PlayerController
     /// <summary>
     /// A copy of <paramref name="template"/> at a world position with the template's rotation, under
     /// <paramref name="parent"/> (none: at the scene's root) and active; from the pool when there is one. A sphere
-    /// radius above zero is set before the copy wakes, so its volume is made once, at that size.
+    /// radius above zero is written into the copy's volume before it shows.
     /// </summary>
     private static GameObject Spawn(CopyPool? pool, GameObject template, Vector3 position, Transform? parent, float sphereRadius = 0f)
     {
@@ -254,9 +252,12 @@ public sealed partial class PlayerController
         t.position = position;
         t.rotation = template.transform.rotation;
         if (sphereRadius > 0f) copy.GetComponent<SphereCollider>()!.radius = sphereRadius;
-        copy.SetActive(true);
+        pool.Show(copy);
         return copy;
     }
+
+    // Reused for every spring, so a bounce gathers its models without a new array.
+    [NonSerialized] private List<Animator>? springAnimators;
 
     /// <summary>Dollars along a spring's arc: at 0.15 s of flight and then every 0.2 s while under 1.4 s.</summary>
     public const int DollarArcCount = 7;

@@ -61,7 +61,7 @@ internal static class RunnerBuilder
         pc.Dollars = ArcDollar();
         // Enough copies for the counters of a row of dollars taken at 200 km/h and for two springs' arcs, so a run makes none.
         pc.counterPool = new CopyPool(pc.DollarsInOneGameText, 12, runner.transform);
-        pc.arcDollarPool = new CopyPool(pc.Dollars, 2 * PlayerController.DollarArcCount, new GameObject("ArcDollars").transform);
+        pc.arcDollarPool = new CopyPool(pc.Dollars, 2 * PlayerController.DollarArcCount, new GameObject("ArcDollars").transform, keepsAwake: true);
         gc.pc = pc;
         return pc;
     }
