@@ -66,14 +66,14 @@ public sealed class RunSuite : IBenchSuite
         host.RunFrame(FrameTime);
 
         float endZ = layout.FinishZ + 25f;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
-        float pointerX = 270f;
-        int allocatingFrames = 0;
         // Which frames allocated, where the runner was and how much: printed after the measured run to find the culprit.
         var traceFrame = new int[MaxFrames];
         var traceZ = new float[MaxFrames];
         var traceBytes = new long[MaxFrames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        float pointerX = 270f;
+        int allocatingFrames = 0;
         while (frames < MaxFrames && !gc.ended && gc.pc.transform.position.Z < endZ)
         {
             long start = Stopwatch.GetTimestamp();

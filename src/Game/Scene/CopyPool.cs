@@ -3,8 +3,9 @@ namespace SpeedGates.Game.Scene;
 /// <summary>
 /// Copies of a template made while the scene is built, so a run can show one without the deep copy's cost: the free
 /// copies wait under <see cref="home"/>; <see cref="Take"/> hands out one of them and <see cref="Return"/> puts it
-/// back. Only when every copy is in use does it make another. A free copy is inactive, or, for copies that keep their
-/// volumes in the physics world (<see cref="keepsAwake"/>), active with every child (its look) hidden.
+/// back. Only when every copy is in use does it make another. A free copy is inactive (a new one deactivates itself
+/// through <see cref="Return"/> when it starts), or, for copies that keep their volumes in the physics world
+/// (<see cref="keepsAwake"/>), active with every child (its look) hidden.
 /// </summary>
 internal sealed class CopyPool
 {
@@ -67,7 +68,7 @@ internal sealed class CopyPool
     public void Return(GameObject copy)
     {
         int i = copies.IndexOf(copy);
-        if (i < 0 || !inUse[i]) return;
+        if (i < 0) return;
         inUse[i] = false;
         if (keepsAwake) ShowLook(copy, false);
         else copy.SetActive(false);
@@ -84,8 +85,9 @@ internal sealed class CopyPool
     private GameObject Make()
     {
         var copy = EngineObject.Instantiate(template, home);
+        // A copy stays awake while the scene is built, so it joins the frame's lists now rather than when first shown;
+        // one that only hides its look does so at once, any other gives itself back when it starts.
         if (keepsAwake) ShowLook(copy, false);
-        else copy.SetActive(false);
         if (copy.GetComponent<PooledCopy>() is { } marker) marker.pool = this;
         copies.Add(copy);
         inUse.Add(false);

@@ -1,12 +1,12 @@
 using SpeedGates.Platform.Rendering;
-using SpeedGates.Platform.Tweening;
 
 namespace SpeedGates.Game.Scene;
 
 /// <summary>
 /// A counter that shoots up over the runner and fades within half a second: the dollars of the run so far. It rises
 /// fast enough that the counters of a row of dollars do not cover one another. The counters come from a pool, so each
-/// one is played again from the start every time it is shown.
+/// one is played again from the start every time it is shown; it moves itself, so a row of pick-ups at top speed
+/// needs no tweens.
 /// </summary>
 internal sealed class FloatingCounter : Component
 {
@@ -15,42 +15,45 @@ internal sealed class FloatingCounter : Component
 
     [NonSerialized] private WorldText[]? texts;
     [NonSerialized] private float age;
+    [NonSerialized] private float startY;
     [NonSerialized] private bool played;
 
     // Gathered as the copy is made, while the scene is built, so the first showing in a run allocates nothing.
     protected override void Awake() => texts = GetComponentsInChildren<WorldText>(includeInactive: true);
 
-    // A copy made on its own, outside a pool, plays as soon as it wakes.
+    // A copy made on its own plays as soon as it wakes; a pool's copy that nobody has shown yet goes back to wait.
     protected override void Start()
     {
-        if (!played) Play();
+        if (played) return;
+        if (GetComponent<PooledCopy>() is { pool: not null } pooled) pooled.Release();
+        else Play();
     }
 
     /// <summary>Called right after the counter is placed and activated: rises from there and fades, then goes back to its pool.</summary>
     public void Play()
     {
         played = true;
-        texts ??= GetComponentsInChildren<WorldText>();
-        DOTween.Kill(transform);
-        DOTween.Kill(this);
         age = 0f;
-        Fade(0f);
-        transform.DOLocalMoveY(transform.localPosition.Y + rise, life).SetEase(Ease.OutQuad);
-        // Fully there for the first half, then gone.
-        DOTween.To(this, static c => 0f, static (c, v) => c.Fade(v), 1f, life).SetEase(Ease.InQuad);
+        startY = transform.localPosition.Y;
+        Show(0f);
     }
 
     protected override void Update()
     {
         age += Time.deltaTime;
+        Show(MathF.Min(1f, age / life));
         if (age < life) return;
         if (GetComponent<PooledCopy>() is { } pooled) pooled.Release();
         else Destroy(gameObject);
     }
 
-    private void Fade(float t)
+    // Rises quickly at first and slows; stays fully there for the first half, then fades out.
+    private void Show(float t)
     {
-        if (texts is null) return;
-        for (int i = 0; i < texts.Length; i++) texts[i].alpha = 1f - t;
+        var p = transform.localPosition;
+        float left = 1f - t;
+        transform.localPosition = new Vector3(p.X, startY + rise * (1f - left * left), p.Z);
+        texts ??= GetComponentsInChildren<WorldText>();
+        for (int i = 0; i < texts.Length; i++) texts[i].alpha = 1f - t * t;
     }
 }

@@ -59,8 +59,8 @@ internal static class RunnerBuilder
         pc.applauses = Applauses(runner.transform);
         pc.DollarsInOneGameText = DollarCounter();
         pc.Dollars = ArcDollar();
-        // Enough copies for the counters of a row of dollars taken at 200 km/h and for two springs' arcs, so a run makes none.
-        pc.counterPool = new CopyPool(pc.DollarsInOneGameText, 12, runner.transform);
+        // Enough copies for the counters of a row of dollars 2 m apart taken at 200 km/h and for two springs' arcs, so a run makes none.
+        pc.counterPool = new CopyPool(pc.DollarsInOneGameText, 16, runner.transform);
         pc.arcDollarPool = new CopyPool(pc.Dollars, 2 * PlayerController.DollarArcCount, new GameObject("ArcDollars").transform, keepsAwake: true);
         gc.pc = pc;
         return pc;
