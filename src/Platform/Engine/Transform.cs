@@ -161,12 +161,15 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // The path is walked in place, part by part, so a look-up (an animator binding its bones) allocates nothing.
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             Transform? next = null;
             for (int i = 0; i < current.children.Count; i++)
             {
-                if (current.children[i].gameObject.name == part) { next = current.children[i]; break; }
+                if (part.SequenceEqual(current.children[i].gameObject.name)) { next = current.children[i]; break; }
             }
             if (next is null) return null;
             current = next;

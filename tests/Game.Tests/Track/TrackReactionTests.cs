@@ -43,6 +43,7 @@ public sealed class TrackReactionTests
         ["barricade"] = Track() with { Barricades = [new LevelBlock(30f, 0f, 1.2f)] },
         ["skin"] = Track() with { Skin = new LevelSpot(30f, 0f) },
         ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(45f, 300f))] },
+        ["two springs"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(45f, 300f)), new LevelSpring(120f, 0f, new LevelStretch(135f, 300f))] },
     };
 
     // The finish lies far enough out that even the fastest runner is still short of it five frames past the pieces.
@@ -324,6 +325,28 @@ public sealed class TrackReactionTests
             Assert.Equal(0.01f, dollars[k].GetComponent<SphereCollider>()!.radius);
             Assert.True(dollars[k].CompareTag("Dollar"));
         }
+    }
+
+    [Fact]
+    public void A_second_spring_hangs_its_dollars_without_allocating()
+    {
+        using var game = Run("two springs", 28f);
+        var pc = game.Pc;
+        while (!pc.jumping) game.Frames(1);
+        while (pc.jumping) game.Frames(1);
+        // The runner may take some of the first arc's dollars on its way through.
+        int first = ArcDollars(game).Count;
+        // What the frame in which the runner meets the second spring allocates.
+        long allocated = 0;
+        for (int i = 0; i < 600 && !pc.jumping; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frames(1);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(pc.jumping, "the runner never reached the second spring");
+        Assert.Equal(first + 7, ArcDollars(game).Count);
+        Assert.Equal(0, allocated);
     }
 
     private static List<GameObject> ArcDollars(GameSceneHost game)
