@@ -1,0 +1,99 @@
+using SpeedGates.Game.Content;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Game.Scene;
+using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Services;
+
+namespace SpeedGates.Game.Autoplay;
+
+/// <summary>
+/// The game in a headless host driven by an <see cref="Autoplayer"/> at 60 frames a second, for the play-tester, the
+/// tests and the benchmark. The host's random numbers come from <c>seed</c> and nothing reads the wall clock: the
+/// network is reported down and no rewarded video is ever available, so the loading panel goes at once.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    /// <summary>The frame time of every simulated frame.</summary>
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames a run may take from the start tap before it is given up (three minutes).</summary>
+    public const int MaxRunFrames = 60 * 180;
+
+    private readonly LevelsCatalog catalog;
+    private bool gameRegistered;
+
+    public GameHost Host { get; }
+    public string DataDir { get; }
+
+    /// <summary>Makes the host on <paramref name="dataDir"/> (whose save file, if any, is played from); no scene is loaded yet.</summary>
+    public PlaySession(LevelsCatalog catalog, string dataDir, int seed)
+    {
+        this.catalog = catalog;
+        DataDir = dataDir;
+        Host = new GameHost(HostOptions.Headless(dataDir, seed) with { ThrowComponentExceptions = false });
+        var services = Host.GetSystem<GameServices>();
+        services.Network = new FixedNetworkReachability(false);
+        services.RewardedVideo = new FixedRewardedVideoAvailability(false);
+    }
+
+    /// <summary>Frames simulated so far, start-up and result screens included.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Sets the save's level (the rest of the save stays as it is) before the game scene is loaded.</summary>
+    public void SetLevel(int level)
+    {
+        Saves? prepared = null;
+        Host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());
+        Host.LoadScene(1);
+        prepared!.level = level;
+        prepared.save();
+    }
+
+    /// <summary>Loads the game scene from the save as it is on disk.</summary>
+    public void LoadGame()
+    {
+        if (!gameRegistered) Host.RegisterScene(0, "Game", GameScene.Builder(catalog));
+        gameRegistered = true;
+        Host.LoadScene(0);
+    }
+
+    /// <summary>Plays the loaded level to its result screen (or gives up after <see cref="MaxRunFrames"/>).</summary>
+    public AutoplayResult Play(AutoplayPolicy policy)
+    {
+        var bot = new Autoplayer(catalog, policy);
+        int limit = MaxRunFrames + 600;
+        for (int frame = 0; bot.Completed == 0; frame++)
+        {
+            if (frame >= limit) bot.GiveUp(Host.Input);
+            if (bot.Completed > 0) break;
+            Frame(bot);
+        }
+        return bot.LastResult;
+    }
+
+    /// <summary>On the result screen: collects the reward, then presses continue (or try again), which loads the next scene.</summary>
+    public void Continue()
+    {
+        var gc = GameController.instance!;
+        Seconds(Autoplayer.ResultPause);
+        gc.CollectReward();
+        Seconds(Autoplayer.ResultPause);
+        gc.LoadLevel();
+        Frame(null);
+    }
+
+    private void Seconds(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / FrameTime); i++) Frame(null);
+    }
+
+    private void Frame(Autoplayer? bot)
+    {
+        bot?.BeforeFrame(Host.Input, FrameTime);
+        Host.RunFrame(FrameTime);
+        FramesRun++;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
