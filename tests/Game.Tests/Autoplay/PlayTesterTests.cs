@@ -1,0 +1,104 @@
+using SpeedGates.Game.Autoplay;
+using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Game.Tests.Scene;
+
+namespace SpeedGates.Game.Tests.Autoplay;
+
+public sealed class PlayTesterTests
+{
+    public static TheoryData<int, AutoplayPolicy> EveryLevelAndPolicy()
+    {
+        var data = new TheoryData<int, AutoplayPolicy>();
+        for (int level = 1; level <= 12; level++)
+        {
+            data.Add(level, AutoplayPolicy.Good);
+            data.Add(level, AutoplayPolicy.Bad);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevelAndPolicy))]
+    public void Every_shipped_level_is_won_by_the_good_policy_and_lost_by_the_bad_one(int level, AutoplayPolicy policy)
+    {
+        using var dir = new TempDir();
+        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1);
+        session.SetLevel(level);
+        session.LoadGame();
+
+        var result = session.Play(policy);
+
+        Assert.Equal(level, result.Level);
+        Assert.NotEqual(AutoplayOutcome.Timeout, result.Outcome);
+        if (policy == AutoplayPolicy.Good)
+        {
+            Assert.True(result.Won, result.ToString());
+            Assert.InRange(result.Position, 1, 3);
+            Assert.True(result.FinishSpeed >= 60f, result.ToString());
+            Assert.Equal(level + 1, Saves.instance!.level);
+        }
+        else
+        {
+            Assert.False(result.Won, result.ToString());
+            // Reaching the line at all, it must be behind the first three.
+            if (result.Position != 0) Assert.True(result.Position >= 4, result.ToString());
+            Assert.Equal(level, Saves.instance!.level);
+        }
+    }
+
+    [Fact]
+    public void From_a_fresh_save_the_good_policy_wins_the_first_six_levels_in_a_row_and_the_save_then_holds_level_7()
+    {
+        using var dir = new TempDir();
+        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1);
+        session.LoadGame();
+
+        for (int level = 1; level <= 6; level++)
+        {
+            var result = session.Play(AutoplayPolicy.Good);
+            Assert.Equal(level, result.Level);
+            Assert.True(result.Won, result.ToString());
+            session.Continue();
+        }
+
+        Assert.Equal(SaveReadResult.Read, new SaveFile(dir.Path).TryRead(out var onDisk, out _));
+        Assert.Equal(7, onDisk!.level);
+        Assert.True(onDisk.dollars > 0, "no reward was collected on the way");
+        // Continue loaded level 7's scene.
+        Assert.Equal(7, GameController.instance!.sv.level);
+        Assert.False(GameController.instance.started);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_race_and_another_seed_a_different_one()
+    {
+        (AutoplayResult Result, float OpponentsX) PlayLevel2(int seed)
+        {
+            using var dir = new TempDir();
+            using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed);
+            session.SetLevel(2);
+            session.LoadGame();
+            var result = session.Play(AutoplayPolicy.Good);
+            // The opponents weave at random, so where they ended up tells two races apart.
+            float x = 0f;
+            foreach (var opponent in GameController.instance!.opponents) x += opponent.transform.position.X;
+            return (result, x);
+        }
+
+        var first = PlayLevel2(5);
+        Assert.Equal(first, PlayLevel2(5));
+        Assert.NotEqual(first.OpponentsX, PlayLevel2(6).OpponentsX);
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
+    }
+}
