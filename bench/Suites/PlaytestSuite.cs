@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using SpeedGates.Game.Autoplay;
+using SpeedGates.Game.Content;
+
+namespace SpeedGates.Bench.Suites;
+
+/// <summary>
+/// The play-tester's pace: every shipped level played by the careful and the careless bot, each in a fresh headless
+/// game, timed from the scene load to the result; the figure is simulated game seconds per real second.
+/// </summary>
+public sealed class PlaytestSuite : IBenchSuite
+{
+    private const int Levels = 12;
+
+    public string Name => "playtest";
+
+    public string Run(TextWriter output)
+    {
+        var catalog = LevelsLoader.LoadShipped();
+        // One play first, so the code is compiled and the pools are warm before anything is timed.
+        Play(catalog, 1, AutoplayPolicy.Good, out _);
+
+        long frames = 0;
+        long ticks = 0;
+        int won = 0;
+        for (int level = 1; level <= Levels; level++)
+        {
+            foreach (var policy in (ReadOnlySpan<AutoplayPolicy>)[AutoplayPolicy.Good, AutoplayPolicy.Bad])
+            {
+                var result = Play(catalog, level, policy, out long elapsed);
+                output.WriteLine(result);
+                frames += result.Frames;
+                ticks += elapsed;
+                if (result.Won) won++;
+            }
+        }
+        double seconds = (double)ticks / Stopwatch.Frequency;
+        double simulated = frames * (double)PlaySession.FrameTime;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"playtest: {simulated / seconds:0.0} simulated s per real s ({Levels * 2} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s)");
+    }
+
+    // Only the run itself is timed: from the first frame of the loaded level to its result.
+    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, out long elapsed)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var session = new PlaySession(catalog, dir, seed: 1);
+            session.SetLevel(level);
+            session.LoadGame();
+            long start = Stopwatch.GetTimestamp();
+            var result = session.Play(policy);
+            elapsed = Stopwatch.GetTimestamp() - start;
+            return result;
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
