@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpeedGates.Game.Autoplay;
 using SpeedGates.Platform.Services.Ads;
 
 namespace SpeedGates.Desktop;
@@ -31,6 +32,9 @@ public sealed record DesktopOptions
 
     /// <summary>No rewarded video ever becomes available, whatever the settings file says.</summary>
     public bool AdNoFill { get; init; }
+
+    /// <summary>A bot plays the game in the window with this policy; the mouse and keys are not read.</summary>
+    public AutoplayPolicy? Autoplay { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives a one-line error for the caller to print with the usage.</summary>
@@ -51,6 +55,7 @@ public static class CommandLine
           --ad-gallery       show the rewarded-video card over a start screen
           --ad-length SECS   rewarded videos last SECS seconds (over settings.json)
           --ad-no-fill       no rewarded video ever becomes available
+          --autoplay P       a bot plays level after level: P is good or bad
           --help             show this text
         """;
 
@@ -120,6 +125,15 @@ public static class CommandLine
                     break;
                 case "--ad-no-fill":
                     options = options with { AdNoFill = true };
+                    break;
+                case "--autoplay":
+                    if (!TakeValue(args, ref i, arg, out var policy, out error)) return false;
+                    if (policy is not ("good" or "bad"))
+                    {
+                        error = $"--autoplay expects good or bad, not '{policy}'";
+                        return false;
+                    }
+                    options = options with { Autoplay = policy == "good" ? AutoplayPolicy.Good : AutoplayPolicy.Bad };
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";

@@ -5,6 +5,7 @@ using SpeedGates.Desktop.Icons;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
 using SpeedGates.Desktop.UI;
+using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
@@ -105,6 +106,7 @@ public static class DesktopApp
         InputScript? script, LevelsCatalog? levels)
     {
         var input = new WindowInput(host);
+        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true } : null;
 
         RegisterScenes(host, options.Mode, levels);
         host.LoadScene(0);
@@ -125,11 +127,13 @@ public static class DesktopApp
             }
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Sample();
-            script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
             // Headless runs (--frames) step a fixed 1/60 s so a given frame count always covers the same game time.
             float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
+            // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
+            if (bot is null) input.Sample();
+            else bot.BeforeFrame(host.Input, dt);
+            script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
             host.RunFrame(dt);
             audio.Update();
 

@@ -43,4 +43,23 @@ public sealed class GameWindowTests
         // The track fills the bottom of the frame: pale, not the sky's blue or the loading panel's pink.
         Assert.True(bottom.r > 180 && bottom.g > 180 && bottom.b > 180, $"the bottom of the frame is not the pale track: {bottom}");
     }
+
+    [Fact]
+    public void The_careful_bot_wins_the_first_level_in_the_window_and_the_careless_one_loses_it()
+    {
+        var dir = DesktopProcess.TempFolder("autoplay");
+        string good = Path.Combine(dir, "good"), bad = Path.Combine(dir, "bad");
+
+        var won = DesktopProcess.Run(["--autoplay", "good", "--frames", "1200", "--seed", "3", "--data-dir", good]);
+        // The careless run lasts longer: it ends two seconds after its speed runs out on the third gate pair.
+        var lost = DesktopProcess.Run(["--autoplay", "bad", "--frames", "1500", "--seed", "3", "--data-dir", bad]);
+
+        Assert.True(won.ExitCode == 0, $"exit {won.ExitCode}: {won.StdErr}");
+        Assert.True(lost.ExitCode == 0, $"exit {lost.ExitCode}: {lost.StdErr}");
+        var wonEvents = File.ReadAllText(Path.Combine(good, "analytics.jsonl"));
+        var lostEvents = File.ReadAllText(Path.Combine(bad, "analytics.jsonl"));
+        Assert.Contains("Level Complete: 2", wonEvents);
+        Assert.Contains("Level Failed: 1", lostEvents);
+        Assert.DoesNotContain("Level Complete", lostEvents);
+    }
 }
