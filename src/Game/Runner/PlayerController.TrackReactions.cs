@@ -291,6 +291,26 @@ public sealed partial class PlayerController
         collision.collider.isTrigger = true;
     }
 
+    /// <summary>
+    /// Called by the start tap on a level whose track shows the in-run skin: the characters it may put on and the pet
+    /// it may offer are built now, so taking it in the middle of the run only shows one of them.
+    /// </summary>
+    private void PrepareSkinTryOn()
+    {
+        int layout = gc.LevelsLayoutIndex();
+        if (layout >= gc.SkinsInGame.Length || gc.SkinsInGame[layout] is not { activeSelf: true }) return;
+        for (int i = 0; i < skinsInGameIds.Length; i++)
+        {
+            int id = skinsInGameIds[i];
+            if (sv.unlockedCharacters[id] || id >= transform.childCount) continue;
+            ModelAvatars.Character(id);
+            transform.GetChild(id).GetComponent<ModelVariant>()?.EnsureBuilt();
+        }
+        var pets = Pet.transform;
+        if (sv.petSkinOfferAfterTryId >= 0 && sv.petSkinOfferAfterTryId < pets.childCount)
+            pets.GetChild(sv.petSkinOfferAfterTryId).GetComponent<ModelVariant>()?.EnsureBuilt();
+    }
+
     private void TakeSkin(GameObject pickUp)
     {
         Haptic();

@@ -98,6 +98,7 @@ public sealed partial class PlayerController : Component
         anim.SetTrigger("Start");
         anim.SetFloat("Speed", speed * 0.01f);
         if (petAnim is not null) petAnim.SetTrigger("Start");
+        PrepareSkinTryOn();
         gc.StartGame();
     }
 

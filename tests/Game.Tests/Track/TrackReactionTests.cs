@@ -443,6 +443,25 @@ public sealed class TrackReactionTests
         return game;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_tap_builds_the_models_a_shown_skin_may_put_on(bool shown)
+    {
+        using var game = new GameSceneHost(level: 2, seed: 1, catalog: new LevelsCatalog([tracks["skin"]], [0, 0, 0]), prepare: s =>
+        {
+            s.petSkinOfferAfterTryId = 5;
+            s.unlockedCharacters[3] = true;
+        });
+        game.Gc.SkinsInGame[0]!.SetActive(shown);
+        var pc = game.Pc;
+        bool Built(Transform holder, int i) => holder.GetChild(i).GetComponent<SpeedGates.Game.Models.ModelVariant>()!.built;
+        Assert.False(Built(pc.transform, 7));
+        game.StartRun();
+        foreach (int id in offered) Assert.Equal(shown && id != 3, Built(pc.transform, id));
+        Assert.Equal(shown, Built(pc.Pet.transform, 5));
+    }
+
     [Fact]
     public void An_in_run_skin_is_a_character_for_this_run_or_the_offered_pet()
     {
