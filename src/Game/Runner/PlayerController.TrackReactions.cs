@@ -135,6 +135,9 @@ public sealed partial class PlayerController
         Invoke(lostWithSpeedCall ?? gc.LostWithSpeed, 2f);
     }
 
+    /// <summary>The runner fell off the track: the run is lost the same way as when the speed runs out.</summary>
+    private void FallOff() => SpeedOut(lostAfterGate!);
+
     /// <summary>The speed ran out: the display goes, the run is lost and the runner slows to a stop in 0.3 s.</summary>
     private void SpeedOut(Action whenStopped)
     {

@@ -146,6 +146,13 @@ public sealed partial class PlayerController : Component
         moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
         if (!gc.started || gc.ended) return;
 
+        // A runner that misses a spring's landing falls off the track; without this the run would never end.
+        if (myBody.position.Y < OpponentController.FallOffHeight)
+        {
+            FallOff();
+            return;
+        }
+
         bool up = Input.GetMouseButtonUp(0);
         if (Input.GetMouseButton(0) || up)
         {

@@ -205,3 +205,26 @@ public sealed class OpponentTrackTests
         Assert.Equal(1, game.Gc.playerPosition);
     }
 }
+
+public sealed class RunnerFallTests
+{
+    [Fact]
+    public void A_runner_that_falls_into_a_springs_gap_loses_the_run_and_the_result_follows()
+    {
+        using var game = RaceTrack.Game(", \"springs\": [ { \"z\": 30, \"x\": 0, \"landing\": { \"z\": 70, \"length\": 30 } } ]", level: 6);
+        game.StartRun();
+        var pc = game.Pc;
+        // Too slow to clear the gap: the runner drops into it.
+        pc.speed = 1f;
+        pc.myBody.position = new Vector3(0f, pc.myBody.position.Y, 40f);
+        pc.myBody.constraints = SpeedGates.Platform.Physics.RigidbodyConstraints.FreezeRotation;
+
+        game.RunUntil(() => game.Gc.ended, 10f);
+        Assert.True(game.Gc.ended, "the run never ended for a runner that fell off the track");
+        Assert.True(pc.myBody.position.Y < SpeedGates.Game.Runner.OpponentController.FallOffHeight + 1f);
+
+        game.RunUntil(() => game.Gc.LevelFinishedPanel.activeSelf, 4f);
+        Assert.True(game.Gc.LevelFinishedPanel.activeSelf, "the result screen did not follow the fall");
+        Assert.True(game.Gc.LevelLostText.activeSelf);
+    }
+}
