@@ -117,7 +117,7 @@ public sealed class EngineSuite : IBenchSuite
         protected internal override void Start()
         {
             var t = transform;
-            DOTween.Sequence()
+            Tweener.Sequence()
                 .Append(t.DOMoveX(-3f, 0.5f).SetEase(Ease.Linear))
                 .Append(t.DOMoveX(3f, 1f).SetEase(Ease.Linear))
                 .Append(t.DOMoveX(0f, 0.5f).SetEase(Ease.Linear))

@@ -168,8 +168,8 @@ public sealed partial class OpponentController : Component
 
     private void Finish()
     {
-        DOTween.To(this, static o => o.speed, static (o, v) => o.speed = v, 0f, 0.5f).OnComplete(stopped!);
-        DOTween.To(this, static o => o.anim.GetFloat("Speed"), static (o, v) => o.anim.SetFloat("Speed", v), 0f, 0.5f);
+        Tweener.To(this, static o => o.speed, static (o, v) => o.speed = v, 0f, 0.5f).OnComplete(stopped!);
+        Tweener.To(this, static o => o.anim.GetFloat("Speed"), static (o, v) => o.anim.SetFloat("Speed", v), 0f, 0.5f);
     }
 
     private void Stopped()

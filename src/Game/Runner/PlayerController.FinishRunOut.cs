@@ -36,7 +36,7 @@ public sealed partial class PlayerController
             myBody.velocity = new Vector3(0f, v.Y, v.Z);
             return;
         }
-        DOTween.To(() => speed, s => speed = s, 0f, 0.5f).OnComplete(StoppedAfterLostFinish);
+        Tweener.To(() => speed, s => speed = s, 0f, 0.5f).OnComplete(StoppedAfterLostFinish);
         TweenSpeedParameterToZero(0.5f);
     }
 
@@ -59,7 +59,7 @@ public sealed partial class PlayerController
             petAnim?.SetTrigger("Idle");
             gc.ended = true;
             speedText.gameObject.SetActive(false);
-            DOTween.To(() => speed, s => speed = s, 0f, 0.3f).OnComplete(gc.EndGame);
+            Tweener.To(() => speed, s => speed = s, 0f, 0.3f).OnComplete(gc.EndGame);
             TweenSpeedParameterToZero(0.3f);
         }
         RefreshSpeedDisplay();
@@ -101,8 +101,8 @@ public sealed partial class PlayerController
         SpawnDollarsCounter();
 
         yield return new WaitForSeconds(1f);
-        DOTween.To(() => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
-        DOTween.To(() => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(() => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(() => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
         gc.EndGame();
     }
 
@@ -117,6 +117,6 @@ public sealed partial class PlayerController
     private void TweenSpeedParameterToZero(float duration)
     {
         float from = speed * 0.01f;
-        DOTween.To(() => from, v => { from = v; anim.SetFloat("Speed", v); }, 0f, duration).SetTarget(this);
+        Tweener.To(() => from, v => { from = v; anim.SetFloat("Speed", v); }, 0f, duration).SetTarget(this);
     }
 }

@@ -119,7 +119,7 @@ public sealed partial class PlayerController
     {
         var child = applauses.transform.GetChild(Random.Range(0, 5));
         child.localScale = Vector3.Zero;
-        DOTween.Sequence().Append(child.DOScale(1f, 0.75f)).Append(child.DOScale(0f, 0.75f));
+        Tweener.Sequence().Append(child.DOScale(1f, 0.75f)).Append(child.DOScale(0f, 0.75f));
     }
 
     /// <summary>The gate's pause is over: the next gate may act.</summary>
@@ -143,8 +143,8 @@ public sealed partial class PlayerController
     {
         speedText.gameObject.SetActive(false);
         Lost();
-        DOTween.To(this, static p => p.speed, static (p, v) => p.speed = v, 0f, 0.3f).OnComplete(whenStopped);
-        DOTween.To(this, static p => p.anim.GetFloat("Speed"), static (p, v) => p.anim.SetFloat("Speed", v), 0f, 0.3f);
+        Tweener.To(this, static p => p.speed, static (p, v) => p.speed = v, 0f, 0.3f).OnComplete(whenStopped);
+        Tweener.To(this, static p => p.anim.GetFloat("Speed"), static (p, v) => p.anim.SetFloat("Speed", v), 0f, 0.3f);
     }
 
     private void TakeLightning(GameObject bolt)

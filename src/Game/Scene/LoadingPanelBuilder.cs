@@ -41,6 +41,6 @@ internal sealed class LoadingBar : Component
     protected override void Start()
     {
         var image = GetComponent<Image>()!;
-        DOTween.To(image, static i => i.fillAmount, static (i, v) => i.fillAmount = v, 1f, LoadingPanelBuilder.FillSeconds).SetEase(Ease.OutQuad);
+        Tweener.To(image, static i => i.fillAmount, static (i, v) => i.fillAmount = v, 1f, LoadingPanelBuilder.FillSeconds).SetEase(Ease.OutQuad);
     }
 }

@@ -31,7 +31,7 @@ public sealed class GateFade : Component
         if (played) return;
         played = true;
         Gather();
-        DOTween.To(this, static g => g.fade, static (g, v) => g.Apply(v), 1f, duration).SetEase(Ease.OutQuad);
+        Tweener.To(this, static g => g.fade, static (g, v) => g.Apply(v), 1f, duration).SetEase(Ease.OutQuad);
     }
 
     private void Gather()

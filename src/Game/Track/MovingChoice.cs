@@ -13,7 +13,7 @@ public sealed class MovingChoice : Component
 
     protected override void Start()
     {
-        sweep = DOTween.Sequence()
+        sweep = Tweener.Sequence()
             .Append(transform.DOMoveX(-3f, 1f).SetEase(Ease.Linear))
             .Append(transform.DOMoveX(3f, 2f).SetEase(Ease.Linear))
             .Append(transform.DOMoveX(0f, 1f).SetEase(Ease.Linear))

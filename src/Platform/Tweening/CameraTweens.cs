@@ -7,5 +7,5 @@ public static class CameraTweens
 {
     /// <summary>Tweens the vertical field of view, in degrees.</summary>
     public static Tween DOFieldOfView(this Camera camera, float endValue, float duration)
-        => DOTween.To(camera, static c => c.fieldOfView, static (c, v) => c.fieldOfView = v, endValue, duration);
+        => Tweener.To(camera, static c => c.fieldOfView, static (c, v) => c.fieldOfView = v, endValue, duration);
 }

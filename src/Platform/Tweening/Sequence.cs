@@ -1,7 +1,7 @@
 namespace SpeedGates.Platform.Tweening;
 
 /// <summary>
-/// A handle to a sequence from <see cref="DOTween.Sequence"/>: tweens and callbacks laid out on one timeline that plays
+/// A handle to a sequence from <see cref="Tweener.Sequence"/>: tweens and callbacks laid out on one timeline that plays
 /// as a single tween. Build it in the frame it is made, before it starts; the tweens put into it are played by the
 /// sequence alone (killing one of them on its own does nothing). Timings of a tween (delay, loops) must be set before
 /// it is added. A sequence eases linearly unless told otherwise.

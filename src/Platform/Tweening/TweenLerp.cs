@@ -4,7 +4,7 @@ namespace SpeedGates.Platform.Tweening;
 
 /// <summary>
 /// Interpolations for the value types tweens know. They do not clamp, so back and elastic easings overshoot the end.
-/// Each is one cached delegate, for the generic <see cref="DOTween"/> overloads that take an interpolation.
+/// Each is one cached delegate, for the generic <see cref="Tweener"/> overloads that take an interpolation.
 /// </summary>
 public static class TweenLerp
 {

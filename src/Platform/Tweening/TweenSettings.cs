@@ -44,14 +44,14 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Tags the tween so <see cref="DOTween.Kill"/> finds it by <paramref name="id"/>.</summary>
+    /// <summary>Tags the tween so <see cref="Tweener.Kill"/> finds it by <paramref name="id"/>.</summary>
     public static T SetId<T>(this T t, object id) where T : struct, ITweenHandle
     {
         if (t.handle.Live is { } c) c.id = id;
         return t;
     }
 
-    /// <summary>Ties the tween to <paramref name="target"/>: it dies quietly with it and <see cref="DOTween.Kill"/> finds it by it.</summary>
+    /// <summary>Ties the tween to <paramref name="target"/>: it dies quietly with it and <see cref="Tweener.Kill"/> finds it by it.</summary>
     public static T SetTarget<T>(this T t, EngineObject target) where T : struct, ITweenHandle
     {
         if (t.handle.Live is { } c) c.target = target;

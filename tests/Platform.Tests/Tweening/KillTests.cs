@@ -58,8 +58,8 @@ public class KillTests
         using var h = new TweenHost();
         var calls = new List<string>();
         float a = 0f;
-        var seq = DOTween.Sequence()
-            .Append(DOTween.To(() => a, v => a = v, 4f, 1f).OnComplete(() => calls.Add("inner")))
+        var seq = Tweener.Sequence()
+            .Append(Tweener.To(() => a, v => a = v, 4f, 1f).OnComplete(() => calls.Add("inner")))
             .AppendCallback(() => calls.Add("callback"))
             .OnComplete(() => calls.Add("sequence"));
         h.Frames(2);
@@ -80,13 +80,13 @@ public class KillTests
         var tagged = h.TweenValue(1f, 1f).SetId("counter");
         h.Frames(2);
 
-        Assert.Equal(2, DOTween.Kill(a));
-        Assert.Equal(1, DOTween.Kill("counter"));
-        Assert.Equal(0, DOTween.Kill(a));
+        Assert.Equal(2, Tweener.Kill(a));
+        Assert.Equal(1, Tweener.Kill("counter"));
+        Assert.Equal(0, Tweener.Kill(a));
         Assert.False(a1.IsActive() || a2.IsActive() || tagged.IsActive());
         Assert.True(b1.IsActive());
-        Assert.True(DOTween.IsTweening(b));
-        Assert.False(DOTween.IsTweening(a));
+        Assert.True(Tweener.IsTweening(b));
+        Assert.False(Tweener.IsTweening(a));
 
         Assert.Equal(1, b.DOKill(complete: true));
         Assert.Equal(5f, b.position.X);
@@ -101,8 +101,8 @@ public class KillTests
         self = h.TweenValue(10f, 1f).OnUpdate(() => { if (++updates == 3) self.Kill(); });
         float other = 0f;
         Tween second = default;
-        DOTween.To(() => other, v => other = v, 1f, 0.2f)
-            .OnComplete(() => second = DOTween.To(() => other, v => other = v, 0f, 0.3f).SetEase(Ease.Linear));
+        Tweener.To(() => other, v => other = v, 1f, 0.2f)
+            .OnComplete(() => second = Tweener.To(() => other, v => other = v, 0f, 0.3f).SetEase(Ease.Linear));
         h.Frames(10);
         Assert.Equal(3, updates);
         Assert.False(self.IsActive());
@@ -131,7 +131,7 @@ public class KillTests
         Tween back = default;
         camera.DOFieldOfView(70f, 0.2f).OnComplete(() => back = camera.DOFieldOfView(60f, 0.3f).SetEase(Ease.Linear));
         h.Frames(1);
-        Assert.Equal(1, DOTween.Kill(camera, complete: true));
+        Assert.Equal(1, Tweener.Kill(camera, complete: true));
         Assert.Equal(70f, camera.fieldOfView);
         Assert.True(back.IsActive());
         h.Frames(3);
@@ -181,11 +181,11 @@ public class KillTests
         using var h = new TweenHost();
         var thing = TweenHost.NewObject();
         var inner = thing.DOMoveX(1f, 1f);
-        var seq = DOTween.Sequence().Append(inner);
+        var seq = Tweener.Sequence().Append(inner);
         h.Frames(2);
         inner.Kill();
-        Assert.Equal(0, DOTween.Kill(thing));
-        Assert.False(DOTween.IsTweening(thing));
+        Assert.Equal(0, Tweener.Kill(thing));
+        Assert.False(Tweener.IsTweening(thing));
         h.Frames(8);
         Assert.Equal(1f, thing.position.X, 4);
         Assert.False(seq.IsActive());

@@ -18,7 +18,7 @@ public class SequenceTests
         using var h = new TweenHost();
         var gate = TweenHost.NewObject("Gate");
         gate.position = new Vector3(0f, 1f, 30f);
-        DOTween.Sequence()
+        Tweener.Sequence()
             .Append(gate.DOMoveX(-3f, 1f).SetEase(Ease.Linear))
             .Append(gate.DOMoveX(3f, 2f).SetEase(Ease.Linear))
             .Append(gate.DOMoveX(0f, 1f).SetEase(Ease.Linear))
@@ -34,7 +34,7 @@ public class SequenceTests
         using var h = new TweenHost();
         float a = 0f, b = 0f, c = 0f;
         float callbackAt = -1f, completedAt = -1f;
-        var seq = DOTween.Sequence()
+        var seq = Tweener.Sequence()
             .Append(Linear(() => a, v => a = v, 1f))
             .Join(Linear(() => b, v => b = v, 0.5f))
             .AppendInterval(0.5f)
@@ -61,7 +61,7 @@ public class SequenceTests
     public void Prepend_interval_delays_everything_already_in_it()
     {
         using var h = new TweenHost();
-        DOTween.Sequence().Append(h.TweenValue(1f, 1f)).PrependInterval(0.5f);
+        Tweener.Sequence().Append(h.TweenValue(1f, 1f)).PrependInterval(0.5f);
         h.Frames(5);
         Assert.Equal(0f, h.value, 4);
         h.Frames(5);
@@ -73,7 +73,7 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         float a = 0f, b = 0f;
-        var seq = DOTween.Sequence()
+        var seq = Tweener.Sequence()
             .Append(Linear(() => a, v => a = v, 1f))
             .Append(Linear(() => b, v => b = v, 1f))
             .SetLoops(2, LoopType.Yoyo);
@@ -95,7 +95,7 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         int callbacks = 0, steps = 0, completes = 0, innerCompletes = 0;
-        DOTween.Sequence()
+        Tweener.Sequence()
             .AppendInterval(0.1f)
             .AppendCallback(() => callbacks++)
             .Append(h.TweenValue(1f, 0.4f).OnComplete(() => innerCompletes++))
@@ -114,7 +114,7 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         int firstDone = 0;
-        DOTween.Sequence()
+        Tweener.Sequence()
             .Append(h.TweenValue(5f, 0.2f).OnComplete(() => firstDone++))
             .Append(h.TweenValue(0f, 0.2f));
         h.Frames(1, 0.3f);
@@ -127,7 +127,7 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         var button = TweenHost.NewObject("Button");
-        DOTween.Sequence()
+        Tweener.Sequence()
             .AppendInterval(1f)
             .Append(button.DOScale(1.2f, 0.3f))
             .Append(button.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutBack, 3f))
@@ -149,7 +149,7 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         var finger = TweenHost.NewObject("Finger");
-        DOTween.Sequence()
+        Tweener.Sequence()
             .AppendInterval(0.1f)
             .Append(finger.DOScale(new Vector3(0.8f, 0.8f, 0.1f), 0.3f))
             .Append(finger.DOScale(new Vector3(1.3f, 1.3f, 1.1f), 0.3f))
@@ -167,16 +167,16 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         var endless = h.TweenValue(1f, 1f).SetLoops(-1);
-        Assert.Throws<ArgumentException>(() => DOTween.Sequence().Append(endless));
+        Assert.Throws<ArgumentException>(() => Tweener.Sequence().Append(endless));
 
         var shared = h.TweenValue(1f, 1f);
-        DOTween.Sequence().Append(shared);
-        Assert.Throws<ArgumentException>(() => DOTween.Sequence().Append(shared));
+        Tweener.Sequence().Append(shared);
+        Assert.Throws<ArgumentException>(() => Tweener.Sequence().Append(shared));
 
-        var playing = DOTween.Sequence().AppendInterval(1f);
+        var playing = Tweener.Sequence().AppendInterval(1f);
         h.Frames(2);
         Assert.Throws<InvalidOperationException>(() => playing.Append(h.TweenValue(2f, 1f)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => DOTween.Sequence().Insert(-1f, h.TweenValue(2f, 1f)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Tweener.Sequence().Insert(-1f, h.TweenValue(2f, 1f)));
     }
 
     [Fact]
@@ -184,8 +184,8 @@ public class SequenceTests
     {
         using var h = new TweenHost();
         float a = 0f;
-        var inner = DOTween.Sequence().AppendInterval(0.5f).Append(Linear(() => a, v => a = v, 1f));
-        DOTween.Sequence().AppendInterval(1f).Append(inner);
+        var inner = Tweener.Sequence().AppendInterval(0.5f).Append(Linear(() => a, v => a = v, 1f));
+        Tweener.Sequence().AppendInterval(1f).Append(inner);
         h.Frames(15);
         Assert.Equal(0f, a, 4);
         h.Frames(10);
@@ -193,5 +193,5 @@ public class SequenceTests
     }
 
     private static Tween Linear(Func<float> get, Action<float> set, float duration)
-        => DOTween.To(get, set, 1f, duration).SetEase(Ease.Linear);
+        => Tweener.To(get, set, 1f, duration).SetEase(Ease.Linear);
 }

@@ -90,7 +90,7 @@ public class TransformTweenTests
         h.Frames(3);
         Assert.Equal(60f, camera.fieldOfView, 3);
 
-        camera.DOTweenBackground(Color.black, 1f);
+        camera.DOBackgroundColor(Color.black, 1f);
         h.Frames(5);
         var sky = Color.Rgb(120, 190, 255);
         Assert.Equal(sky.g * 0.5f, camera.backgroundColor.g, 3);
@@ -105,6 +105,6 @@ public class TransformTweenTests
 /// <summary>A property tween added from outside the library, as a facility would add its own.</summary>
 internal static class CameraBackgroundTween
 {
-    public static Tween DOTweenBackground(this Camera camera, Color end, float duration)
-        => DOTween.To(camera, static c => c.backgroundColor, static (c, v) => c.backgroundColor = v, end, duration).SetEase(Ease.Linear);
+    public static Tween DOBackgroundColor(this Camera camera, Color end, float duration)
+        => Tweener.To(camera, static c => c.backgroundColor, static (c, v) => c.backgroundColor = v, end, duration).SetEase(Ease.Linear);
 }

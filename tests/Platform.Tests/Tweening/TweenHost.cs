@@ -19,7 +19,7 @@ public sealed class TweenHost : IDisposable
     public TweenSystem Tweens => Host.GetSystem<TweenSystem>();
 
     /// <summary>A linear tween of <see cref="value"/> to <paramref name="end"/>.</summary>
-    public Tween TweenValue(float end, float duration) => DOTween.To(() => value, v => value = v, end, duration).SetEase(Ease.Linear);
+    public Tween TweenValue(float end, float duration) => Tweener.To(() => value, v => value = v, end, duration).SetEase(Ease.Linear);
 
     public void Frames(int count, float realSeconds = Frame)
     {

@@ -34,7 +34,7 @@ public class TweenLifetimeTests
         var a = TweenHost.NewObject("A");
         var b = TweenHost.NewObject("B");
         int completes = 0;
-        var seq = DOTween.Sequence().Append(a.DOMoveX(1f, 1f)).Append(b.DOMoveX(1f, 1f)).OnComplete(() => completes++);
+        var seq = Tweener.Sequence().Append(a.DOMoveX(1f, 1f)).Append(b.DOMoveX(1f, 1f)).OnComplete(() => completes++);
         h.Frames(5);
         EngineObject.Destroy(b.gameObject);
         h.Frames(20);
@@ -63,7 +63,7 @@ public class TweenLifetimeTests
         var runner = new GameObject("Runner").AddComponent<SpeedHolder>();
         var slowDown = runner.SlowDown();
         h.Frames(2);
-        Assert.True(DOTween.IsTweening(runner));
+        Assert.True(Tweener.IsTweening(runner));
         EngineObject.Destroy(runner.gameObject);
         h.Frames(10);
         Assert.False(slowDown.IsActive());
@@ -82,7 +82,7 @@ public class TweenLifetimeTests
         float free = 0f;
         var sceneTween = inScene!.DOLocalMoveY(0f, 2f);
         var keptTween = keeper.DOLocalMoveY(5f, 2f);
-        var freeTween = DOTween.To(() => free, v => free = v, 1f, 2f);
+        var freeTween = Tweener.To(() => free, v => free = v, 1f, 2f);
         test.Host.RunFrames(3);
 
         test.Host.LoadScene(0);
@@ -104,8 +104,8 @@ public class TweenLifetimeTests
         try
         {
             float a = 0f, b = 0f;
-            var bad = DOTween.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("broken tween"));
-            var good = DOTween.To(() => b, v => b = v, 1f, 1f);
+            var bad = Tweener.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("broken tween"));
+            var good = Tweener.To(() => b, v => b = v, 1f, 1f);
             host.RunFrames(5);
             Assert.False(bad.IsActive());
             Assert.True(good.IsActive());
@@ -124,6 +124,6 @@ public class TweenLifetimeTests
         public float speed = 20f;
         public int stops;
 
-        public Tween SlowDown() => DOTween.To(() => speed, v => speed = v, 0f, 0.5f).OnComplete(() => stops++);
+        public Tween SlowDown() => Tweener.To(() => speed, v => speed = v, 0f, 0.5f).OnComplete(() => stops++);
     }
 }

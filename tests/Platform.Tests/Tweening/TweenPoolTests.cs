@@ -28,7 +28,7 @@ public class TweenPoolTests
         h.Host.Time.timeScale = 1f;
         h.Frames(5);
         Assert.Equal(7.5f, thing.position.X, 3); // default easing, no delay
-        Assert.False(DOTween.IsTweening("old"));
+        Assert.False(Tweener.IsTweening("old"));
         h.Frames(5);
         Assert.False(fresh.IsActive()); // one loop only
         Assert.Equal(10f, thing.position.X);
@@ -40,11 +40,11 @@ public class TweenPoolTests
     {
         using var h = new TweenHost();
         int calls = 0;
-        var first = DOTween.Sequence().AppendCallback(() => calls++).AppendInterval(5f).SetLoops(-1);
+        var first = Tweener.Sequence().AppendCallback(() => calls++).AppendInterval(5f).SetLoops(-1);
         h.Frames(1);
         first.Kill();
         h.Frames(1);
-        var second = DOTween.Sequence().AppendInterval(0.2f);
+        var second = Tweener.Sequence().AppendInterval(0.2f);
         Assert.Same(((Tween)first).core, ((Tween)second).core);
         Assert.Equal(0.2f, ((Tween)second).Duration(), 5);
         h.Frames(3);
@@ -70,7 +70,7 @@ public class TweenPoolTests
             t.DOScale(1.2f, 0.1f).SetLoops(2, LoopType.Yoyo);
             t.DORotate(new Vector3(0f, frame % 360, 0f), 0.3f);
             camera.DOFieldOfView(60f + frame % 10, 0.2f);
-            DOTween.Sequence().AppendInterval(0.05f).Append(t.DOScaleX(0.8f, 0.1f)).Join(t.DOMoveZ(2f, 0.1f)).SetLoops(2);
+            Tweener.Sequence().AppendInterval(0.05f).Append(t.DOScaleX(0.8f, 0.1f)).Join(t.DOMoveZ(2f, 0.1f)).SetLoops(2);
             if (frame % 7 == 0) t.DOKill();
         }
 

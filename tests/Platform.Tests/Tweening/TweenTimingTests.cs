@@ -47,18 +47,18 @@ public class TweenTimingTests
     public void Default_easing_is_out_quad_and_can_be_changed_per_host()
     {
         using var h = new TweenHost();
-        DOTween.To(() => h.value, v => h.value = v, 1f, 1f);
+        Tweener.To(() => h.value, v => h.value = v, 1f, 1f);
         h.Frames(5);
         Assert.Equal(0.75f, h.value, 4);
 
-        DOTween.defaultEaseType = Ease.Linear;
+        Tweener.defaultEaseType = Ease.Linear;
         float other = 0f;
-        DOTween.To(() => other, v => other = v, 1f, 1f);
+        Tweener.To(() => other, v => other = v, 1f, 1f);
         h.Frames(5);
         Assert.Equal(0.5f, other, 4);
 
         using var fresh = new TweenHost();
-        Assert.Equal(Ease.OutQuad, DOTween.defaultEaseType);
+        Assert.Equal(Ease.OutQuad, Tweener.defaultEaseType);
     }
 
     [Fact]

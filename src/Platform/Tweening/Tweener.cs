@@ -10,11 +10,11 @@ namespace SpeedGates.Platform.Tweening;
 /// so nothing is allocated per call:
 /// <code>
 /// public static Tween DOFillAmount(this Image image, float end, float duration)
-///     => DOTween.To(image, static i => i.fillAmount, static (i, v) => i.fillAmount = v, end, duration);
+///     => Tweener.To(image, static i => i.fillAmount, static (i, v) => i.fillAmount = v, end, duration);
 /// </code>
 /// A tween with a target dies quietly, without <c>OnComplete</c>, once the target is no longer alive.
 /// </summary>
-public static class DOTween
+public static class Tweener
 {
     private static TweenSystem Active => GameHost.Current.GetSystem<TweenSystem>();
 
@@ -29,7 +29,7 @@ public static class DOTween
     /// Tweens a value of the caller's own from what <paramref name="getter"/> reads when it starts to <paramref name="endValue"/>.
     /// When the getter (or else the setter) is a lambda of a component that uses nothing but the component's own
     /// members, such as <c>() => speed</c>, that component is the tween's target: the tween dies with it (a scene load
-    /// ends it) and <c>DOTween.Kill(component)</c> finds it. A lambda that captures locals has no target.
+    /// ends it) and <c>Tweener.Kill(component)</c> finds it. A lambda that captures locals has no target.
     /// </summary>
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
         => To(getter, setter, TweenLerp.Float, endValue, duration);
