@@ -77,7 +77,7 @@ public sealed class Animator : Component
 
     public bool isInTransition => fadeDuration > 0f && fadeTime < fadeDuration;
 
-    /// <summary>The pose written last frame (rest offsets per part); tools read it, the game does not need to.</summary>
+    /// <summary>The pose written last frame (the rest offset of each model part); tools read it, the game does not need to.</summary>
     public Pose? lastPose => output;
 
     /// <summary>The variant root the pose is written to, once bound.</summary>
