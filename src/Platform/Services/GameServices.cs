@@ -59,4 +59,7 @@ public sealed class GameServices : HostSystem
         get => rewardedVideo ?? Ads;
         set => rewardedVideo = value;
     }
+
+    /// <summary>When the host shuts down: the analytics log closes its file.</summary>
+    protected internal override void Shutdown() => (analytics as IDisposable)?.Dispose();
 }

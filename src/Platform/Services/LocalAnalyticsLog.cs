@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -9,9 +10,18 @@ namespace SpeedGates.Platform.Services;
 /// <c>{"time":"2026-12-23T04:30:00.000Z","type":"progression","status":"start","progression01":"Level ","progression02":"1"}</c>.
 /// Lines are only ever added. A failed write is logged as a warning and the game goes on.
 /// </summary>
-public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action<string> warn) : IProgressionAnalytics
+/// <remarks>
+/// Events come in the middle of a run (the finish line), so a line is written into a reused buffer and appended to a
+/// file opened on the first event and kept open: an event allocates nothing once the log has written one.
+/// <see cref="Dispose"/> closes the file; the next event opens it again.
+/// </remarks>
+public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action<string> warn) : IProgressionAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
+
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? writer;
+    private FileStream? file;
 
     public string Path => path;
     public bool initialized { get; private set; }
@@ -19,41 +29,62 @@ public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action
     public void Initialize() => initialized = true;
 
     public void AddProgressionEvent(ProgressionStatus status, string progression01, string progression02)
-        => Append(w =>
-        {
-            w.WriteString("type", "progression");
-            w.WriteString("status", status switch { ProgressionStatus.Start => "start", ProgressionStatus.Fail => "fail", _ => "complete" });
-            w.WriteString("progression01", progression01);
-            w.WriteString("progression02", progression02);
-        });
+    {
+        var w = Begin();
+        w.WriteString("type", "progression");
+        w.WriteString("status", status switch { ProgressionStatus.Start => "start", ProgressionStatus.Fail => "fail", _ => "complete" });
+        w.WriteString("progression01", progression01);
+        w.WriteString("progression02", progression02);
+        End(w);
+    }
 
     public void AddDesignEvent(string eventName)
-        => Append(w =>
-        {
-            w.WriteString("type", "design");
-            w.WriteString("event", eventName);
-        });
-
-    private void Append(Action<Utf8JsonWriter> body)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
-            body(w);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
+        var w = Begin();
+        w.WriteString("type", "design");
+        w.WriteString("event", eventName);
+        End(w);
+    }
+
+    /// <summary>Closes the file; called when the log is no longer used (a later event opens it again).</summary>
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    private Utf8JsonWriter Begin()
+    {
+        line.ResetWrittenCount();
+        if (writer is null) writer = new Utf8JsonWriter(line);
+        else writer.Reset(line);
+        writer.WriteStartObject();
+        Span<byte> time = stackalloc byte[32];
+        utcNow().ToUniversalTime().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..length]);
+        return writer;
+    }
+
+    private void End(Utf8JsonWriter w)
+    {
+        w.WriteEndObject();
+        w.Flush();
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            if (file is null)
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                // Unbuffered, so each line is on disk once written; shared, so another log of the same file can append too.
+                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            }
+            file.Write(line.WrittenSpan);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            warn($"The analytics event could not be written to {path} ({ex.Message}): {Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length - 1)}");
+            Dispose();
+            warn($"The analytics event could not be written to {path} ({ex.Message}): {Encoding.UTF8.GetString(line.WrittenSpan[..^1])}");
         }
     }
 }

@@ -37,6 +37,33 @@ public sealed class ServicesTests
     }
 
     [Fact]
+    public void Analytics_events_after_the_first_allocate_nothing_and_all_reach_the_file()
+    {
+        using var t = new TestHost();
+        var path = Path.Combine(t.DataDir, LocalAnalyticsLog.FileName);
+        var clock = new DateTime(2026, 12, 23, 4, 30, 5, 250, DateTimeKind.Utc);
+        var warnings = new List<string>();
+        using var log = new LocalAnalyticsLog(path, () => clock, warnings.Add);
+        log.AddProgressionEvent(ProgressionStatus.Start, "Level ", "3");
+
+        long allocated = AllocationMeter.QuietestWindow(() =>
+        {
+            log.AddDesignEvent("Level Complete: 3");
+            log.AddProgressionEvent(ProgressionStatus.Complete, "Level ", "3");
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(warnings);
+        log.Dispose();
+        var lines = File.ReadAllLines(path);
+        Assert.True(lines.Length >= 3 && lines.Length % 2 == 1, $"{lines.Length} lines");
+        var last = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal("2026-12-23T04:30:05.250Z", last.GetProperty("time").GetString());
+        Assert.Equal("complete", last.GetProperty("status").GetString());
+        Assert.Equal("Level Complete: 3", JsonDocument.Parse(lines[^2]).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
     public void Analytics_that_cannot_write_warns_and_goes_on()
     {
         using var t = new TestHost();
