@@ -30,6 +30,9 @@ public sealed partial class GameController
     /// <summary>Celebration on a placed finish (confetti over the runner); optional.</summary>
     public Platform.Effects.ParticleSystem? winConfetti;
 
+    // The analytics texts of the level being played and of the one a win raises it to, made when the level starts.
+    private readonly LevelEventTexts thisLevelTexts = new(), nextLevelTexts = new();
+
     private int gainedDollars;
     private int rvx;
 
@@ -64,7 +67,7 @@ public sealed partial class GameController
             LevelLostText.SetActive(true);
             LostPanel.SetActive(true);
             clickSound.PlayOneShot(loseClip);
-            services.Analytics.AddDesignEvent("Level Failed: " + DisplayFormat.Integer(sv.level));
+            services.Analytics.AddDesignEvent(thisLevelTexts.For(sv.level).Failed);
             return;
         }
 
@@ -74,9 +77,9 @@ public sealed partial class GameController
         LevelCompletedText.SetActive(true);
         clickSound.PlayOneShot(winClip);
         winConfetti?.Play();
-        string level = DisplayFormat.Integer(sv.level);
-        services.Analytics.AddDesignEvent("Level Complete: " + level);
-        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", level);
+        var won = nextLevelTexts.For(sv.level);
+        services.Analytics.AddDesignEvent(won.Complete);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", won.Number);
     }
 
     /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen.</summary>
@@ -85,9 +88,9 @@ public sealed partial class GameController
         LevelLostText.SetActive(true);
         LostPanel.SetActive(true);
         clickSound.PlayOneShot(loseClip);
-        string level = DisplayFormat.Integer(sv.level);
-        services.Analytics.AddDesignEvent("Level Failed: " + level);
-        services.Analytics.AddProgressionEvent(ProgressionStatus.Fail, "Level ", level);
+        var lost = thisLevelTexts.For(sv.level);
+        services.Analytics.AddDesignEvent(lost.Failed);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Fail, "Level ", lost.Number);
         EndGame();
     }
 

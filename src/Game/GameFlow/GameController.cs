@@ -203,7 +203,8 @@ public sealed partial class GameController : Component
         musicSound.time = sv.musicTime;
 
         services.Analytics.Initialize();
-        services.Analytics.AddProgressionEvent(ProgressionStatus.Start, "Level ", DisplayFormat.Integer(level));
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Start, "Level ", thisLevelTexts.For(level).Number);
+        nextLevelTexts.For(level + 1);
 
         Invoke(RemoveLoadingPanel, 4f);
         if (!services.Network.isReachable && LoadingPanel.activeSelf) RemoveLoadingPanel();
