@@ -14,6 +14,12 @@ internal static class CameraBuilder
     public static readonly Vector3 Offset = new(0f, 9.5f, -10f);
     public const float Pitch = 25f;
 
+    /// <summary>
+    /// Where the camera waits before the run: lower and further back, so the lined-up runners stand in the middle of
+    /// the screen, clear of the upgrade buttons; the first tap lets it glide in to <see cref="Offset"/>.
+    /// </summary>
+    public static readonly Vector3 StartOffset = new(0f, 7f, -13f);
+
     /// <summary>Up and forward, the camera closes 30 % of the gap per 1/60 s: it trails a little further the faster the runner goes.</summary>
     public const float LerpSpeed = 0.3f;
 
@@ -29,7 +35,7 @@ internal static class CameraBuilder
         follow.distance = Offset.Length();
         follow.direction = Vector3.Normalize(Offset);
         follow.lerpSpeed = LerpSpeed;
-        go.transform.position = pc.transform.position + Offset;
+        go.transform.position = pc.transform.position + StartOffset;
         go.transform.rotation = MathUtil.Euler(Pitch, 0f, 0f);
         return camera;
     }
