@@ -3,6 +3,7 @@ using SpeedGates.Game.Tests.Scene;
 
 namespace SpeedGates.Game.Tests.Autoplay;
 
+[Collection(SpeedGates.Game.Tests.AllocationCollection.Name)]
 public sealed class AutoplayerAllocationTests
 {
     [Theory]

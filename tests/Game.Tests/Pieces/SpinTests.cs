@@ -5,6 +5,7 @@ using SpeedGates.Platform.Hosting;
 namespace SpeedGates.Game.Tests.Pieces;
 
 /// <summary>The little motions of pick-ups: turning, swaying, bobbing and glinting from the game clock.</summary>
+[Collection(SpeedGates.Game.Tests.AllocationCollection.Name)]
 public sealed class SpinTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));

@@ -13,6 +13,7 @@ namespace SpeedGates.Game.Tests.Track;
 /// The runner meets the pieces of a small test track in the real game scene: it is placed a few metres before them
 /// at a chosen speed and runs on through them.
 /// </summary>
+[Collection(SpeedGates.Game.Tests.AllocationCollection.Name)]
 public sealed class TrackReactionTests
 {
     private const float Before = 20f;

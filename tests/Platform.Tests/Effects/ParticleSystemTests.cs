@@ -4,6 +4,7 @@ using SpeedGates.Platform.Tests.Engine;
 
 namespace SpeedGates.Platform.Tests.Effects;
 
+[Collection(SpeedGates.Platform.Tests.AllocationCollection.Name)]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Build(TestHost th, ParticleSettings settings, Vector3? at = null)

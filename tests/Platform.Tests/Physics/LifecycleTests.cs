@@ -4,6 +4,7 @@ using SpeedGates.Platform.Tests.Engine;
 
 namespace SpeedGates.Platform.Tests.Physics;
 
+[Collection(SpeedGates.Platform.Tests.AllocationCollection.Name)]
 public class LifecycleTests
 {
     /// <summary>What a callback does to the objects of the contact: the rest of the step's reports stay safe and consistent.</summary>
