@@ -23,37 +23,24 @@ public sealed class AnimationSuite : IBenchSuite
 
     public string Run(TextWriter output)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
-        var host = new GameHost(HostOptions.Headless(dataDir));
-        try
-        {
-            host.RegisterScene(0, "Bench", BuildScene);
-            host.LoadScene(0);
-            for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(FrameTime);
+        using var bench = new BenchHost();
+        var host = bench.Host;
+        host.RegisterScene(0, "Bench", BuildScene);
+        host.LoadScene(0);
+        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(FrameTime);
 
-            var measurements = new Measurements(MeasuredFrames);
-            long animationTicks = 0;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.RunFrame(FrameTime);
-                measurements.Add(Stopwatch.GetTimestamp() - start);
-                animationTicks += host.PhaseTicks[(int)FramePhase.AfterUpdate];
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-            int animators = host.GetSystem<AnimatorSystem>().Count;
-            output.WriteLine($"animators={animators} ({Runners} runners, {Runners} pets, 1 boss) frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
-            output.WriteLine($"  animation phase mean {Measurements.Format(animationTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames)}");
-            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
-        }
-        finally
+        long animationTicks = 0;
+        var measurements = BenchHost.MeasureFrames(MeasuredFrames, _ =>
         {
-            host.Dispose();
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-        }
+            host.RunFrame(FrameTime);
+            animationTicks += host.PhaseTicks[(int)FramePhase.AfterUpdate];
+        }, out long allocated);
+
+        int animators = host.GetSystem<AnimatorSystem>().Count;
+        output.WriteLine($"animators={animators} ({Runners} runners, {Runners} pets, 1 boss) frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        output.WriteLine($"  animation phase mean {Measurements.Format(animationTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames)}");
+        bench.ReportErrors(output);
+        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
     }
 
     private static void BuildScene(Scene scene)

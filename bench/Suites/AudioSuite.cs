@@ -23,38 +23,25 @@ public sealed class AudioSuite : IBenchSuite
     {
         MeasureSynthesis(output);
 
-        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
-        var host = new GameHost(HostOptions.Headless(dataDir));
-        try
-        {
-            host.RegisterScene(0, "Bench", BuildScene);
-            host.LoadScene(0);
-            var audio = host.GetSystem<AudioSystem>();
-            for (int i = 0; i < WarmUpFrames; i++) Frame(host, audio, i);
+        using var bench = new BenchHost();
+        var host = bench.Host;
+        host.RegisterScene(0, "Bench", BuildScene);
+        host.LoadScene(0);
+        var audio = host.GetSystem<AudioSystem>();
+        for (int i = 0; i < WarmUpFrames; i++) Frame(host, audio, i);
 
-            var measurements = new Measurements(MeasuredFrames);
-            long afterUpdate = 0;
-            int oneShots = 0;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                oneShots += Frame(host, audio, WarmUpFrames + i);
-                measurements.Add(Stopwatch.GetTimestamp() - start);
-                afterUpdate += host.PhaseTicks[(int)FramePhase.AfterUpdate];
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-            output.WriteLine($"sources={audio.SourceCount} one-shots={oneShots} frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
-            output.WriteLine($"  audio clock (AfterUpdate) mean {afterUpdate * 1e6 / Stopwatch.Frequency / MeasuredFrames:0.00} µs");
-            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
-        }
-        finally
+        long afterUpdate = 0;
+        int oneShots = 0;
+        var measurements = BenchHost.MeasureFrames(MeasuredFrames, i =>
         {
-            host.Dispose();
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-        }
+            oneShots += Frame(host, audio, WarmUpFrames + i);
+            afterUpdate += host.PhaseTicks[(int)FramePhase.AfterUpdate];
+        }, out long allocated);
+
+        output.WriteLine($"sources={audio.SourceCount} one-shots={oneShots} frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        output.WriteLine($"  audio clock (AfterUpdate) mean {afterUpdate * 1e6 / Stopwatch.Frequency / MeasuredFrames:0.00} µs");
+        bench.ReportErrors(output);
+        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
     }
 
     private static int Frame(GameHost host, AudioSystem audio, int index)

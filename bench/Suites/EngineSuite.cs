@@ -24,40 +24,27 @@ public sealed class EngineSuite : IBenchSuite
 
     public string Run(TextWriter output)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
-        var host = new GameHost(HostOptions.Headless(dataDir));
-        try
-        {
-            host.RegisterScene(0, "Bench", BuildScene);
-            host.LoadScene(0);
-            var tweens = host.GetSystem<TweenSystem>();
-            for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(FrameTime);
+        using var bench = new BenchHost();
+        var host = bench.Host;
+        host.RegisterScene(0, "Bench", BuildScene);
+        host.LoadScene(0);
+        var tweens = host.GetSystem<TweenSystem>();
+        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(FrameTime);
 
-            var measurements = new Measurements(MeasuredFrames);
-            var phases = new long[host.PhaseTicks.Length];
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.RunFrame(FrameTime);
-                measurements.Add(Stopwatch.GetTimestamp() - start);
-                var ticks = host.PhaseTicks;
-                for (int p = 0; p < ticks.Length; p++) phases[p] += ticks[p];
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-            output.WriteLine($"objects={ObjectCount} tweens={tweens.runningCount} coroutines={host.Coroutines.count} frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
-            var names = Enum.GetNames<FramePhase>();
-            for (int p = 0; p < phases.Length; p++)
-                output.WriteLine($"  {names[p],-16} mean {Measurements.Format(phases[p] * 1000.0 / Stopwatch.Frequency / MeasuredFrames)}");
-            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
-        }
-        finally
+        var phases = new long[host.PhaseTicks.Length];
+        var measurements = BenchHost.MeasureFrames(MeasuredFrames, _ =>
         {
-            host.Dispose();
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-        }
+            host.RunFrame(FrameTime);
+            var ticks = host.PhaseTicks;
+            for (int p = 0; p < ticks.Length; p++) phases[p] += ticks[p];
+        }, out long allocated);
+
+        output.WriteLine($"objects={ObjectCount} tweens={tweens.runningCount} coroutines={host.Coroutines.count} frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        var names = Enum.GetNames<FramePhase>();
+        for (int p = 0; p < phases.Length; p++)
+            output.WriteLine($"  {names[p],-16} mean {Measurements.Format(phases[p] * 1000.0 / Stopwatch.Frequency / MeasuredFrames)}");
+        bench.ReportErrors(output);
+        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
     }
 
     private static void BuildScene(Scene scene)

@@ -20,40 +20,24 @@ public sealed class GameSceneSuite : IBenchSuite
 
     public string Run(TextWriter output)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
-        var host = new GameHost(HostOptions.Headless(dataDir) with { ThrowComponentExceptions = false });
-        try
-        {
-            var catalog = LevelsLoader.LoadShipped();
-            long build = Stopwatch.GetTimestamp();
-            host.RegisterScene(0, "Game", GameScene.Builder(catalog));
-            host.LoadScene(0);
-            double buildMs = (Stopwatch.GetTimestamp() - build) * 1000.0 / Stopwatch.Frequency;
-            for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
-            GameController.instance!.RemoveLoadingPanel();
-            host.Input.PointerDown(new Vector2(270f, 400f));
-            host.RunFrame(FrameTime);
+        using var bench = new BenchHost(o => o with { ThrowComponentExceptions = false });
+        var host = bench.Host;
+        var catalog = LevelsLoader.LoadShipped();
+        long build = Stopwatch.GetTimestamp();
+        host.RegisterScene(0, "Game", GameScene.Builder(catalog));
+        host.LoadScene(0);
+        double buildMs = (Stopwatch.GetTimestamp() - build) * 1000.0 / Stopwatch.Frequency;
+        for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
+        GameController.instance!.RemoveLoadingPanel();
+        host.Input.PointerDown(new Vector2(270f, 400f));
+        host.RunFrame(FrameTime);
 
-            for (int i = 0; i < WarmUpFrames; i++) Steer(host, i);
-            var measurements = new Measurements(MeasuredFrames);
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                Steer(host, i);
-                measurements.Add(Stopwatch.GetTimestamp() - start);
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        for (int i = 0; i < WarmUpFrames; i++) Steer(host, i);
+        var measurements = BenchHost.MeasureFrames(MeasuredFrames, i => Steer(host, i), out long allocated);
 
-            output.WriteLine($"scene build {Measurements.Format(buildMs)}, runner at z={GameController.instance!.pc.transform.position.Z:0}, frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
-            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
-        }
-        finally
-        {
-            host.Dispose();
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-        }
+        output.WriteLine($"scene build {Measurements.Format(buildMs)}, runner at z={GameController.instance!.pc.transform.position.Z:0}, frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        bench.ReportErrors(output);
+        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
     }
 
     // The pointer stays down and sweeps 120 px each way once a second.

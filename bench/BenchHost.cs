@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Bench;
+
+/// <summary>A headless host with a data folder of its own, removed again when the suite is done with it.</summary>
+public sealed class BenchHost : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
+
+    public GameHost Host { get; }
+
+    public BenchHost(Func<HostOptions, HostOptions>? configure = null)
+    {
+        var options = HostOptions.Headless(dataDir);
+        Host = new GameHost(configure is null ? options : configure(options));
+    }
+
+    /// <summary>Times <paramref name="frames"/> calls of <paramref name="frame"/> and counts what they allocate on this thread.</summary>
+    public static Measurements MeasureFrames(int frames, Action<int> frame, out long allocated)
+    {
+        var measurements = new Measurements(frames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame(i);
+            measurements.Add(Stopwatch.GetTimestamp() - start);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return measurements;
+    }
+
+    /// <summary>Says so when game code logged errors during the run, which would make the figures doubtful.</summary>
+    public void ReportErrors(TextWriter output)
+    {
+        if (Host.ErrorCount > 0) output.WriteLine($"warning: {Host.ErrorCount} errors were logged during the run");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+}
