@@ -140,7 +140,7 @@ public static class DesktopApp
             Raylib.BeginDrawing();
             renderer.Draw(host);
             canvas.Draw(host);
-            if (lastFrame && options.Screenshot is not null) ScreenCapture.Save(options.Screenshot);
+            if (lastFrame && options.Screenshot is not null) WindowCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
 
             frame++;

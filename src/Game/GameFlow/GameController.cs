@@ -1,6 +1,7 @@
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Game.Services;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
@@ -157,6 +158,10 @@ public sealed partial class GameController : Component
     {
         services = GameServices.current;
         int level = sv.level;
+
+        // The review prompt is offered at levels 2 and 10 until it has been launched once.
+        if (PlayerPrefs.GetInt(AppReview.PrefsKey, 0) == 0 && (level == 2 || level == 10) && AppReview.instance.IsAlive())
+            StartCoroutine(AppReview.instance!.Review());
 
         // One level in four (never the first, never a solo one) has the in-run skin on its track.
         int draw = Random.Range(0, 4);

@@ -44,5 +44,10 @@ public static class GameScene
         UiKit.PivotsAtCentres(canvas);
         SoundBuilder.Build(gc, pc);
         new GameObject("AdNetworkInit").AddComponent<Services.AdNetworkInit>();
+        var services = new GameObject("Services");
+        services.AddComponent<Services.AppReview>();
+        services.AddComponent<Services.AppAnalyticsInit>();
+        services.AddComponent<Services.EventAnalyticsStart>();
+        services.AddComponent<Services.Notifications>();
     }
 }
