@@ -10,6 +10,7 @@ using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Services.Review;
 
 namespace SpeedGates.Desktop;
 
@@ -60,6 +61,8 @@ public static class DesktopApp
         });
         host.MakeCurrent();
         ApplyAdOptions(host, options);
+        // A bot cannot answer the review prompt, which would hold it at level 2 for ever.
+        if (options.Autoplay is not null) host.GetSystem<GameServices>().Review = UnavailableReview.Instance;
         try
         {
             RunWindow(host, options, script, levels);

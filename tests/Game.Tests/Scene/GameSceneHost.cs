@@ -6,12 +6,15 @@ using SpeedGates.Game.Scene;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Services.Notifications;
+using SpeedGates.Platform.Services.Review;
 
 namespace SpeedGates.Game.Tests.Scene;
 
 /// <summary>
 /// The real game scene in a headless host: a save is prepared first (level and any other values), then the scene
-/// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise.
+/// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise;
+/// reminders are kept in memory, and no review prompt is offered unless the test gives a review service.
 /// </summary>
 internal sealed class GameSceneHost : IDisposable
 {
@@ -22,10 +25,12 @@ internal sealed class GameSceneHost : IDisposable
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
     public FixedNetworkReachability Network { get; } = new(true);
     public FixedRewardedVideoAvailability Video { get; } = new(false);
+    public InMemoryNotifications Notifications { get; } = new();
 
     public static LevelsCatalog Shipped => shipped ??= LevelsLoader.LoadShipped();
 
-    public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true)
+    public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true,
+        IReviewService? review = null, Action<GameServices>? configure = null)
     {
         Network.isReachable = network;
         Video.available = video;
@@ -33,6 +38,9 @@ internal sealed class GameSceneHost : IDisposable
         var services = Host.GetSystem<GameServices>();
         services.Network = Network;
         services.RewardedVideo = Video;
+        services.Notifications = Notifications;
+        services.Review = review ?? UnavailableReview.Instance;
+        configure?.Invoke(services);
 
         Saves? prepared = null;
         Host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());

@@ -15,7 +15,8 @@ public sealed class LocalAppAnalytics(LocalAnalyticsLog log) : IAppAnalytics
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        var check = Task.Run(Check);
+        // A thread of its own, so a wait for it at shut-down never waits for a busy pool.
+        var check = Task.Factory.StartNew(Check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         lock (gate) pending = Task.WhenAll(pending, check);
         return check;
     }

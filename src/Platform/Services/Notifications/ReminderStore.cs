@@ -20,7 +20,7 @@ public sealed class ReminderStore(string path, Action<string> warn)
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
-        // Titles keep their emoji as they are, readable in the file.
+        // Accents and the like stay readable in the file (emoji are written as escapes, which read back the same).
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };

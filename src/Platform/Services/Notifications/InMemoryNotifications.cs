@@ -1,11 +1,11 @@
 namespace SpeedGates.Platform.Services.Notifications;
 
 /// <summary>
-/// A notification service a test drives: it keeps what is scheduled and what is displayed, answers with the
-/// <see cref="permission"/> the test sets (a request leaves it as it is), notes every call in order, and shows a
-/// scheduled notification when the test calls <see cref="Display"/>.
+/// Notifications kept in memory only, for tests and headless tools that must not touch the player's reminders: it
+/// keeps what is scheduled and what is displayed, answers with the <see cref="permission"/> it is given (a request
+/// leaves it as it is), notes every call in order, and shows a scheduled notification when told to (<see cref="Display"/>).
 /// </summary>
-public sealed class ScriptedNotifications : ILocalNotifications
+public sealed class InMemoryNotifications : ILocalNotifications
 {
     private int nextId;
 
