@@ -14,7 +14,8 @@ namespace SpeedGates.Game.Tests.Scene;
 /// <summary>
 /// The real game scene in a headless host: a save is prepared first (level and any other values), then the scene
 /// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise;
-/// reminders are kept in memory, and no review prompt is offered unless the test gives a review service.
+/// reminders are kept in memory, and no review prompt is offered unless the test gives a review service or asks for
+/// the game's own card.
 /// </summary>
 internal sealed class GameSceneHost : IDisposable
 {
@@ -30,7 +31,7 @@ internal sealed class GameSceneHost : IDisposable
     public static LevelsCatalog Shipped => shipped ??= LevelsLoader.LoadShipped();
 
     public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true,
-        IReviewService? review = null, Action<GameServices>? configure = null)
+        IReviewService? review = null, bool gameReviewCard = false, Action<GameServices>? configure = null)
     {
         Network.isReachable = network;
         Video.available = video;
@@ -39,7 +40,7 @@ internal sealed class GameSceneHost : IDisposable
         services.Network = Network;
         services.RewardedVideo = Video;
         services.Notifications = Notifications;
-        services.Review = review ?? UnavailableReview.Instance;
+        if (!gameReviewCard) services.Review = review ?? UnavailableReview.Instance;
         configure?.Invoke(services);
 
         Saves? prepared = null;
