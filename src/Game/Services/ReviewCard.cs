@@ -71,42 +71,39 @@ public sealed class ReviewCard : Component, IReviewScreen
 
         BuildPicture(card);
 
-        UiKit.Label("Heading", card, Ui.Top, new Vector2(0f, -690f), new Vector2(860f, 100f), Heading, 72f, Color.white).outlineColor = Ink;
-        Ui.Text("Prompt", card, Ui.Top, new Vector2(0f, -775f), new Vector2(860f, 60f), Prompt, 44f, Ink.WithAlpha(0.7f));
+        UiKit.Label("Heading", card, Ui.Top, new Vector2(0f, -650f), new Vector2(860f, 100f), Heading, 72f, Color.white).outlineColor = Ink;
+        Ui.Text("Prompt", card, Ui.Top, new Vector2(0f, -730f), new Vector2(860f, 60f), Prompt, 44f, Ink.WithAlpha(0.7f));
 
         stars = new Button[ReviewChoice.MaxStars];
         for (int i = 0; i < stars.Length; i++)
         {
             int count = i + 1;
-            var star = Ui.Image("Star" + count.ToString(CultureInfo.InvariantCulture), card, Ui.Top, new Vector2((i - 2) * 150f, -890f), new Vector2(130f, 130f), Sprite.Shape(UiShape.Star), Gold);
-            star.outlineWidth = 5f;
-            star.outlineColor = Color.Rgb(200, 130, 0);
+            var at = new Vector2((i - 2) * 150f, -835f);
+            Ui.Image("StarShadow", card, Ui.Top, at + new Vector2(0f, -8f), new Vector2(134f, 134f), Sprite.Shape(UiShape.Star), new Color(0.16f, 0.12f, 0.3f, 0.18f)).raycastTarget = false;
+            var star = Ui.Image("Star" + count.ToString(CultureInfo.InvariantCulture), card, Ui.Top, at, new Vector2(130f, 130f), Sprite.Shape(UiShape.Star), Gold);
             var button = star.gameObject.AddComponent<Button>();
             button.targetGraphic = star;
             button.onClick.AddListener(() => SetRating(count));
             stars[i] = button;
         }
-        ratingText = Ui.Text("Rating", card, Ui.Top, new Vector2(0f, -990f), new Vector2(860f, 56f), "", 40f, Ink.WithAlpha(0.6f));
+        ratingText = Ui.Text("Rating", card, Ui.Top, new Vector2(0f, -925f), new Vector2(860f, 56f), "", 40f, Ink.WithAlpha(0.6f));
 
-        rateButton = Ui.Button("Rate", card, Ui.Bottom, new Vector2(0f, 190f), new Vector2(620f, 160f), Green, RateLabel, Rate, 72f, UiShape.Star);
-        notNowButton = Ui.Button("NotNow", card, Ui.Bottom, new Vector2(0f, 70f), new Vector2(360f, 90f), Grey, NotNowLabel, NotNow, 44f);
+        rateButton = Ui.Button("Rate", card, Ui.Bottom, new Vector2(0f, 245f), new Vector2(620f, 160f), Green, RateLabel, Rate, 72f, UiShape.Star);
+        notNowButton = Ui.Button("NotNow", card, Ui.Bottom, new Vector2(0f, 72f), new Vector2(360f, 96f), Grey, NotNowLabel, NotNow, 46f);
     }
 
-    // The runner of the save in use, in front of the game's first sky, on a pale strip of track.
+    // The runner of the save in use, in front of the game's first sky, with coins and a bolt about it.
     private void BuildPicture(RectTransform parent)
     {
-        var frame = Ui.Image("Picture", parent, Ui.Top, new Vector2(0f, -330f), new Vector2(840f, 560f), Sprite.Rounded(40f), Blue);
+        var frame = Ui.Image("Picture", parent, Ui.Top, new Vector2(0f, -310f), new Vector2(840f, 520f), Sprite.Rounded(40f), Blue);
         frame.outlineWidth = 8f;
         frame.outlineColor = Color.white;
         frame.raycastTarget = false;
         var sky = Ui.Image("Sky", frame.transform, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Texture("sky/0"), Color.white);
         ((RectTransform)sky.transform).Stretch(10f, 10f, 10f, 10f);
         sky.raycastTarget = false;
-        var track = Ui.Image("Track", frame.transform, Ui.Bottom, new Vector2(0f, 70f), new Vector2(420f, 140f), Sprite.Rounded(30f), SceneStyle.Track);
-        track.outlineWidth = 10f;
-        track.outlineColor = Rail;
-        track.raycastTarget = false;
-        runner = Ui.Image("Runner", frame.transform, Ui.Center, new Vector2(0f, -10f), new Vector2(400f, 400f), Sprite.Texture("character/15"), Color.white);
+        // The runner's picture ends at its waist, so it stands on the frame's bottom edge.
+        runner = Ui.Image("Runner", frame.transform, Ui.Bottom, new Vector2(0f, 200f), new Vector2(400f, 400f), Sprite.Texture("character/15"), Color.white);
         runner.raycastTarget = false;
         UiKit.Icon("CoinLeft", frame.transform, Ui.Center, new Vector2(-300f, -120f), 110f, UiShape.Coin, Gold);
         UiKit.Icon("CoinRight", frame.transform, Ui.Center, new Vector2(300f, 60f), 90f, UiShape.Coin, Gold);
@@ -138,10 +135,7 @@ public sealed class ReviewCard : Component, IReviewScreen
         rating = Math.Clamp(count, 1, ReviewChoice.MaxStars);
         for (int i = 0; i < stars.Length; i++)
         {
-            var image = (Image)stars[i].targetGraphic!;
-            bool lit = i < rating;
-            image.color = lit ? Gold : StarOff;
-            image.outlineColor = lit ? Color.Rgb(200, 130, 0) : Color.Rgb(170, 164, 190);
+            ((Image)stars[i].targetGraphic!).color = i < rating ? Gold : StarOff;
         }
         ratingText.text = rating == 1 ? "1 star" : rating.ToString(CultureInfo.InvariantCulture) + " stars";
     }
