@@ -1,3 +1,4 @@
+using SpeedGates.Game.Animation;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Runner;

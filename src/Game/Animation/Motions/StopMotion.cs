@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Stopping: a short skid leaning back, then bent over, hands on knees, puffing.</summary>
 public sealed class StopMotion : PoseMotion

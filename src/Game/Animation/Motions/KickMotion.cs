@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>
 /// The flying kick at the boss: knee pulled up for 0.45 s, the leg snaps out at 0.5 s (the boss is hit 0.6 s after

@@ -1,6 +1,7 @@
-using SpeedGates.Platform.Animation.Motions;
+using SpeedGates.Game.Animation.Motions;
+using SpeedGates.Platform.Animation;
 
-namespace SpeedGates.Platform.Animation;
+namespace SpeedGates.Game.Animation;
 
 /// <summary>
 /// The game's four state machines, built once and shared by every animator of their kind.

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>The boss waiting at the end: a swaggering sway, flexing arms, fits of belly laughter and a stomp now and then.</summary>
 public sealed class BossTauntMotion : PoseMotion

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Out of speed: tips over forward like a plank, bounces once, then lies there kicking its legs in a sulk.</summary>
 public sealed class LostMotion : PoseMotion

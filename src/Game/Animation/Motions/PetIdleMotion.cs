@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>A pet waiting: breathing, a wagging tail, ear twitches and a curious head tilt; fliers hover, hoppers bounce now and then.</summary>
 public sealed class PetIdleMotion : PoseMotion

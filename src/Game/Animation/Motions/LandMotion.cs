@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Touch-down after a jump: a quick squash (crouch, arms forward) and a spring back up.</summary>
 public sealed class LandMotion : PoseMotion

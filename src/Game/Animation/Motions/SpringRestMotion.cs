@@ -1,4 +1,6 @@
-namespace SpeedGates.Platform.Animation.Motions;
+using SpeedGates.Platform.Animation;
+
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>A spring at rest: nothing moves.</summary>
 public sealed class SpringRestMotion : PoseMotion

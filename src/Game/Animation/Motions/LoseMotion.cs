@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>A sad loss: shoulders slumped, head hung, a slow sway and a deep sigh every few seconds.</summary>
 public sealed class LoseMotion : PoseMotion

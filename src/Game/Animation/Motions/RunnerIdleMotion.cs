@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Standing: breathing, a slow look around, a weight shift and now and then a wave to the player.</summary>
 public sealed class RunnerIdleMotion : PoseMotion

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>The celebration: bouncing on the spot with both fists pumping overhead and a spin on every third hop.</summary>
 public sealed class WinMotion : PoseMotion

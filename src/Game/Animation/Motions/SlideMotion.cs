@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Sliding on ice: turned side-on like a surfer, knees wide, arms out, wobbling for balance.</summary>
 public sealed class SlideMotion : PoseMotion

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Swimming: the body low and flat in the water, arms windmilling a crawl, legs fluttering, head up.</summary>
 public sealed class SwimMotion : PoseMotion

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>A stumble: pitched forward, arms flailing, one leg kicked back, then back into the stride.</summary>
 public sealed class TripMotion : PoseMotion

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>In the air after a spring: one knee up, arms thrown up and waving, leaning back with joy.</summary>
 public sealed class JumpMotion : PoseMotion

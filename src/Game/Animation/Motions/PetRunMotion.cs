@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>A pet keeping up with its runner, in its own gait: a trot, a hop, a flap or a waddle. The optional float "Speed" scales the pace (1 by default).</summary>
 public sealed class PetRunMotion : PoseMotion

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Animation;
 using static SpeedGates.Platform.Animation.MotionMath;
 
-namespace SpeedGates.Platform.Animation.Motions;
+namespace SpeedGates.Game.Animation.Motions;
 
 /// <summary>Taking off from the jump platform: a deep crouch, then stretched up into the air with arms high.</summary>
 public sealed class LaunchMotion : PoseMotion
