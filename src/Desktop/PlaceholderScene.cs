@@ -1,4 +1,5 @@
 using SpeedGates.Desktop.Rendering;
+using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Rendering;
 
@@ -9,7 +10,7 @@ internal static class PlaceholderScene
 {
     public static void Build(Scene scene)
     {
-        RenderSettings.skybox = SkyMaterial.Create(SkyTheme.Blue);
+        RenderSettings.skybox = GameSkies.Create(SkyTheme.Blue);
         SceneKit.Camera(new Vector3(0f, 6f, -5.3f), 18f);
         SceneKit.Track(-10f, 110f, Color.Rgb(255, 120, 50));
         SceneKit.Landscape(-10f, 260f, Color.Rgb(110, 190, 250), Color.Rgb(140, 220, 150));

@@ -5,7 +5,7 @@ namespace SpeedGates.Platform.Rendering;
 /// <summary>One host's sky, fog and light; <see cref="RenderSettings"/> reads and writes the current host's.</summary>
 public sealed class RenderSettingsState : HostSystem
 {
-    public SkyMaterial? skybox = SkyMaterial.Create(SkyTheme.Blue);
+    public SkyMaterial? skybox = new();
     public bool fog = true;
     public Color? fogColorOverride;
     public float fogStartDistance = 45f;

@@ -1,4 +1,6 @@
-namespace SpeedGates.Platform.Audio.Synthesis;
+using SpeedGates.Platform.Audio.Synthesis;
+
+namespace SpeedGates.Game.Audio;
 
 /// <summary>
 /// How each sound effect is made. Every recipe fills a silent stereo buffer of the clip's length; the caller then

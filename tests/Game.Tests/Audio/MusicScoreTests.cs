@@ -1,6 +1,7 @@
+using SpeedGates.Game.Audio;
 using SpeedGates.Platform.Audio.Synthesis;
 
-namespace SpeedGates.Platform.Tests.Audio;
+namespace SpeedGates.Game.Tests.Audio;
 
 public sealed class MusicScoreTests
 {

@@ -1,6 +1,7 @@
+using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Audio.Synthesis;
 
-namespace SpeedGates.Platform.Audio;
+namespace SpeedGates.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, as handles the scene builders give to their audio sources. The sounds are synthesised, not
@@ -57,6 +58,12 @@ public static class GameClips
         Click, Buy, Dollar, GateUp, GateDown, Lightning, ObstacleHit, BarricadeCrash, Spring, Splash, Ice, BossKick,
         Upgrade, SkinPickUp, Win, Lose, Music,
     };
+
+    /// <summary>Puts every clip into the engine's <see cref="AudioClips"/>, so the window makes and loads them.</summary>
+    internal static void Register()
+    {
+        foreach (var clip in All) AudioClips.Register(clip, cancel => Render(clip, cancel));
+    }
 
     public static AudioClip? Find(string name)
     {

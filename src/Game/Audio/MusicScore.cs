@@ -1,4 +1,6 @@
-namespace SpeedGates.Platform.Audio.Synthesis;
+using SpeedGates.Platform.Audio.Synthesis;
+
+namespace SpeedGates.Game.Audio;
 
 /// <summary>The parts of an arrangement, each with its own bass line, chord rhythm and drum groove.</summary>
 public enum MusicSection

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SpeedGates.Platform.Audio.Synthesis;
 
-namespace SpeedGates.Platform.Audio.Synthesis;
+namespace SpeedGates.Game.Audio;
 
 /// <summary>
 /// Plays <see cref="MusicScore"/> into a looping stereo buffer. Every note and every echo that rings past the end lands

@@ -1,10 +1,12 @@
+using SpeedGates.Game.Content;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Tests;
 using SpeedGates.Platform.Tests.Engine;
 
-namespace SpeedGates.Platform.Tests.Effects;
+namespace SpeedGates.Game.Tests.Effects;
 
-[Collection(SpeedGates.Platform.Tests.AllocationCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Build(TestHost th, ParticleSettings settings, Vector3? at = null)
@@ -22,16 +24,16 @@ public sealed class ParticleSystemTests
     }
 
     [Theory]
-    [InlineData(ParticlePreset.DollarSparkle)]
-    [InlineData(ParticlePreset.LightningFlash)]
-    [InlineData(ParticlePreset.Confetti)]
-    [InlineData(ParticlePreset.UpgradeBurst)]
-    [InlineData(ParticlePreset.ImpactDust)]
-    [InlineData(ParticlePreset.WaterSplash)]
-    public void A_burst_plays_then_ends_and_its_slots_are_reused_by_the_next(ParticlePreset preset)
+    [InlineData(GameParticles.DollarSparkle)]
+    [InlineData(GameParticles.LightningFlash)]
+    [InlineData(GameParticles.Confetti)]
+    [InlineData(GameParticles.UpgradeBurst)]
+    [InlineData(GameParticles.ImpactDust)]
+    [InlineData(GameParticles.WaterSplash)]
+    public void A_burst_plays_then_ends_and_its_slots_are_reused_by_the_next(string preset)
     {
         using var th = new TestHost();
-        var ps = Build(th, ParticleSettings.Create(preset));
+        var ps = Build(th, GameParticles.Create(preset));
         var sim = th.Host.GetSystem<ParticleSimulation>();
         var s = ps.settings;
         int expected = s.burstCount + (s.flashSize > 0f ? 1 : 0);
@@ -58,7 +60,7 @@ public sealed class ParticleSystemTests
     public void A_full_pool_takes_over_living_slots_and_keeps_every_count_right()
     {
         using var th = new TestHost();
-        var s = ParticleSettings.Create(ParticlePreset.Confetti);
+        var s = GameParticles.Create(GameParticles.Confetti);
         s.flashSize = 0f;
         s.lifetimeMin = s.lifetimeMax = 10f;
         s.burstCount = 1000;
@@ -91,7 +93,7 @@ public sealed class ParticleSystemTests
     public void Timed_emission_runs_for_its_duration_and_stop_ends_it_but_keeps_the_particles()
     {
         using var th = new TestHost();
-        var s = ParticleSettings.Create(ParticlePreset.ImpactDust);
+        var s = GameParticles.Create(GameParticles.ImpactDust);
         s.burstCount = 0;
         s.rate = 60f;
         s.duration = 0.5f;
@@ -119,7 +121,7 @@ public sealed class ParticleSystemTests
     public void Particles_stay_where_they_were_emitted_and_fall_under_gravity()
     {
         using var th = new TestHost();
-        var s = ParticleSettings.Create(ParticlePreset.WaterSplash);
+        var s = GameParticles.Create(GameParticles.WaterSplash);
         s.flashSize = 0f;
         s.radius = 0f;
         s.drag = 0f;
@@ -145,7 +147,7 @@ public sealed class ParticleSystemTests
     public void Simulating_and_emitting_allocate_nothing()
     {
         using var th = new TestHost();
-        var s = ParticleSettings.Create(ParticlePreset.Confetti);
+        var s = GameParticles.Create(GameParticles.Confetti);
         s.rate = 100f;
         s.loop = true;
         var ps = Build(th, s);

@@ -1,8 +1,9 @@
+using SpeedGates.Game.Audio;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Audio.Synthesis;
-using static SpeedGates.Platform.Tests.Audio.RenderedClips;
+using static SpeedGates.Game.Tests.Audio.RenderedClips;
 
-namespace SpeedGates.Platform.Tests.Audio;
+namespace SpeedGates.Game.Tests.Audio;
 
 public sealed class GameClipsTests(RenderedClips clips) : IClassFixture<RenderedClips>
 {

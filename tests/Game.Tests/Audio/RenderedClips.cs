@@ -1,7 +1,8 @@
+using SpeedGates.Game.Audio;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Audio.Synthesis;
 
-namespace SpeedGates.Platform.Tests.Audio;
+namespace SpeedGates.Game.Tests.Audio;
 
 /// <summary>Every clip of the game rendered once for the tests that listen to them (the music takes a moment).</summary>
 public sealed class RenderedClips
