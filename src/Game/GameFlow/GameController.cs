@@ -4,6 +4,7 @@ using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.UI;

@@ -8,7 +8,7 @@ namespace SpeedGates.Game.Track;
 /// tells the game controller the multiplier of each zone ("X2", "X3", "X4") it enters, until the player stops it by
 /// asking for the video.
 /// </summary>
-public sealed class MultiplierLine : Component
+public sealed class MultiplierLine : Component, ITriggerReceiver2D
 {
     /// <summary>Sweep speed in the bar's units per second.</summary>
     public int speed;
@@ -40,7 +40,7 @@ public sealed class MultiplierLine : Component
     }
 
     /// <summary>The needle entered a zone of the bar.</summary>
-    protected override void OnTriggerEnter2D(Collider2D other)
+    public void OnTriggerEnter2D(Collider2D other)
     {
         int x = ZoneMultiplier(other.name);
         if (x > 0) gc.ChangeMultipliedReward(x);

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Effects;
 
@@ -44,7 +43,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Living particles this system emitted.</summary>
     public int particleCount => aliveParticles;
 
-    private static ParticleSimulation Simulation => GameHost.Current.GetSystem<ParticleSimulation>();
+    private static ParticleSimulation Simulation => Host.Current.GetSystem<ParticleSimulation>();
 
     protected internal override void Awake()
     {

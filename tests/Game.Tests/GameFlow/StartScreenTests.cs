@@ -4,6 +4,7 @@ using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Tests.Scene;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Game.Tests.GameFlow;

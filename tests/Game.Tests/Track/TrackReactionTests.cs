@@ -193,9 +193,7 @@ public sealed class TrackReactionTests
         Assert.False(game.Pc.canChoose);
     }
 
-    private static void Enter(PlayerController pc, Collider other) => typeof(PlayerController)
-        .GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-        .Invoke(pc, [other]);
+    private static void Enter(PlayerController pc, Collider other) => ((ITriggerReceiver)pc).OnTriggerEnter(other);
 
     public static TheoryData<string, float, int> RunsOut => new()
     {

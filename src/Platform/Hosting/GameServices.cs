@@ -1,8 +1,8 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Ads;
 
-namespace SpeedGates.Platform.Services;
+namespace SpeedGates.Platform.Hosting;
 
 /// <summary>
 /// The outside services of one host, each behind its interface, with local implementations chosen on first use:
@@ -19,7 +19,7 @@ public sealed class GameServices : HostSystem
     private IAdMediationService? ads;
 
     /// <summary>The services of the current host.</summary>
-    public static GameServices current => GameHost.Current.GetSystem<GameServices>();
+    public static GameServices current => Host.Current.GetSystem<GameServices>();
 
     public IProgressionAnalytics Analytics
     {

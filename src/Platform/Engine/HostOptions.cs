@@ -1,6 +1,4 @@
-using SpeedGates.Platform.Engine;
-
-namespace SpeedGates.Platform.Hosting;
+namespace SpeedGates.Platform.Engine;
 
 /// <summary>How a host is set up: where its files live, its log, its seed and how it treats component exceptions.</summary>
 public sealed record HostOptions
@@ -19,7 +17,7 @@ public sealed record HostOptions
     /// </summary>
     public bool ThrowComponentExceptions { get; init; }
 
-    /// <summary>Frame length used by <see cref="GameHost.RunFrames"/>.</summary>
+    /// <summary>Frame length of <c>Host.RunFrames</c>.</summary>
     public float FixedFrameTime { get; init; } = 1f / 60f;
 
     public int ScreenWidth { get; init; } = 540;

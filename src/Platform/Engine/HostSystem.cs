@@ -1,13 +1,13 @@
-namespace SpeedGates.Platform.Hosting;
+namespace SpeedGates.Platform.Engine;
 
 /// <summary>
 /// A facility that runs at fixed points of every frame (physics, tweens, animation, the interface's pointer routing,
-/// particles, audio). Get one with <see cref="GameHost.GetSystem{T}"/>; it is created on first use and lives as long as the host.
+/// particles, audio). Get one with <see cref="Host.GetSystem{T}"/>; it is created on first use and lives as long as the host.
 /// All calls come on the main thread. Within a phase, systems run in ascending <see cref="Order"/>.
 /// </summary>
 public abstract class HostSystem
 {
-    public GameHost host { get; internal set; } = null!;
+    public Host host { get; internal set; } = null!;
 
     /// <summary>Position within each phase; lower runs first.</summary>
     public virtual int Order => 0;
@@ -28,7 +28,7 @@ public abstract class HostSystem
     protected internal virtual void AfterLateUpdate() { }
 
     /// <summary>After every object of <paramref name="scene"/> was destroyed by a scene load.</summary>
-    protected internal virtual void OnSceneUnloaded(SpeedGates.Platform.Engine.Scene scene) { }
+    protected internal virtual void OnSceneUnloaded(Scene scene) { }
 
     /// <summary>When the host is disposed.</summary>
     protected internal virtual void Shutdown() { }
