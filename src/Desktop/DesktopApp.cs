@@ -9,7 +9,6 @@ using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
-using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Desktop;
 

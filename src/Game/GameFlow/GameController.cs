@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;

@@ -1,4 +1,4 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Services;

@@ -1,6 +1,5 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
-using SpeedGates.Game.Scene;
 using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Hosting;

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Animation;

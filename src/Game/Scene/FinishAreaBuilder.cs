@@ -3,7 +3,7 @@ using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
-using SpeedGates.Game.Track;
+using SpeedGates.Game.Track.FinishArea;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;

@@ -3,6 +3,7 @@ using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;

@@ -1,5 +1,4 @@
 using SpeedGates.Game.Audio;
-using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Audio.Synthesis;
 
 namespace SpeedGates.Game.Tests.Audio;

@@ -1,11 +1,11 @@
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Runner;
-using SpeedGates.Game.Scene;
+using SpeedGates.Game.Tests.Scene;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
-using SpeedGates.Game.Tests.Scene;
 
 namespace SpeedGates.Game.Tests.Track;
 

@@ -1,4 +1,4 @@
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.Track;
 
 /// <summary>Marks a copy that belongs to a <see cref="CopyPool"/>: whoever ends its life gives it back instead of destroying it.</summary>
 internal sealed class PooledCopy : Component

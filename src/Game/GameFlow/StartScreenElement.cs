@@ -1,6 +1,4 @@
-using SpeedGates.Game.GameFlow;
-
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.GameFlow;
 
 /// <summary>
 /// Shows its first child only while the start screen is waiting for the tap (the tap hint: not under a panel, not

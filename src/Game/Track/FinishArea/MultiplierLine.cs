@@ -1,7 +1,7 @@
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Platform.UI;
 
-namespace SpeedGates.Game.Track;
+namespace SpeedGates.Game.Track.FinishArea;
 
 /// <summary>
 /// The needle of the reward multiplier bar on the result screen: it bounces between −200 and +200 along the bar and

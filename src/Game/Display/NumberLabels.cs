@@ -1,4 +1,4 @@
-namespace SpeedGates.Game.GameFlow;
+namespace SpeedGates.Game.Display;
 
 /// <summary>
 /// The on-screen texts of the numbers a run shows most (0, step, 2·step, … with a unit after them), made once, so a

@@ -1,4 +1,4 @@
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.Track;
 
 /// <summary>
 /// Copies of a template made while the scene is built, so a run can show one without the deep copy's cost: the free

@@ -1,6 +1,6 @@
 using SpeedGates.Platform.Rendering;
 
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.Track;
 
 /// <summary>
 /// A counter that shoots up over the runner and fades within half a second: the dollars of the run so far. It rises

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SpeedGates.Game.GameFlow;
+namespace SpeedGates.Game.Display;
 
 /// <summary>How numbers appear on screen: plain decimal integers, and fractions in their shortest form (1 → "1", 1.1 → "1.1").</summary>
 public static class DisplayFormat

@@ -2,7 +2,7 @@ using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 
-namespace SpeedGates.Game.Track;
+namespace SpeedGates.Game.Track.FinishArea;
 
 /// <summary>
 /// Lays out the finish area behind the finish line when the scene starts: the platform, a row of numbered markers

@@ -2,7 +2,7 @@ using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Animation;
 
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.Runner;
 
 /// <summary>
 /// Puts the saved character on the runner when the scene starts: shows its model among the runner's 49 and gives the

@@ -1,6 +1,6 @@
 using SpeedGates.Platform.Tweening;
 
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.Track;
 
 /// <summary>A panel card pops in with a little overshoot each time it is shown, in real time, so it also plays while the game stands still.</summary>
 internal sealed class PopIn : Component

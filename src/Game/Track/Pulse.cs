@@ -1,6 +1,6 @@
 using SpeedGates.Platform.Tweening;
 
-namespace SpeedGates.Game.Scene;
+namespace SpeedGates.Game.Track;
 
 /// <summary>A gentle endless swell of the element's scale, for the one thing the player should do next.</summary>
 internal sealed class Pulse : Component
