@@ -3,7 +3,7 @@ using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Rendering;
 
-namespace SpeedGates.Desktop;
+namespace SpeedGates.Desktop.Galleries;
 
 /// <summary>What the window shows until the game's own scene is built: a short track with gates, coins, barricades, runners and a finish.</summary>
 internal static class PlaceholderScene
