@@ -8,6 +8,7 @@ using static SpeedGates.Platform.Tests.Animation.AnimationFixture;
 namespace SpeedGates.Game.Tests.Animation;
 
 /// <summary>The game's runner, pet, boss and spring state machines: every name the game sends does what it says.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class GameStateMachineTests
 {
     private const float Frame = 1f / 60f;
