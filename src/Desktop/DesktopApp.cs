@@ -11,7 +11,6 @@ using SpeedGates.Game.Services;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
-using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Analytics;
 using SpeedGates.Platform.Services.Review;
 
@@ -22,6 +21,8 @@ public static class DesktopApp
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // The engine's registries hold the game's sounds, bursts and skies before any scene or the audio asks for them.
+        GameContent.Register();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"error: {error}");

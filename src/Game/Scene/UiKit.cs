@@ -1,3 +1,4 @@
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
 using static SpeedGates.Game.Scene.SceneStyle;
@@ -7,15 +8,8 @@ namespace SpeedGates.Game.Scene;
 /// <summary>The game's interface pieces on top of the toolkit's: outlined texts, icon buttons, coin badges, panels.</summary>
 internal static class UiKit
 {
-    /// <summary>
-    /// The interface builders give every pinned element the position of its centre; the toolkit pins by the anchor
-    /// point instead, so this turns every pinned (not stretched) element below <paramref name="root"/> to a centre pivot.
-    /// </summary>
-    public static void PivotsAtCentres(Transform root)
-    {
-        if (root is RectTransform rt && rt.anchorMin == rt.anchorMax) rt.pivot = new Vector2(0.5f, 0.5f);
-        for (int i = 0; i < root.childCount; i++) PivotsAtCentres(root.GetChild(i));
-    }
+    /// <summary>The interface builders give every pinned element the position of its centre (see <see cref="Ui.PivotsAtCentres"/>).</summary>
+    public static void PivotsAtCentres(Transform root) => Ui.PivotsAtCentres(root);
 
     /// <summary>A bold white text with a dark outline and drop shadow, readable over the 3D scene.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)

@@ -1,3 +1,4 @@
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Analytics;
 

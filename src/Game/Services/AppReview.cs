@@ -1,4 +1,5 @@
 using System.Collections;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Review;
 

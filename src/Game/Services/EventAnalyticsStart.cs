@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Analytics;
 

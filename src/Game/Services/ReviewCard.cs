@@ -1,11 +1,9 @@
 using System.Globalization;
 using SpeedGates.Game.Persistence;
-using SpeedGates.Game.Scene;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.Services.Review;
 using SpeedGates.Platform.Tweening;
 using SpeedGates.Platform.UI;
-using static SpeedGates.Game.Scene.SceneStyle;
 
 namespace SpeedGates.Game.Services;
 
@@ -23,6 +21,15 @@ public sealed class ReviewCard : Component, IReviewScreen
     public const string RateLabel = "RATE";
     public const string NotNowLabel = "Not now";
 
+    // The game's interface palette.
+    private static readonly Color Ink = Color.Rgb(40, 36, 72);
+    private static readonly Color PanelDim = new(0.06f, 0.05f, 0.14f, 0.62f);
+    private static readonly Color PanelFace = Color.Rgb(255, 250, 244);
+    private static readonly Color Green = Color.Rgb(60, 200, 90);
+    private static readonly Color Blue = Color.Rgb(50, 150, 255);
+    private static readonly Color Grey = Color.Rgb(150, 156, 176);
+    private static readonly Color Gold = Color.Rgb(255, 200, 40);
+    private static readonly Color Bolt = Color.Rgb(255, 226, 40);
     private static readonly Color StarOff = Color.Rgb(214, 210, 228);
 
     private Action<ReviewChoice>? chosen;
@@ -48,7 +55,7 @@ public sealed class ReviewCard : Component, IReviewScreen
         canvas.scaleMode = CanvasScaleMode.Expand;
         var reviewCard = canvas.gameObject.AddComponent<ReviewCard>();
         reviewCard.Build(canvas.transform);
-        UiKit.PivotsAtCentres(canvas.transform);
+        Ui.PivotsAtCentres(canvas.transform);
         DontDestroyOnLoad(canvas.gameObject);
         canvas.gameObject.SetActive(false);
         return reviewCard;
@@ -71,7 +78,7 @@ public sealed class ReviewCard : Component, IReviewScreen
 
         BuildPicture(card);
 
-        UiKit.Label("Heading", card, Ui.Top, new Vector2(0f, -650f), new Vector2(860f, 100f), Heading, 72f, Color.white).outlineColor = Ink;
+        Label("Heading", card, new Vector2(0f, -650f), new Vector2(860f, 100f), Heading, 72f);
         Ui.Text("Prompt", card, Ui.Top, new Vector2(0f, -730f), new Vector2(860f, 60f), Prompt, 44f, Ink.WithAlpha(0.7f));
 
         stars = new Button[ReviewChoice.MaxStars];
@@ -105,11 +112,23 @@ public sealed class ReviewCard : Component, IReviewScreen
         // The runner's picture ends at its waist, so it stands on the frame's bottom edge.
         runner = Ui.Image("Runner", frame.transform, Ui.Bottom, new Vector2(0f, 200f), new Vector2(400f, 400f), Sprite.Texture("character/15"), Color.white);
         runner.raycastTarget = false;
-        UiKit.Icon("CoinLeft", frame.transform, Ui.Center, new Vector2(-300f, -120f), 110f, UiShape.Coin, Gold);
-        UiKit.Icon("CoinRight", frame.transform, Ui.Center, new Vector2(300f, 60f), 90f, UiShape.Coin, Gold);
-        UiKit.Icon("Bolt", frame.transform, Ui.Center, new Vector2(-290f, 130f), 100f, UiShape.Bolt, Lightning);
-        UiKit.Label("Title", frame.transform, Ui.Top, new Vector2(0f, -70f), new Vector2(800f, 110f), "SPEED GATES", 96f);
+        Icon("CoinLeft", frame.transform, new Vector2(-300f, -120f), 110f, UiShape.Coin, Gold);
+        Icon("CoinRight", frame.transform, new Vector2(300f, 60f), 90f, UiShape.Coin, Gold);
+        Icon("Bolt", frame.transform, new Vector2(-290f, 130f), 100f, UiShape.Bolt, Bolt);
+        Label("Title", frame.transform, new Vector2(0f, -70f), new Vector2(800f, 110f), "SPEED GATES", 96f);
     }
+
+    // A bold white text with a dark outline and drop shadow, pinned below the top of its parent.
+    private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string value, float fontSize)
+    {
+        var text = Ui.Text(name, parent, Ui.Top, position, size, value, fontSize, Color.white);
+        text.outlineWidth = fontSize * 0.08f;
+        text.outlineColor = Ink;
+        text.shadowOffset = new Vector2(0f, -fontSize * 0.06f);
+    }
+
+    private static void Icon(string name, Transform parent, Vector2 position, float size, UiShape shape, Color color)
+        => Ui.Image(name, parent, Ui.Center, position, new Vector2(size, size), Sprite.Shape(shape), color).raycastTarget = false;
 
     public void Open(Action<ReviewChoice> chosen)
     {

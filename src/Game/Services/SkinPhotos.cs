@@ -1,5 +1,6 @@
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Models;
+using SpeedGates.Game.Animation;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Rendering;
 
@@ -41,7 +42,7 @@ public sealed class SkinPhotos
     private void Build()
     {
         var (kind, id) = skins[index];
-        RenderSettings.skybox = SkyMaterial.Create(SkyTheme.Blue);
+        RenderSettings.skybox = GameSkies.Create(SkyTheme.Blue);
         RenderSettings.fog = false;
         RenderSettings.lightDirection = new Vector3(-0.45f, 0.8f, 0.7f);
 

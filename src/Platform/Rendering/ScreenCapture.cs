@@ -1,4 +1,4 @@
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Rendering;
 
@@ -39,7 +39,7 @@ public sealed class ScreenCaptureSystem : HostSystem
     {
         if (!IsPlainFileName(fileName))
         {
-            host.Log.Write(Engine.LogLevel.Warning, $"The screen capture name '{fileName}' is not a plain file name, so nothing was captured.");
+            host.Log.Write(LogLevel.Warning, $"The screen capture name '{fileName}' is not a plain file name, so nothing was captured.");
             return false;
         }
         requests.Add(Path.Combine(Folder, fileName));
@@ -64,14 +64,14 @@ public sealed class ScreenCaptureSystem : HostSystem
     public void Written(string path, bool ok)
     {
         if (ok) captured++;
-        host.Log.Write(ok ? Engine.LogLevel.Info : Engine.LogLevel.Warning, ok ? "screen captured to " + path : "the screen capture could not be written to " + path);
+        host.Log.Write(ok ? LogLevel.Info : LogLevel.Warning, ok ? "screen captured to " + path : "the screen capture could not be written to " + path);
     }
 
     protected internal override void AfterLateUpdate()
     {
         if (windowAttached || requests.Count == 0) return;
         for (int i = 0; i < requests.Count; i++)
-            host.Log.Write(Engine.LogLevel.Info, $"No window draws this game, so nothing was captured for {Path.GetFileName(requests[i])}.");
+            host.Log.Write(LogLevel.Info, $"No window draws this game, so nothing was captured for {Path.GetFileName(requests[i])}.");
         handled += requests.Count;
         requests.Clear();
     }
@@ -81,5 +81,5 @@ public sealed class ScreenCaptureSystem : HostSystem
 public static class ScreenCapture
 {
     /// <summary>Asks the window to write a PNG of the screen under "screenshots" in the data folder once this frame is drawn.</summary>
-    public static bool CaptureScreenshot(string fileName) => GameHost.Current.GetSystem<ScreenCaptureSystem>().Request(fileName);
+    public static bool CaptureScreenshot(string fileName) => Host.Current.GetSystem<ScreenCaptureSystem>().Request(fileName);
 }
