@@ -72,7 +72,8 @@ public sealed class ServiceStartUpTests
 
     private sealed class WorkerCheck(Func<DependencyStatus> check) : IAppAnalytics
     {
-        public readonly TaskCompletionSource<int> enabledOn = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly ManualResetEventSlim done = new();
+        public int thread;
         public bool? enabled;
 
         public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(check);
@@ -80,7 +81,8 @@ public sealed class ServiceStartUpTests
         public void SetAnalyticsCollectionEnabled(bool enabled)
         {
             this.enabled = enabled;
-            enabledOn.TrySetResult(Environment.CurrentManagedThreadId);
+            thread = Environment.CurrentManagedThreadId;
+            done.Set();
         }
     }
 
@@ -88,7 +90,7 @@ public sealed class ServiceStartUpTests
 
     [Theory]
     [MemberData(nameof(Checks))]
-    public async Task Collection_is_switched_on_from_the_worker_whatever_the_dependency_check_found(string outcome)
+    public void Collection_is_switched_on_from_the_worker_whatever_the_dependency_check_found(string outcome)
     {
         var app = new WorkerCheck(() => outcome switch
         {
@@ -99,10 +101,11 @@ public sealed class ServiceStartUpTests
         int mainThread = Environment.CurrentManagedThreadId;
         using var game = new GameSceneHost(level: 5, configure: s => s.AppAnalytics = app);
 
-        int thread = await app.enabledOn.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        // The main thread waits here, so a switch made on it would never come.
+        Assert.True(app.done.Wait(TimeSpan.FromSeconds(10)), "collection was not switched on");
 
         Assert.True(app.enabled);
-        Assert.NotEqual(mainThread, thread);
+        Assert.NotEqual(mainThread, app.thread);
     }
 
     [Fact]

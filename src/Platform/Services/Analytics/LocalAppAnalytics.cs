@@ -4,43 +4,52 @@ namespace SpeedGates.Platform.Services.Analytics;
 /// App analytics kept on this machine, in the same analytics log as the progression events: the dependency check
 /// makes sure the log's folder can be written (on a worker thread, as the real service's check completes), and
 /// switching collection on or off writes a line such as <c>{"time":"…","type":"app","collection":true}</c>.
+/// A check counts as under way until collection is switched after it, so the host can wait for both at shut-down.
 /// </summary>
 public sealed class LocalAppAnalytics(LocalAnalyticsLog log) : IAppAnalytics
 {
-    private readonly Lock gate = new();
-    private Task pending = Task.CompletedTask;
+    private readonly object gate = new();
+    private int underWay;
     private volatile bool collecting;
 
     public bool collectionEnabled => collecting;
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
+        lock (gate) underWay++;
         // A thread of its own, so a wait for it at shut-down never waits for a busy pool.
-        var check = Task.Factory.StartNew(Check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        lock (gate) pending = Task.WhenAll(pending, check);
-        return check;
+        return Task.Factory.StartNew(Check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public void SetAnalyticsCollectionEnabled(bool enabled)
     {
         collecting = enabled;
-        using var line = log.Line("app");
-        line.writer.WriteBoolean("collection", enabled);
+        using (var line = log.Line("app"))
+            line.writer.WriteBoolean("collection", enabled);
+        lock (gate)
+        {
+            if (underWay > 0) underWay--;
+            Monitor.PulseAll(gate);
+        }
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for checks that are still running, so their lines reach the file before the game closes.</summary>
+    /// <summary>
+    /// Waits up to <paramref name="timeout"/> until every check has been followed by its switch, so their lines reach
+    /// the file before the game closes; false when time ran out first.
+    /// </summary>
     public bool WaitForPending(TimeSpan timeout)
     {
-        Task all;
-        lock (gate) all = pending;
-        try
+        var until = DateTime.UtcNow + timeout;
+        lock (gate)
         {
-            return all.Wait(timeout);
+            while (underWay > 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
+            }
         }
-        catch (AggregateException)
-        {
-            return true;
-        }
+        return true;
     }
 
     private DependencyStatus Check()

@@ -38,7 +38,7 @@ public sealed class AnalyticsLogThreadTests
     }
 
     [Fact]
-    public async Task The_dependency_check_notes_what_it_found()
+    public async Task The_dependency_check_notes_what_it_found_and_counts_as_under_way_until_collection_is_switched()
     {
         using var t = new TestHost();
         using var log = new LocalAnalyticsLog(Path.Combine(t.DataDir, LocalAnalyticsLog.FileName), () => DateTime.UtcNow, _ => { });
@@ -47,10 +47,13 @@ public sealed class AnalyticsLogThreadTests
         var status = await app.CheckAndFixDependenciesAsync();
 
         Assert.Equal(DependencyStatus.Available, status);
-        Assert.True(app.WaitForPending(TimeSpan.FromSeconds(5)));
+        Assert.False(app.WaitForPending(TimeSpan.FromMilliseconds(50)));
+        app.SetAnalyticsCollectionEnabled(true);
+        Assert.True(app.WaitForPending(TimeSpan.Zero));
         log.Dispose();
-        var line = JsonDocument.Parse(Assert.Single(File.ReadAllLines(log.Path))).RootElement;
-        Assert.Equal("app", line.GetProperty("type").GetString());
-        Assert.Equal("Available", line.GetProperty("dependencies").GetString());
+        var lines = File.ReadAllLines(log.Path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("Available", lines[0].GetProperty("dependencies").GetString());
+        Assert.True(lines[1].GetProperty("collection").GetBoolean());
     }
 }
