@@ -81,13 +81,13 @@ public sealed class GameServices : HostSystem
             if (notifications is not null) return notifications;
             var desktop = new DesktopNotifications(ReminderStore.InDataFolder(host.DataFolder, host.LogWarning),
                 new DBusNotificationPoster(DBusNotificationPoster.SessionAddress, DBusNotificationPoster.ShippedIcons), Clock, host.Log);
-            host.GetSystem<NotificationPump>().Add(desktop);
+            host.GetSystem<ServicePump>().Add(desktop);
             return notifications = desktop;
         }
         set
         {
             notifications = value;
-            if (value is DesktopNotifications desktop) host.GetSystem<NotificationPump>().Add(desktop);
+            if (value is DesktopNotifications desktop) host.GetSystem<ServicePump>().Add(desktop);
         }
     }
 

@@ -87,12 +87,8 @@ public sealed class NotificationsTests
     public void Across_a_change_to_summer_time_each_reminder_still_comes_its_hours_after_the_start()
     {
         // Clocks go forward from 02:00 to 03:00 on the last Sunday of March.
-        var summer = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
-        var winter = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
-        var zone = TimeZoneInfo.CreateCustomTimeZone("Test/Central", TimeSpan.FromHours(1), "Test Central", "Test Central",
-            "Test Central Summer", [TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), summer, winter)]);
-        var startLocal = new DateTime(2026, 3, 28, 12, 0, 0);
-        var clock = new ManualClock(new DateTimeOffset(startLocal, zone.GetUtcOffset(startLocal)), zone);
+        var zone = ManualClock.SummerTimeZone;
+        var clock = ManualClock.InSummerTimeZone(new DateTime(2026, 3, 28, 12, 0, 0));
         using var game = Game(clock);
 
         var first = game.Notifications.scheduled[0].notification.fireTime;

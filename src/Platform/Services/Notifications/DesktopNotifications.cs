@@ -5,13 +5,13 @@ namespace SpeedGates.Platform.Services.Notifications;
 /// <summary>
 /// Local notifications on a Linux desktop. The schedule lives in "reminders.json" in the data folder
 /// (<see cref="ReminderStore"/>), so it outlasts the game: <c>--post-due-reminders</c>, run by the player's timer,
-/// posts what comes due while the game is closed. While the game runs, <see cref="NotificationPump"/> checks once a
+/// posts what comes due while the game is closed. While the game runs, <see cref="ServicePump"/> checks once a
 /// frame (without allocating) whether a reminder has come due, and posts it through the desktop's notification server
 /// (<see cref="INotificationPoster"/>). Every file and bus call runs in order on a worker, so a frame never waits for
 /// them. Permission is "allowed" when the session bus has a notification server, "denied" otherwise (said once in the
 /// log); reminders are scheduled either way, and a due one that cannot be shown is tried again a minute later.
 /// </summary>
-public sealed class DesktopNotifications : ILocalNotifications, IDisposable
+public sealed class DesktopNotifications : ILocalNotifications, IFrameService, IDisposable
 {
     public static readonly TimeSpan RetryAfter = TimeSpan.FromMinutes(1);
 
@@ -121,7 +121,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     }
 
     /// <summary>Once a frame, on the main thread: starts posting when a reminder has come due. Allocates nothing until then.</summary>
-    internal void Tick()
+    public void Tick()
     {
         if (posting || disposed) return;
         long due = Volatile.Read(ref nextDueTicks);

@@ -156,10 +156,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     public void A_reminder_set_before_the_clocks_go_forward_comes_a_full_day_later_not_when_the_wall_clock_says_the_same_time()
     {
         // 28 March, 12:00 in a zone whose clocks go from 02:00 to 03:00 in the night to Sunday 29 March.
-        var summer = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
-        var winter = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
-        var zone = TimeZoneInfo.CreateCustomTimeZone("Test/Central", TimeSpan.FromHours(1), "Test Central", "Test Central",
-            "Test Central Summer", [TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), summer, winter)]);
+        var zone = ManualClock.SummerTimeZone;
         var local = new DateTime(2026, 3, 28, 12, 0, 0);
         clock.Set(new DateTimeOffset(local, zone.GetUtcOffset(local)));
         ScheduleAsASceneStartDoes(24);
