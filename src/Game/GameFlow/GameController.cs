@@ -3,6 +3,7 @@ using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 using SpeedGates.Game.Services;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
@@ -18,7 +19,7 @@ namespace SpeedGates.Game.GameFlow;
 /// when the scene is built, fills the start screen, opens and closes the start screen's panels, keeps the race
 /// position, and saves when the game is paused or the level changes. The scene designer fills every reference.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, ISkyTheme
 {
     /// <summary>The controller of the running scene; kept per thread like the current host, so tests can run games side by side.</summary>
     [ThreadStatic] public static GameController? instance;
@@ -38,6 +39,8 @@ public sealed partial class GameController : Component
 
     /// <summary>The sky theme of this level, 0 to 5.</summary>
     public int currentBG;
+
+    int ISkyTheme.currentBG => currentBG;
 
     /// <summary>The reward owed for the rewarded video being asked for; 0 when none is.</summary>
     public int currentAd;

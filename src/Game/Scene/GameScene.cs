@@ -30,6 +30,7 @@ public static class GameScene
         float longest = 0f;
         for (int i = 0; i < catalog.Layouts.Count; i++) longest = MathF.Max(longest, catalog.Layouts[i].Length);
         LandscapeBuilder.Build(longest);
+        SkySceneryBuilder.Build(gc);
         var pc = RunnerBuilder.Build(gc, saves);
         FinishAreaBuilder.Build(gc, saves, pc);
         CameraBuilder.Build(gc, pc);
