@@ -91,6 +91,46 @@ public sealed class PlayTesterTests
         Assert.NotEqual(first.OpponentsX, PlayLevel2(6).OpponentsX);
     }
 
+    public static TheoryData<string, int> FrameTimesAndLevels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string frames in (string[])["1/30", "1/144", "1/144-1/20", "0.025-0.045"])
+            // The levels whose careful run reaches the jump from a fresh save (on 2 and 3 it runs out among the barricades).
+            foreach (int level in (int[])[1, 4, 5, 6, 9, 12]) data.Add(frames, level);
+        return data;
+    }
+
+    /// <summary>
+    /// A window never holds exactly 60 frames a second: frames of two physics steps, of part of one, and of ever
+    /// different lengths play the finish, the barricades, the slow-motion jump and the kick without a fault, and the
+    /// careful bot still wins.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FrameTimesAndLevels))]
+    public void The_careful_bot_wins_through_the_jump_at_other_frame_times_with_nothing_in_the_log(string frames, int level)
+    {
+        using var dir = new TempDir();
+        Assert.True(FrameTimes.TryParse(frames, level, out var times));
+        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1, times);
+        session.SetLevel(level);
+        session.LoadGame();
+        var finish = GameController.instance!;
+        int bossBefore = Saves.instance!.currentBoss;
+
+        var result = session.Play(AutoplayPolicy.Good);
+        // On through the result screen until the time scale is back, as a player watching it would.
+        session.Seconds(2f);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.Equal(level + 1, Saves.instance!.level);
+        Assert.Equal(1f, SpeedGates.Platform.Engine.Time.timeScale);
+        var log = (SpeedGates.Platform.Engine.MemoryLogSink)session.Host.Log;
+        Assert.Empty(log.Lines.Where(l => l.level >= SpeedGates.Platform.Engine.LogLevel.Warning).Select(l => l.message));
+        // The careful bot reaches the jump on these levels: the boss was kicked once.
+        Assert.Equal(bossBefore + 1, Saves.instance.currentBoss);
+        Assert.True(finish.hasResult);
+    }
+
     private sealed class TempDir : IDisposable
     {
         public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
