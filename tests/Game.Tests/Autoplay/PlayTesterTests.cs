@@ -91,6 +91,16 @@ public sealed class PlayTesterTests
         Assert.NotEqual(first.OpponentsX, PlayLevel2(6).OpponentsX);
     }
 
+    /// <summary>A fresh save on <paramref name="level"/>, loaded, stepped with the frame times <paramref name="frames"/> (drawn with the level as seed).</summary>
+    private static PlaySession Session(TempDir dir, string frames, int level)
+    {
+        Assert.True(FrameTimes.TryParse(frames, level, out var times));
+        var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1, times);
+        session.SetLevel(level);
+        session.LoadGame();
+        return session;
+    }
+
     public static TheoryData<string, int> FrameTimesAndLevels()
     {
         var data = new TheoryData<string, int>();
@@ -110,10 +120,7 @@ public sealed class PlayTesterTests
     public void The_careful_bot_wins_through_the_jump_at_other_frame_times_with_nothing_in_the_log(string frames, int level)
     {
         using var dir = new TempDir();
-        Assert.True(FrameTimes.TryParse(frames, level, out var times));
-        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1, times);
-        session.SetLevel(level);
-        session.LoadGame();
+        using var session = Session(dir, frames, level);
         var finish = GameController.instance!;
         int bossBefore = Saves.instance!.currentBoss;
 
@@ -129,6 +136,32 @@ public sealed class PlayTesterTests
         // The careful bot reaches the jump on these levels: the boss was kicked once.
         Assert.Equal(bossBefore + 1, Saves.instance.currentBoss);
         Assert.True(finish.hasResult);
+    }
+
+    /// <summary>From a very fast window to one that stalls for a third of a second every frame, and anything between: every run ends with its result and nothing goes wrong.</summary>
+    [Theory]
+    [InlineData("1/240", 4)]
+    [InlineData("1/240", 5)]
+    [InlineData("1/3", 4)]
+    [InlineData("1/3", 5)]
+    [InlineData("0.004-0.3333", 4)]
+    [InlineData("0.004-0.3333", 5)]
+    public void Both_bots_play_to_a_result_at_the_extremes_of_the_frame_time(string frames, int level)
+    {
+        foreach (var policy in (AutoplayPolicy[])[AutoplayPolicy.Good, AutoplayPolicy.Bad])
+        {
+            using var dir = new TempDir();
+            using var session = Session(dir, frames, level);
+
+            var result = session.Play(policy);
+            session.Seconds(3f);
+
+            Assert.NotEqual(AutoplayOutcome.Timeout, result.Outcome);
+            Assert.Equal(result.Won ? level + 1 : level, Saves.instance!.level);
+            var log = (SpeedGates.Platform.Engine.MemoryLogSink)session.Host.Log;
+            Assert.Empty(log.Lines.Where(l => l.level >= SpeedGates.Platform.Engine.LogLevel.Warning).Select(l => l.message));
+            Assert.True(float.IsFinite(GameController.instance!.pc.transform.position.Z));
+        }
     }
 
     private sealed class TempDir : IDisposable
