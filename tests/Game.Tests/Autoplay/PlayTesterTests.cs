@@ -164,6 +164,33 @@ public sealed class PlayTesterTests
         }
     }
 
+    /// <summary>
+    /// The window's bot collects and goes on by itself: after a speed-out it waits for the result screen (two seconds
+    /// after the end) and collects the reward that screen fixed, then tries again.
+    /// </summary>
+    [Fact]
+    public void The_continuing_bot_collects_the_reward_of_the_result_screen_after_a_speed_out()
+    {
+        using var game = new GameSceneHost(level: 1, network: false);
+        var bot = new Autoplayer(GameSceneHost.Shipped, AutoplayPolicy.Bad) { AutoContinue = true };
+        var first = game.Gc;
+        int reward = -1;
+        while (ReferenceEquals(GameController.instance, first))
+        {
+            Assert.True(game.SecondsRun < 120.0, "the bot never went on");
+            if (first.hasResult && reward < 0) reward = first.reward;
+            if (!first.hasResult) Assert.True(first.CollectButton.activeSelf, "collected before the result screen opened");
+            bot.BeforeFrame(game.Host.Input, 1f / 60f);
+            game.Frames(1);
+        }
+
+        Assert.True(reward > 0, "the careless run took no dollar to be paid for");
+        Assert.Equal(reward, Saves.instance!.dollars);
+        Assert.Equal(1, Saves.instance.level);
+        Assert.Equal(1, bot.Completed);
+        Assert.Equal(AutoplayOutcome.Lose, bot.LastResult.Outcome);
+    }
+
     private sealed class TempDir : IDisposable
     {
         public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
