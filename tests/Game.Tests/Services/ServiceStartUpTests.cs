@@ -60,6 +60,7 @@ public sealed class ServiceStartUpTests
     public void A_malformed_key_in_the_settings_keeps_event_analytics_off_and_says_so_once()
     {
         using var game = new GameSceneHost(level: 3, run: false, configure: s => s.EventAnalyticsSettings = EventAnalyticsSettings.Parse("""{ "eventAnalytics": { "apiKey": "not-a-key" } }""", "settings.json", _ => { }));
+        game.ExpectLog("event analytics stay off");
         game.Frames(1);
         game.Gc.LoadLevel();
         game.Frames(2);

@@ -26,4 +26,18 @@ public sealed class SkySceneryTests
         Assert.Equal(pink, roots.Count(r => Pink.Contains(r.name)));
         Assert.NotNull(SceneManager.GetActiveScene().FindObjectOfType<BGObjects>());
     }
+
+    [Fact]
+    public void Scenery_leaves_the_games_own_random_numbers_as_they_would_be_without_it()
+    {
+        float NextDrawAfterStart(bool scenery)
+        {
+            using var game = new GameSceneHost(level: 3, seed: 11, run: false);
+            if (!scenery) SceneManager.GetActiveScene().FindObjectOfType<BGObjects>()!.blueObjects = [];
+            game.Frames(1);
+            return game.Host.Random.value;
+        }
+
+        Assert.Equal(NextDrawAfterStart(scenery: false), NextDrawAfterStart(scenery: true));
+    }
 }
