@@ -33,6 +33,9 @@ internal static class StartScreenBuilder
         var hint = UiKit.Label("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f), "TAP TO START", 84f);
         hint.outlineWidth = 9f;
         hint.gameObject.AddComponent<Pulse>();
+        // A finger taps beside the words, pressing down and lifting for ever.
+        var finger = UiKit.Icon("Finger", hintHolder, Ui.Center, new Vector2(170f, -110f), 140f, UiShape.Finger, Color.white);
+        finger.gameObject.AddComponent<FingerTouch>();
 
         var size = new Vector2(200f, 200f);
         gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(130f, 960f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
