@@ -19,7 +19,7 @@ internal static partial class TrackPieces
         for (int i = 0; i < layout.Dollars.Count; i++)
         {
             var row = layout.Dollars[i];
-            for (int k = 0; k < row.Count; k++) Dollar(pieces, new Vector3(row.X, 1f, row.Z + k * row.Spacing), k);
+            for (int k = 0; k < row.Count; k++) Dollar(pieces, new Vector3(row.X, 1f, row.Z + k * row.Spacing), k, row.Moving);
         }
         for (int i = 0; i < layout.Ice.Count; i++) Ice(pieces, layout.Ice[i]);
         for (int i = 0; i < layout.Water.Count; i++) Water(pieces, layout.Water[i]);
@@ -91,10 +91,12 @@ internal static partial class TrackPieces
         }
     }
 
-    private static void Dollar(Transform parent, Vector3 position, int index)
+    private static void Dollar(Transform parent, Vector3 position, int index, bool moving)
     {
         var root = Props.Trigger("Dollar", "Dollar", parent, position, new Vector3(1f, 1.2f, 1f));
         DollarLook(root.transform, index);
+        // The whole coin sweeps, volume and all, so the runner takes it where it is seen.
+        if (moving) root.AddComponent<MovinMoney>();
     }
 
     /// <summary>The spinning coin and its glint, under a dollar's root; <paramref name="index"/> staggers a row's motion.</summary>

@@ -47,6 +47,7 @@ public sealed class TrackReactionTests
         },
         ["three dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 3, 2f)] },
         ["forty dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 40, 2f)] },
+        ["forty sweeping dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 40, 2f, Moving: true)] },
         ["barricade"] = Track() with { Barricades = [new LevelBlock(30f, 0f, 1.2f)] },
         ["skin"] = Track() with { Skin = new LevelSpot(30f, 0f) },
         ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(45f, 300f))] },
@@ -405,6 +406,20 @@ public sealed class TrackReactionTests
         Assert.Equal(["5", "10", "15"], seen);
         game.Seconds(1f);
         Assert.Empty(pc.GetComponentsInChildren<FloatingCounter>());
+    }
+
+    [Fact]
+    public void A_runner_holding_the_middle_takes_a_sweeping_row_only_where_its_coins_pass_the_middle()
+    {
+        int Taken(string track)
+        {
+            using var game = Run(track, 20f);
+            RunPast(game, 110f);
+            return game.Pc.dollarsInOneGame / 5;
+        }
+
+        Assert.Equal(40, Taken("forty dollars"));
+        Assert.InRange(Taken("forty sweeping dollars"), 2, 30);
     }
 
     [Fact]
