@@ -3,7 +3,6 @@ using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Tests.Scene;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
-using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Game.Tests.Outcome;
 
