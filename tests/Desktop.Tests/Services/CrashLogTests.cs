@@ -7,7 +7,8 @@ public sealed class CrashLogTests
     [Fact]
     public void A_crash_is_written_to_the_log_file_with_its_stack()
     {
-        var dir = DesktopProcess.TempFolder("crash-log");
+        using var temp = DesktopProcess.TempFolder("crash-log");
+        var dir = temp.Path;
         var path = Path.Combine(dir, "game.log");
         Exception crash;
         try

@@ -24,7 +24,8 @@ public sealed class PostDueRemindersTests
     {
         using var bus = new SessionBus();
         using var server = bus.StartNotificationServer();
-        var data = DesktopProcess.TempFolder("post-due");
+        using var temp = DesktopProcess.TempFolder("post-due");
+        var data = temp.Path;
         var store = Prepare(data, ("DAILY BONUS!\U0001F44B", -0.5), ("Come and Win!\U0001F44B", 11.5));
 
         var result = DesktopProcess.Run(["--post-due-reminders", "--data-dir", data], TimeSpan.FromSeconds(60), needsWindow: false,
@@ -44,7 +45,8 @@ public sealed class PostDueRemindersTests
     {
         using var bus = new SessionBus();
         using var server = bus.StartNotificationServer();
-        var data = DesktopProcess.TempFolder("post-none");
+        using var temp = DesktopProcess.TempFolder("post-none");
+        var data = temp.Path;
         Prepare(data, ("DAILY BONUS!\U0001F44B", 2));
 
         var result = DesktopProcess.Run(["--post-due-reminders", "--data-dir", data], TimeSpan.FromSeconds(60), needsWindow: false,
@@ -58,7 +60,8 @@ public sealed class PostDueRemindersTests
     [Fact]
     public void Without_a_session_bus_a_due_reminder_stays_scheduled_and_the_exit_code_says_so()
     {
-        var data = DesktopProcess.TempFolder("post-no-bus");
+        using var temp = DesktopProcess.TempFolder("post-no-bus");
+        var data = temp.Path;
         var store = Prepare(data, ("DAILY BONUS!\U0001F44B", -1));
 
         var result = DesktopProcess.Run(["--post-due-reminders", "--data-dir", data], TimeSpan.FromSeconds(60), needsWindow: false,

@@ -6,7 +6,8 @@ public sealed class SkinCaptureWindowTests
     [Fact]
     public void Capture_skins_writes_one_picture_of_each_skin_and_no_two_alike()
     {
-        var dir = DesktopProcess.TempFolder("capture-skins");
+        using var temp = DesktopProcess.TempFolder("capture-skins");
+        var dir = temp.Path;
         var data = Path.Combine(dir, "data");
 
         var result = DesktopProcess.Run(["--capture-skins", "--size", "240x240", "--data-dir", data], TimeSpan.FromSeconds(240));
