@@ -15,6 +15,12 @@ internal static class ReminderCommand
     {
         var folder = DataFolder.Resolve(dataDir);
         var store = ReminderStore.InDataFolder(folder, w => stderr.WriteLine("warning: " + w));
+        // Before the game has ever scheduled a reminder there is nothing to do, and nothing is created.
+        if (!File.Exists(store.Path))
+        {
+            stdout.WriteLine("no reminder is scheduled");
+            return 0;
+        }
         using var poster = new DBusNotificationPoster(DBusNotificationPoster.SessionAddress, DBusNotificationPoster.ShippedIcons);
         DuePostResult result;
         try

@@ -72,4 +72,18 @@ public sealed class PostDueRemindersTests
         Assert.Contains("DBUS_SESSION_BUS_ADDRESS", result.StdErr);
         Assert.Single(store.Read().scheduled);
     }
+
+    [Fact]
+    public void Before_the_game_ever_ran_there_is_nothing_to_show_and_nothing_is_created()
+    {
+        using var temp = DesktopProcess.TempFolder("post-fresh");
+        var data = Path.Combine(temp.Path, "never-played");
+
+        var result = DesktopProcess.Run(["--post-due-reminders", "--data-dir", data], TimeSpan.FromSeconds(60), needsWindow: false,
+            environment: new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = "" });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("no reminder is scheduled", result.StdOut);
+        Assert.False(Directory.Exists(data));
+    }
 }
