@@ -55,6 +55,25 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// The cards' pop-in: from nothing to full size in 0.3 s with an overshoot, each time the card is shown, in real
+    /// time, so it also plays while the game stands still (the settings card opens at time scale 0).
+    /// </summary>
+    public static ScaleTween PopIn(GameObject card, int bounce = 1)
+    {
+        var pop = card.AddComponent<ScaleTween>();
+        (pop.increaseSize, pop.increaseTime, pop.bounceBack, pop.realTime) = (Vector3.One, 0.3f, bounce, true);
+        return pop;
+    }
+
+    /// <summary>The pulse of the one thing the player should do next: a second's rest, a swell to <paramref name="scale"/>, a springy return.</summary>
+    public static ScalingButton Pulse(GameObject element, float scale = 1.1f)
+    {
+        var pulse = element.AddComponent<ScalingButton>();
+        pulse.Scale = new Vector3(scale, scale, 1f);
+        return pulse;
+    }
+
     /// <summary>A full-screen translucent dim with a rounded card in its middle; the dim catches taps so nothing behind reacts.</summary>
     public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action onClose)
     {
@@ -65,7 +84,7 @@ internal static class UiKit
         card.shadowOffset = new Vector2(0f, -18f);
         card.edgeDepth = 14f;
         card.edgeColor = Color.Rgb(214, 206, 232);
-        card.gameObject.AddComponent<PopIn>();
+        PopIn(card.gameObject);
         var header = Ui.Image("Header", card.transform, Ui.Top, new Vector2(0f, -70f), new Vector2(cardSize.X - 60f, 130f), Sprite.Rounded(40f), Ui.Lighten(headerColor, 0.1f));
         header.gradientBottom = headerColor;
         Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(cardSize.X - 200f, 120f), title, 72f);

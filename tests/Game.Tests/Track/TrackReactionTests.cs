@@ -398,14 +398,14 @@ public sealed class TrackReactionTests
             int before = pc.dollarsInOneGame;
             game.Frames(1);
             if (pc.dollarsInOneGame == before) continue;
-            var counter = pc.GetComponentsInChildren<FloatingCounter>()[^1].transform;
+            var counter = pc.GetComponentsInChildren<DollarText>()[^1].transform;
             Assert.Equal(0f, counter.localPosition.X, 3);
             Assert.Equal(-1f, counter.localPosition.Z, 3);
             seen.Add(counter.GetChild(0).GetComponent<WorldText>()!.text);
         }
         Assert.Equal(["5", "10", "15"], seen);
         game.Seconds(1f);
-        Assert.Empty(pc.GetComponentsInChildren<FloatingCounter>());
+        Assert.Empty(pc.GetComponentsInChildren<DollarText>());
     }
 
     [Fact]
@@ -439,7 +439,7 @@ public sealed class TrackReactionTests
         });
         Assert.True(fewest >= 5, "a window took no dollar");
         Assert.Equal(0, allocated);
-        Assert.NotEmpty(pc.GetComponentsInChildren<FloatingCounter>());
+        Assert.NotEmpty(pc.GetComponentsInChildren<DollarText>());
         // Every dollar the runner has passed is out of sight; the ones ahead still show.
         float z = pc.transform.position.Z;
         foreach (var dollar in SpeedGates.Game.Tests.Race.RaceTrack.Pieces(game, "Dollar"))
