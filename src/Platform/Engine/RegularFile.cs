@@ -87,6 +87,14 @@ public static partial class RegularFile
         _ => ex.Message,
     };
 
+    /// <summary>
+    /// What went wrong, to follow the file's name after a colon: "cannot be read (permission denied)", or the
+    /// refusal itself ("not a regular file but a named pipe", "… bytes long, more than the … allowed", "not valid UTF-8 at byte …").
+    /// </summary>
+    public static string Problem(Exception ex) => ex is NotARegularFileException or FileTooLargeException or InvalidTextException
+        ? ex.Message
+        : $"cannot be read ({Describe(ex)})";
+
     private static void RefuseOtherKinds(string path)
     {
         if (Directory.Exists(path)) throw new NotARegularFileException("a folder");

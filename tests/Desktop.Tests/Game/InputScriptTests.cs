@@ -44,6 +44,9 @@ public sealed class InputScriptTests
     [InlineData("5 press 1 1", "s.txt line 1: expected 'FRAME down|move|up X Y'")]
     [InlineData("5 down 1", "s.txt line 1: expected 'FRAME down|move|up X Y'")]
     [InlineData("\n5 key tab", "s.txt line 2: expected 'FRAME key escape|space|return'")]
+    [InlineData("1 down 10 10\n2 move NaN 400", "s.txt line 2: X and Y must be finite numbers of pixels, not 'NaN'")]
+    [InlineData("2 up 10 -Infinity", "s.txt line 1: X and Y must be finite numbers of pixels, not '-Infinity'")]
+    [InlineData("2 down 1e39 5", "s.txt line 1: X and Y must be finite numbers of pixels, not '1e39'")]
     public void A_bad_line_names_the_file_and_line(string text, string message)
     {
         Assert.False(InputScript.TryParse(text, "s.txt", out _, out var error));

@@ -38,13 +38,13 @@ public sealed class PreferencesStoreTests : IDisposable
     [MemberData(nameof(Unusable))]
     public void An_unusable_preferences_file_is_named_in_one_warning_and_reads_as_empty(string what, string problem)
     {
-        if (what == "named pipe") RegularFileTests.MakeFifo(PrefsPath);
+        if (what == "named pipe") HostileFiles.MakeFifo(PrefsPath);
         else if (what == "too large") File.WriteAllText(PrefsPath, "{\"IsAppReview\": 1, \"pad\": \"" + new string('x', PreferencesStore.MaxBytes) + "\"}");
         else File.WriteAllText(PrefsPath, "{ \"IsAppReview\": ");
         var prefs = new PreferencesStore(PrefsPath, warnings.Add);
         int value = -1;
 
-        Assert.Null(RegularFileTests.Within5Seconds(() => value = prefs.GetInt("IsAppReview", 0)));
+        Assert.Null(HostileFiles.Within5Seconds(() => value = prefs.GetInt("IsAppReview", 0)));
 
         Assert.Equal(0, value);
         Assert.Contains(problem, Assert.Single(warnings));

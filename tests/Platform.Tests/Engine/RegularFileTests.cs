@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Tests.Engine;
@@ -10,22 +9,6 @@ public sealed class RegularFileTests : IDisposable
     public RegularFileTests() => Directory.CreateDirectory(dir);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
-
-    /// <summary>Makes a named pipe at <paramref name="path"/>.</summary>
-    internal static void MakeFifo(string path)
-    {
-        using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
-
-    /// <summary>Runs <paramref name="read"/> on another thread and fails (instead of hanging the run) if it has not ended within 5 s.</summary>
-    internal static Exception? Within5Seconds(Action read)
-    {
-        var task = Task.Run(read);
-        Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)), "the read waited");
-        return task.Exception?.InnerException;
-    }
 
     public static TheoryData<string, string> Others() => new()
     {
@@ -43,16 +26,16 @@ public sealed class RegularFileTests : IDisposable
         string path = Path.Combine(dir, "settings.json");
         switch (what)
         {
-            case "named pipe": MakeFifo(path); break;
+            case "named pipe": HostileFiles.MakeFifo(path); break;
             case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "folder": Directory.CreateDirectory(path); break;
             default:
-                MakeFifo(path + ".pipe");
+                HostileFiles.MakeFifo(path + ".pipe");
                 File.CreateSymbolicLink(path, path + ".pipe");
                 break;
         }
 
-        var ex = Within5Seconds(() => RegularFile.ReadAllText(path, 1000));
+        var ex = HostileFiles.Within5Seconds(() => RegularFile.ReadAllText(path, 1000));
 
         var refused = Assert.IsType<NotARegularFileException>(ex);
         Assert.Equal(kind, refused.Kind);

@@ -91,13 +91,13 @@ public sealed class AdSettingsTests
         using var t = new TestHost();
         Directory.CreateDirectory(t.DataDir);
         string path = Path.Combine(t.DataDir, AdSettings.FileName);
-        if (what == "named pipe") RegularFileTests.MakeFifo(path);
+        if (what == "named pipe") HostileFiles.MakeFifo(path);
         else if (what == "too large") File.WriteAllText(path, "{\"ads\": {\"noFill\": true}, \"pad\": \"" + new string(' ', AdSettings.MaxFileBytes) + "\"}");
         else File.WriteAllBytes(path, [.. "{\"ads\": {\""u8, 0xFF, .. "\": 1}}"u8]);
         var warnings = new List<string>();
         AdSettings? loaded = null;
 
-        Assert.Null(RegularFileTests.Within5Seconds(() => loaded = AdSettings.Load(t.DataDir, warnings.Add)));
+        Assert.Null(HostileFiles.Within5Seconds(() => loaded = AdSettings.Load(t.DataDir, warnings.Add)));
 
         Assert.Equal(new AdSettings(), loaded);
         var warning = Assert.Single(warnings);
