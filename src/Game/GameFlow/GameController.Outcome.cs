@@ -83,6 +83,8 @@ public sealed partial class GameController
             return;
         }
 
+        // The progression closes the level that was started ("start 3", "complete 3"); the design event names the next.
+        var completed = thisLevelTexts.For(sv.level);
         sv.level += 1;
         // The tasks count one level won once they are part of the scene.
         PlayerPositionText.gameObject.SetActive(false);
@@ -91,7 +93,7 @@ public sealed partial class GameController
         winConfetti?.Play();
         var won = nextLevelTexts.For(sv.level);
         services.Analytics.AddDesignEvent(won.Complete);
-        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", won.Number);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", completed.Number);
     }
 
     /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen. Once a run.</summary>

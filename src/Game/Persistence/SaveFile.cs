@@ -112,7 +112,8 @@ internal sealed class SaveFile
         }
         string copy = FileName + CopyMarker + stamp + (count > 1 ? "-" + count.ToString(CultureInfo.InvariantCulture) : "");
         string target = Path.Combine(Folder, copy);
-        if (!RegularFile.IsRegular(FilePath) || new FileInfo(FilePath).Length > MaxBytes) File.Move(FilePath, target);
+        if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
+        else if (!RegularFile.IsRegular(FilePath) || new FileInfo(FilePath).Length > MaxBytes) File.Move(FilePath, target);
         else CopyWhole(FilePath, target);
         PruneCopies();
         return copy;

@@ -43,4 +43,12 @@ internal static class HostileFiles
         Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)), "the read waited");
         return task.Exception?.InnerException;
     }
+
+    /// <summary>The id of a process that has ended.</summary>
+    public static int DeadProcessId()
+    {
+        using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
+    }
 }

@@ -55,7 +55,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void Temporary_files_left_by_writes_cut_short_are_removed_when_the_preferences_are_first_read()
     {
         using var other = Process.GetProcessById(1);
-        int dead = DeadProcessId();
+        int dead = HostileFiles.DeadProcessId();
         string Temp(int pid) => Path.Combine(dir, $".prefs.json.{pid}.tmp");
         File.WriteAllText(Temp(dead), "{ \"half");
         File.WriteAllText(Temp(Environment.ProcessId), "{");
@@ -78,13 +78,5 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(1, AtomicFile.RemoveStaleTemporaries(PrefsPath));
         Assert.False(File.Exists(old));
         Assert.Empty(warnings);
-    }
-
-    /// <summary>The id of a process that has ended.</summary>
-    internal static int DeadProcessId()
-    {
-        using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
-        p.WaitForExit();
-        return p.Id;
     }
 }
