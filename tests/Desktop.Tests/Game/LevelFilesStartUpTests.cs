@@ -12,10 +12,14 @@ public sealed class LevelFilesStartUpTests
         foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
             if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
                 File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        foreach (var part in new[] { "levels", "models" })
+        {
+            var to = Path.Combine(copy.Path, "Content", part);
+            Directory.CreateDirectory(to);
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", part)))
+                File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
         var levels = Path.Combine(copy.Path, "Content", "levels");
-        Directory.CreateDirectory(levels);
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "levels")))
-            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
         var broken = Path.Combine(levels, "level-03.json");
         File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"÷\", \"amount\": 2 }", "\"÷\", \"amount\": \"two\" }", StringComparison.Ordinal));
 

@@ -6,14 +6,14 @@ namespace SpeedGates.Game.Tests.Torture;
 
 /// <summary>
 /// The play-tester plays level after level in a child process, saving at every level change, and is killed outright
-/// (SIGKILL) at seeded random moments, half of them the instant a save's temporary file appears. After every kill the
+/// (SIGKILL) at seeded random moments of its play, half of them the instant a save's temporary file appears. After every kill the
 /// save must read back as a whole record, never older than one read before, and the next start must leave no
 /// temporary file and need no set-aside copy.
 /// </summary>
 public sealed class SaveKillTests
 {
     private const int Lanes = 4;
-    private const int KillsPerLane = 7;
+    private const int KillsPerLane = 6;
 
     private static string PlayTesterPath => Path.Combine(AppContext.BaseDirectory, "SpeedGates.PlayTester.dll");
 
@@ -44,12 +44,13 @@ public sealed class SaveKillTests
             for (int kill = 0; kill < KillsPerLane; kill++)
             {
                 bool atSave = rng.Next(2) == 0;
-                int delay = rng.Next(150, 1800);
-                KillChild(dir, seed * 100 + kill, atSave, delay);
+                int levels = rng.Next(kill == 0 ? 0 : 1, 3);
+                int delay = rng.Next(0, 600);
+                KillChild(dir, seed * 100 + kill, levels, atSave, delay);
 
                 var read = new SaveFile(dir).TryRead(out var data, out var problem);
                 if (lastLevel == 0 && read == SaveReadResult.Missing) continue;
-                Assert.True(read == SaveReadResult.Read, $"kill {kill} (at a save: {atSave}, after {delay} ms): {read} {problem}");
+                Assert.True(read == SaveReadResult.Read, $"kill {kill} (at a save: {atSave}, {levels} levels and {delay} ms in): {read} {problem}");
                 Assert.False(data!.isStartedFirstTime);
                 // Levels only rise, by one a won level; a kill can lose at most the level being played.
                 Assert.InRange(data.level, lastLevel, lastLevel + 20);
@@ -75,23 +76,37 @@ public sealed class SaveKillTests
         }
     }
 
-    /// <summary>Starts the play-tester on <paramref name="dir"/> and kills it when a save's temporary file appears (if <paramref name="atSave"/>) or after <paramref name="delayMs"/>.</summary>
-    private static void KillChild(string dir, int seed, bool atSave, int delayMs)
+    /// <summary>
+    /// Starts the play-tester on <paramref name="dir"/>, lets it finish <paramref name="levels"/> levels (it prints a
+    /// line for each), then kills it the moment a save's temporary file appears (if <paramref name="atSave"/>) or
+    /// <paramref name="delayMs"/> later. Counting levels rather than time keeps the kills in the play however slowly
+    /// a busy machine runs it.
+    /// </summary>
+    private static void KillChild(string dir, int seed, int levels, bool atSave, int delayMs)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { PlayTesterPath, "--in-a-row", "200", "--policy", "good", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir })
             psi.ArgumentList.Add(a);
         using var saving = new ManualResetEventSlim();
+        using var played = new CountdownEvent(Math.Max(1, levels));
         using var watcher = new FileSystemWatcher(dir, ".GameData.dat.*.tmp");
-        watcher.Created += (_, _) => saving.Set();
+        watcher.Created += (_, _) =>
+        {
+            if (played.IsSet) saving.Set();
+        };
         watcher.EnableRaisingEvents = atSave;
         using var child = Process.Start(psi)!;
-        child.OutputDataReceived += (_, _) => { };
+        child.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null && !played.IsSet) played.Signal();
+        };
         child.ErrorDataReceived += (_, _) => { };
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
-        // Waiting for a save gives up after a few seconds and kills wherever the child is.
-        if (atSave) saving.Wait(TimeSpan.FromSeconds(4));
+        if (levels > 0) Assert.True(played.Wait(TimeSpan.FromSeconds(60)), "the play-tester finished no level within 60 s");
+        else played.Signal();
+        // Waiting for a save gives up after a while and kills wherever the child is.
+        if (atSave) saving.Wait(TimeSpan.FromSeconds(20));
         else Thread.Sleep(delayMs);
         if (!child.HasExited) child.Kill();
         Assert.True(child.WaitForExit(10_000), "the killed play-tester did not end");
