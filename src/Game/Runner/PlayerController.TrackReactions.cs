@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Scene;
@@ -152,7 +153,7 @@ public sealed partial class PlayerController
         Haptic();
         Destroy(bolt);
         speed += 5f;
-        // Task progress for bolts picked up arrives with the tasks.
+        Tasks.instance?.ChangeTaskProgress(Tasks.LightningBolts, 1);
         RefreshSpeedDisplay();
         pickUpEffect.Play();
         pickUpSound.Play();
@@ -306,7 +307,6 @@ public sealed partial class PlayerController
         {
             int id = skinsInGameIds[i];
             if (sv.unlockedCharacters[id] || id >= transform.childCount) continue;
-            ModelAvatars.Character(id);
             transform.GetChild(id).GetComponent<ModelVariant>()?.EnsureBuilt();
         }
         var pets = Pet.transform;
@@ -338,7 +338,7 @@ public sealed partial class PlayerController
             // Worn for this run only: the saved character stays, the offer after the run reads the two fields.
             transform.GetChild(sv.selectedCharacter).gameObject.SetActive(false);
             transform.GetChild(id).gameObject.SetActive(true);
-            anim.avatar = ModelAvatars.Character(id);
+            anim.avatar = ShopController.instance!.avatars[id];
             anim.SetTrigger("Start");
             anim.SetFloat("Speed", speed * 0.01f);
             sv.skinOfferAfterTry = true;

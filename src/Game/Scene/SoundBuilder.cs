@@ -48,7 +48,7 @@ internal static class SoundBuilder
         return source;
     }
 
-    private static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset, Vector3 localPosition)
+    internal static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset, Vector3 localPosition)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;

@@ -27,6 +27,7 @@ public sealed class InputState
     private Vector2 rawPosition;
     private bool pendingDown;
     private bool pendingUp;
+    private Vector2 pendingScroll;
     private readonly bool[] rawKeys = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] keysDown = new bool[Enum.GetValues<KeyCode>().Length];
@@ -37,6 +38,9 @@ public sealed class InputState
     public bool pointerDownThisFrame { get; private set; }
     public bool pointerUpThisFrame { get; private set; }
     public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (y positive away from the player: scroll up).</summary>
+    public Vector2 scrollDelta { get; private set; }
 
     public void PointerMove(Vector2 position) => rawPosition = position;
 
@@ -53,6 +57,9 @@ public sealed class InputState
         if (rawDown) pendingUp = true;
         rawDown = false;
     }
+
+    /// <summary>The wheel turned by <paramref name="notches"/>; turns between two frames add up.</summary>
+    public void Scroll(Vector2 notches) => pendingScroll += notches;
 
     public void KeyDown(KeyCode key)
     {
@@ -75,6 +82,8 @@ public sealed class InputState
         pointerUpThisFrame = pendingUp;
         pointerHeld = rawDown;
         pointerPosition = rawPosition;
+        scrollDelta = pendingScroll;
+        pendingScroll = Vector2.Zero;
         pendingDown = pendingUp = false;
         for (int i = 0; i < keys.Length; i++)
         {
@@ -103,6 +112,9 @@ public static class Input
 
     /// <summary>Pointer position in pixels from the bottom-left corner (z is 0).</summary>
     public static Vector3 mousePosition => new(S.pointerPosition, 0f);
+
+    /// <summary>The wheel's turn this frame in notches; y is positive when it turns away from the player.</summary>
+    public static Vector2 mouseScrollDelta => S.scrollDelta;
 
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);

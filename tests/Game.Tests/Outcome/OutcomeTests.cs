@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Services;
 using SpeedGates.Game.Tests.Scene;
@@ -138,6 +139,7 @@ public sealed class OutcomeTests
         var (game, _) = Running(2, s => s.dollars = 100);
         using var __ = game;
         var gc = game.Gc;
+        var tasks = new TaskReports();
         game.Pc.dollarsInOneGame = dollars;
         gc.playerPosition = 1;
         gc.EndGame();
@@ -151,7 +153,7 @@ public sealed class OutcomeTests
         AdNetworkInit.instance!.ReardedVideoOnAdRewardedEvent(new AdPlacement("p", "r", 1), new AdInfo("n", "u"));
 
         Assert.Equal(100 + paid, game.Sv.dollars);
-        Assert.Equal(paid, gc.lastPayout);
+        Assert.Equal([paid], tasks.Of(Tasks.DollarsEarned));
         Assert.Equal((100 + paid).ToString(), gc.dollarsText.text);
         Assert.Equal(-1, gc.currentAd);
         Assert.False(gc.CollectButton.activeSelf || gc.RVRewardPanel.activeSelf || gc.ResultText.gameObject.activeSelf);
