@@ -30,10 +30,12 @@ public sealed class OutcomeTests
         var (game, analytics) = Running(level);
         using var _ = game;
         var gc = game.Gc;
+        var tasks = new TaskReports();
         gc.playerPosition = position;
 
         gc.Finish();
 
+        Assert.Equal([1], tasks.Of(Tasks.LevelsWon));
         string next = (level + 1).ToString();
         Assert.Equal(level + 1, game.Sv.level);
         Assert.Equal(["design Level Complete: " + next, "complete Level " + next], analytics.Events);
@@ -53,11 +55,13 @@ public sealed class OutcomeTests
         var (game, analytics) = Running(3);
         using var _ = game;
         var gc = game.Gc;
+        var tasks = new TaskReports();
         gc.playerPosition = position;
 
         gc.Finish();
 
         Assert.Equal(3, game.Sv.level);
+        Assert.Empty(tasks.Of(Tasks.LevelsWon));
         Assert.Equal(["design Level Failed: 3"], analytics.Events);
         Assert.True(gc.LevelLostText.activeSelf && gc.LostPanel.activeSelf);
         Assert.False(gc.LevelCompletedText.activeSelf);
