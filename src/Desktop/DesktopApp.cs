@@ -36,19 +36,17 @@ public static class DesktopApp
             return 2;
         }
 
-        // A broken level file stops the game here, naming the file and the field, before any window opens.
+        // A broken level or model table stops the game here, naming the file and the field, before any window opens.
         LevelsCatalog? levels = null;
-        if (options.Mode == DesktopMode.Game)
+        try
         {
-            try
-            {
-                levels = LevelsLoader.LoadShipped();
-            }
-            catch (LevelsFormatException ex)
-            {
-                stderr.WriteLine($"error: {ex.Message}");
-                return 1;
-            }
+            _ = ModelContentLoader.Shipped;
+            if (options.Mode == DesktopMode.Game) levels = LevelsLoader.LoadShipped();
+        }
+        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException)
+        {
+            stderr.WriteLine($"error: {ex.Message}");
+            return 1;
         }
 
         var host = new GameHost(new HostOptions
