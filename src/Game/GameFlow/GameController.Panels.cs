@@ -66,8 +66,10 @@ public sealed partial class GameController
         ShopController.instance!.OpenSoccerPanel();
         LevelsProgressBar.SetActive(false);
         ShowShopCharacter(sv.selectedCharacter);
-        // The start speed would sit over the preview; the shop opens only before the run.
+        // The start speed would sit over the preview; the shop opens only before the run. The settings wait too: closed
+        // over the shop, they would let a tap beside the sheet start the run under it.
         pc.speedText.gameObject.SetActive(false);
+        SettingsButton.SetActive(false);
     }
 
     public void CloseShop()
@@ -80,6 +82,7 @@ public sealed partial class GameController
         LevelsProgressBar.SetActive(true);
         ShopController.instance!.CloseShop();
         pc.speedText.gameObject.SetActive(true);
+        SettingsButton.SetActive(true);
         ButtonClick();
     }
 

@@ -141,7 +141,7 @@ internal static class StartScreenBuilder
         value = UiKit.Label("Value", t, Ui.Center, new Vector2(0f, 10f), new Vector2(size.X - 20f, 100f), "", 74f);
         var well = Ui.Image("PriceWell", t, Ui.Bottom, new Vector2(0f, 62f), new Vector2(size.X - 50f, 96f), Sprite.Rounded(40f), new Color(0f, 0f, 0.1f, 0.28f));
         well.raycastTarget = false;
-        price = UiKit.CoinAmount("Price", well.transform, Ui.Center, Vector2.Zero, 74f, "");
+        price = UiKit.CoinPrice("Price", well.transform, Ui.Center, Vector2.Zero, 74f, "");
         var ad = Ui.Image("WatchAd", well.transform, Ui.Center, Vector2.Zero, new Vector2(size.X - 50f, 96f), Sprite.Rounded(40f), Ui.Lighten(Orange, 0.15f));
         ad.gradientBottom = Orange;
         ad.raycastTarget = false;

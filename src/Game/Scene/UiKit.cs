@@ -61,6 +61,28 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// A coin and, right after it, an amount that may grow to four digits without running into the coin; the pair is
+    /// centred for three. Returns the amount's text, whose object holds the coin too.
+    /// </summary>
+    public static Text CoinPrice(string name, Transform parent, Vector2 anchor, Vector2 position, float height, string amount)
+    {
+        float coin = height * 0.9f, gap = height * 0.1f, digits = height * 0.85f * 0.6f * 3f, box = height * 2.6f;
+        // The holder is the amount's box, left-aligned; the coin hangs off its left edge.
+        float left = position.X - (coin + gap + digits) * 0.5f + coin + gap;
+        var holder = Ui.Rect(name, parent, anchor, new Vector2(left + box * 0.5f, position.Y), new Vector2(box, height));
+        Icon("Coin", holder, Ui.Left, new Vector2(-gap - coin * 0.5f, 0f), coin, UiShape.Coin, Gold);
+        var text = holder.gameObject.AddComponent<Text>();
+        text.text = amount;
+        text.fontSize = height * 0.85f;
+        text.alignment = TextAnchor.MiddleLeft;
+        text.color = Color.white;
+        text.outlineWidth = height * 0.07f;
+        text.outlineColor = Ink;
+        text.raycastTarget = false;
+        return text;
+    }
+
     /// <summary>A full-screen translucent dim with a rounded card in its middle; the dim catches taps so nothing behind reacts.</summary>
     public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action onClose)
     {
