@@ -50,15 +50,7 @@ internal static class UiKit
     {
         var holder = Ui.Rect(name, parent, anchor, position, new Vector2(height * 3.2f, height));
         Icon("Coin", holder, Ui.Left, new Vector2(height * 0.5f, 0f), height * 0.9f, UiShape.Coin, Gold);
-        var text = holder.gameObject.AddComponent<Text>();
-        text.text = amount;
-        text.fontSize = height * 0.85f;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.white;
-        text.outlineWidth = height * 0.07f;
-        text.outlineColor = Ink;
-        text.raycastTarget = false;
-        return text;
+        return AmountText(holder, height, amount, TextAnchor.MiddleCenter);
     }
 
     /// <summary>
@@ -72,10 +64,15 @@ internal static class UiKit
         float left = position.X - (coin + gap + digits) * 0.5f + coin + gap;
         var holder = Ui.Rect(name, parent, anchor, new Vector2(left + box * 0.5f, position.Y), new Vector2(box, height));
         Icon("Coin", holder, Ui.Left, new Vector2(-gap - coin * 0.5f, 0f), coin, UiShape.Coin, Gold);
+        return AmountText(holder, height, amount, TextAnchor.MiddleLeft);
+    }
+
+    private static Text AmountText(RectTransform holder, float height, string amount, TextAnchor alignment)
+    {
         var text = holder.gameObject.AddComponent<Text>();
         text.text = amount;
         text.fontSize = height * 0.85f;
-        text.alignment = TextAnchor.MiddleLeft;
+        text.alignment = alignment;
         text.color = Color.white;
         text.outlineWidth = height * 0.07f;
         text.outlineColor = Ink;
