@@ -1,6 +1,5 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
-using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Rendering;
@@ -73,6 +72,9 @@ public sealed class ShopController : Component
     /// <summary>Confetti over the preview when a character is bought; optional.</summary>
     public ParticleSystem? purchaseConfetti;
 
+    /// <summary>The level's game controller: the shop's sounds, the dollar counter and the upgrade cards' price check.</summary>
+    public IShopFlow gc = null!;
+
     /// <summary>Seconds the preview celebrates a purchase before it stands at ease again.</summary>
     public const float CelebrationSeconds = 1.6f;
 
@@ -135,7 +137,7 @@ public sealed class ShopController : Component
     /// <summary>A tab header: always the click; the tab's panel and highlight come up and the others go.</summary>
     private void OpenTab(int tab)
     {
-        GameController.instance!.ButtonClick();
+        gc.ButtonClick();
         if (panels[tab].activeSelf) return;
         panels[tab].SetActive(true);
         highlights[tab].SetActive(true);
@@ -164,7 +166,6 @@ public sealed class ShopController : Component
         bool unlocked = sv.unlockedCharacters[c];
         UnlockInGameText.SetActive(!unlocked && IsEarnedInPlay(c));
 
-        var gc = GameController.instance!;
         if (c != sv.selectedCharacter && unlocked)
         {
             SwitchRunnerTo(c);
@@ -230,7 +231,8 @@ public sealed class ShopController : Component
     /// <summary>A background button: puts up sky <paramref name="selectedBackground"/> and nothing else.</summary>
     public void ChangeBackground(int selectedBackground) => RenderSettings.skybox = SkyboxMaterials[selectedBackground];
 
-    private static Animator RunnerAnimator() => PlayerController.instance!.anim;
+    // The runner's animator sits on its model root.
+    private Animator RunnerAnimator() => Player.GetComponent<Animator>()!;
 
     /// <summary>The bought character's button pops, the preview celebrates in a burst of confetti, then stands at ease.</summary>
     private void CelebratePurchase(int c)

@@ -1,4 +1,3 @@
-using SpeedGates.Game.GameFlow;
 using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.Collections;
@@ -14,7 +13,7 @@ namespace SpeedGates.Game.Collections;
 internal sealed class ShopKeyboard : Component
 {
     public ShopController shop = null!;
-    public GameController gc = null!;
+    public IShopFlow gc = null!;
     public int columns = 3;
 
     /// <summary>The character numbers of each tab, in button order.</summary>

@@ -1,4 +1,4 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Tweening;
 using SpeedGates.Platform.UI;

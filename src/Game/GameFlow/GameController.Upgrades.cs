@@ -1,4 +1,5 @@
 using SpeedGates.Game.Collections;
+using SpeedGates.Game.Display;
 using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.GameFlow;

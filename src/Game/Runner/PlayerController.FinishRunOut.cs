@@ -1,4 +1,5 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Tweening;

@@ -1,9 +1,9 @@
 using SpeedGates.Game.Collections;
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
-using SpeedGates.Game.Scene;
 using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.Services;
@@ -13,7 +13,7 @@ namespace SpeedGates.Game.Runner;
 
 // What the runner does when it meets the things on the track: gates, bolts, obstacles, dollars, ice, water, springs,
 // landings, barricades and the in-run skin. Every piece is known by its tag, compared exactly.
-public sealed partial class PlayerController
+public sealed partial class PlayerController : ITriggerReceiver, ICollisionReceiver
 {
     /// <summary>The fastest a gate can make the runner, in km/h: a huge multiplier stops here instead of at infinity.</summary>
     public const float MaxSpeed = 99999f;
@@ -42,7 +42,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>After the physics step in which the runner entered a trigger volume: reacts to the first tag that matches.</summary>
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (canChooseCall is null) MakeCallbacks();
         var piece = other.gameObject;
@@ -69,7 +69,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>After the physics step in which the runner's body touched another: a landing, then a barricade.</summary>
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (canChooseCall is null) MakeCallbacks();
         var other = collision.gameObject;

@@ -1,4 +1,4 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
@@ -18,7 +18,7 @@ public sealed partial class PlayerController : Component
     /// <summary>The runner of the running scene; kept per thread like the current host.</summary>
     [ThreadStatic] public static PlayerController? instance;
 
-    public GameController gc = null!;
+    public IGameFlow gc = null!;
     public Saves sv = null!;
 
     /// <summary>Steering gain: lateral velocity per pixel of drag and physics step, before smoothing.</summary>

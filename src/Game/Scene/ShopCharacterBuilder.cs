@@ -1,3 +1,4 @@
+using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Track;
@@ -62,8 +63,8 @@ internal static class ShopCharacterBuilder
         // The effects stay where the podium is while the preview turns.
         var effects = new GameObject("ShopEffects");
         effects.transform.position = Position;
-        var burst = SoundBuilder.Effect(effects.transform, "PurchaseBurst", ParticlePreset.UpgradeBurst, new Vector3(0f, 0.6f, 0f));
-        var confetti = SoundBuilder.Effect(effects.transform, "PurchaseConfetti", ParticlePreset.Confetti, new Vector3(0f, 2.2f, 0f));
+        var burst = SoundBuilder.Effect(effects.transform, "PurchaseBurst", GameParticles.UpgradeBurst, new Vector3(0f, 0.6f, 0f));
+        var confetti = SoundBuilder.Effect(effects.transform, "PurchaseConfetti", GameParticles.Confetti, new Vector3(0f, 2.2f, 0f));
         return (burst, confetti);
     }
 }

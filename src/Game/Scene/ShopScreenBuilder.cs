@@ -1,5 +1,6 @@
 using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Runner;
@@ -35,6 +36,7 @@ internal static class ShopScreenBuilder
     public static ShopController Build(Transform canvas, GameController gc, PlayerController pc, ModelCatalog catalog, (ParticleSystem burst, ParticleSystem confetti) effects)
     {
         var shop = new GameObject("ShopController").AddComponent<ShopController>();
+        shop.gc = gc;
         shop.sv = gc.sv;
         shop.Player = pc.gameObject;
         shop.ShopCharacter = gc.ShopCharacter;

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Animation;
 
@@ -314,7 +313,7 @@ public sealed class Animator : Component
         return null;
     }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<AnimatorSystem>().Add(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<AnimatorSystem>().Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<AnimatorSystem>().Remove(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<AnimatorSystem>().Remove(this);
 }

@@ -4,7 +4,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Physics;
 
@@ -424,27 +423,21 @@ public sealed class PhysicsWorld : HostSystem
 
     private void CallObject(in ContactEvent e, GameObject go, Collider self, Collider other, bool first)
     {
-        var flag = e.kind switch
-        {
-            ContactEventKind.TriggerEnter => ComponentCallbacks.OnTriggerEnter,
-            ContactEventKind.TriggerExit => ComponentCallbacks.OnTriggerExit,
-            ContactEventKind.CollisionEnter => ComponentCallbacks.OnCollisionEnter,
-            _ => ComponentCallbacks.OnCollisionExit,
-        };
+        bool trigger = e.kind is ContactEventKind.TriggerEnter or ContactEventKind.TriggerExit;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.callbacks & flag) == 0 || !c.isActiveAndEnabled || c.state == LifecycleState.Created) continue;
+            if (!(trigger ? c is ITriggerReceiver : c is ICollisionReceiver) || !c.isActiveAndEnabled || c.state == LifecycleState.Created) continue;
             if (!e.IsCurrent) return;
             try
             {
                 switch (e.kind)
                 {
-                    case ContactEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case ContactEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    case ContactEventKind.CollisionEnter: c.OnCollisionEnter(Fill(in e, self, other, first)); break;
-                    default: c.OnCollisionExit(Fill(in e, self, other, first)); break;
+                    case ContactEventKind.TriggerEnter: ((ITriggerReceiver)c).OnTriggerEnter(other); break;
+                    case ContactEventKind.TriggerExit: ((ITriggerReceiver)c).OnTriggerExit(other); break;
+                    case ContactEventKind.CollisionEnter: ((ICollisionReceiver)c).OnCollisionEnter(Fill(in e, self, other, first)); break;
+                    default: ((ICollisionReceiver)c).OnCollisionExit(Fill(in e, self, other, first)); break;
                 }
             }
             catch (Exception ex)

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Audio;
 using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Persistence;

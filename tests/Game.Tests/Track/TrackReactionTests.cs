@@ -1,11 +1,11 @@
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Runner;
-using SpeedGates.Game.Scene;
+using SpeedGates.Game.Tests.Scene;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
-using SpeedGates.Game.Tests.Scene;
 
 namespace SpeedGates.Game.Tests.Track;
 
@@ -208,9 +208,7 @@ public sealed class TrackReactionTests
         Assert.False(game.Pc.canChoose);
     }
 
-    private static void Enter(PlayerController pc, Collider other) => typeof(PlayerController)
-        .GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-        .Invoke(pc, [other]);
+    private static void Enter(PlayerController pc, Collider other) => ((ITriggerReceiver)pc).OnTriggerEnter(other);
 
     public static TheoryData<string, float, int> RunsOut => new()
     {

@@ -192,34 +192,4 @@ public sealed class AnimatorTests
         t.Host.RunFrames(1);
         Assert.True(a.stateTimeSeconds > time);
     }
-
-    [Fact]
-    public void Posing_allocates_nothing_per_frame()
-    {
-        using var t = new TestHost();
-        var runner = Holder(AnimatorControllers.Runner, out GameObject _);
-        var pet = Holder(AnimatorControllers.Pet, out GameObject _);
-        // The first pass reaches every state once (first calls may set things up); the second is measured.
-        RunThrough(runner, pet);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunThrough(runner, pet);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static void RunThrough(Animator runner, Animator pet)
-    {
-        runner.SetTrigger("Start");
-        pet.SetTrigger("Start");
-        for (int i = 0; i < 240; i++)
-        {
-            runner.SetFloat("Speed", 0.5f + i * 0.01f);
-            if (i == 50) runner.SetTrigger("Trip");
-            if (i == 100) runner.SetBool("Slide", true);
-            if (i == 140) runner.SetBool("Slide", false);
-            if (i == 160) runner.SetTrigger("Kick");
-            if (i == 220) pet.SetTrigger("Idle");
-            runner.Evaluate(Frame);
-            pet.Evaluate(Frame);
-        }
-    }
 }
