@@ -19,6 +19,8 @@ public static class Program
           --seed N          seed of the game's random numbers (default 1)
           --data-dir DIR    play from the save in DIR (default: a fresh save)
           --in-a-row N      play N levels in a row from the save's level, continuing after each
+          --frame-time T    frame length in seconds: 1/30, 0.025, or a range such as 1/144-1/20 drawn
+                            with the seed (default 1/60)
           --help            show this text
         """;
 
@@ -27,6 +29,7 @@ public static class Program
         int first = 1, last = 12, seed = 1, inARow = 0;
         string policy = "both";
         string? dataDir = null;
+        string frameTime = "1/60";
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -55,6 +58,11 @@ public static class Program
                     dataDir = value;
                     i++;
                     break;
+                case "--frame-time":
+                    ok = value is not null && FrameTimes.TryParse(value, 1, out _);
+                    frameTime = value ?? "";
+                    i++;
+                    break;
                 case "--in-a-row":
                     ok = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out inARow) && inARow >= 1;
                     i++;
@@ -71,6 +79,13 @@ public static class Program
             }
         }
 
+        // Each play draws its frame times afresh with the game's seed, so a level plays the same on its own as in a list.
+        FrameTimes Frames()
+        {
+            FrameTimes.TryParse(frameTime, seed, out var times);
+            return times!;
+        }
+
         var catalog = LevelsLoader.LoadShipped();
         if (inARow > 0)
         {
@@ -81,7 +96,7 @@ public static class Program
             }
             string dir = dataDir ?? TempDir();
             Directory.CreateDirectory(dir);
-            using var session = new PlaySession(catalog, dir, seed);
+            using var session = new PlaySession(catalog, dir, seed, Frames());
             session.LoadGame();
             for (int n = 0; n < inARow; n++)
             {
@@ -93,13 +108,13 @@ public static class Program
 
         for (int level = first; level <= last; level++)
         {
-            if (policy is "good" or "both") Console.WriteLine(PlayOne(catalog, dataDir, seed, level, AutoplayPolicy.Good));
-            if (policy is "bad" or "both") Console.WriteLine(PlayOne(catalog, dataDir, seed, level, AutoplayPolicy.Bad));
+            if (policy is "good" or "both") Console.WriteLine(PlayOne(catalog, dataDir, seed, Frames(), level, AutoplayPolicy.Good));
+            if (policy is "bad" or "both") Console.WriteLine(PlayOne(catalog, dataDir, seed, Frames(), level, AutoplayPolicy.Bad));
         }
         return 0;
     }
 
-    private static AutoplayResult PlayOne(LevelsCatalog catalog, string? dataDir, int seed, int level, AutoplayPolicy policy)
+    private static AutoplayResult PlayOne(LevelsCatalog catalog, string? dataDir, int seed, FrameTimes frames, int level, AutoplayPolicy policy)
     {
         // Each play gets its own copy, so the given save is never changed and the plays do not affect each other.
         string dir = TempDir();
@@ -111,7 +126,7 @@ public static class Program
                 string saved = Path.Combine(dataDir, SaveFileName);
                 if (File.Exists(saved)) File.Copy(saved, Path.Combine(dir, SaveFileName));
             }
-            using var session = new PlaySession(catalog, dir, seed);
+            using var session = new PlaySession(catalog, dir, seed, frames);
             session.SetLevel(level);
             session.LoadGame();
             return session.Play(policy);

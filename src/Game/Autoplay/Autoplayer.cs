@@ -113,8 +113,10 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         }
         if (g.ended)
         {
+            // The run is over: the finger lifts at once, and the outcome is noted when the result screen opens (two
+            // seconds later after a speed-out), so a reward is never collected before it is fixed.
             input.PointerUp(new Vector2(pointerX, y));
-            Record(g, sawFinish && position <= 3 ? AutoplayOutcome.Win : AutoplayOutcome.Lose);
+            if (g.hasResult) Record(g, sawFinish && position <= 3 ? AutoplayOutcome.Win : AutoplayOutcome.Lose);
             return;
         }
         var p = pc.transform.position;

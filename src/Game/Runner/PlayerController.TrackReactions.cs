@@ -129,9 +129,14 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     /// <summary>A spring's take-off is over: the next touch of a platform lands the runner.</summary>
     public void CanLand() => canLand = true;
 
-    /// <summary>The run is over for lack of speed: the runner stops at once, the loss is shown two seconds later.</summary>
+    // The loss for lack of speed is started once a run, however many pieces meet the runner at speed 0.
+    private bool lost;
+
+    /// <summary>The run is over for lack of speed: the runner stops at once, the loss is shown two seconds later. Once a run.</summary>
     public void Lost()
     {
+        if (lost) return;
+        lost = true;
         gc.ended = true;
         Invoke(lostWithSpeedCall ?? gc.LostWithSpeed, 2f);
     }
@@ -139,9 +144,13 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     /// <summary>The runner fell off the track: the run is lost the same way as when the speed runs out.</summary>
     private void FallOff() => SpeedOut(lostAfterGate!);
 
-    /// <summary>The speed ran out: the display goes, the run is lost and the runner slows to a stop in 0.3 s.</summary>
+    /// <summary>
+    /// The speed ran out: the display goes, the run is lost and the runner slows to a stop in 0.3 s. A run that has
+    /// already ended (a second obstacle at speed 0) is not lost again.
+    /// </summary>
     private void SpeedOut(Action whenStopped)
     {
+        if (gc.ended) return;
         speedText.gameObject.SetActive(false);
         Lost();
         Tweener.To(this, static p => p.speed, static (p, v) => p.speed = v, 0f, 0.3f).OnComplete(whenStopped);

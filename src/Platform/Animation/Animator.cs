@@ -32,6 +32,10 @@ public sealed class Animator : Component
     [NonSerialized] private Avatar? boundAvatar;
     [NonSerialized] internal int systemIndex = -1;
 
+    // Names this animator has already reported as unknown or mistyped: a typo is logged once per animator, not every
+    // frame, and every scene (and every test's game) that meets it logs it again.
+    [NonSerialized] private HashSet<string>? reportedUnknown;
+
     /// <summary>The state machine. Setting it starts its default state with its parameters at their defaults.</summary>
     public AnimatorController? controller
     {
@@ -129,7 +133,7 @@ public sealed class Animator : Component
         int i = c.IndexOf(name);
         if (i >= 0 && c.parameters[i].type == type) return i;
         // A misspelt or mistyped name does nothing, as for any other missing piece; it is logged once to be found.
-        if (c.FirstReportOf(name))
+        if ((reportedUnknown ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
             Debug.LogWarning(i < 0
                 ? $"The state machine \"{c.name}\" has no parameter \"{name}\"."
                 : $"The parameter \"{name}\" of \"{c.name}\" is a {c.parameters[i].type}, not a {type}.");

@@ -192,4 +192,32 @@ public sealed class AnimatorTests
         t.Host.RunFrames(1);
         Assert.True(a.stateTimeSeconds > time);
     }
+
+    /// <summary>
+    /// A misspelt or mistyped parameter does nothing and is logged once by each animator that meets it, so every game
+    /// (every test's) that runs into a typo sees it, not only the first one of the process.
+    /// </summary>
+    [Fact]
+    public void An_unknown_parameter_is_logged_once_per_animator_and_per_game()
+    {
+        var controller = Controller();
+        for (int game = 0; game < 2; game++)
+        {
+            using var t = new TestHost();
+            var first = Holder(controller, out GameObject _);
+            var second = Holder(controller, out GameObject _);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                first.SetTrigger("Og");
+                second.SetTrigger("Og");
+                first.SetFloat("Go", 1f);
+                first.Evaluate(Frame);
+            }
+            Assert.True(first.IsInState("Idle"));
+            var warnings = t.Log.Lines.Where(l => l.level == LogLevel.Warning).Select(l => l.message).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.Equal(2, warnings.Count(w => w.Contains("no parameter \"Og\"")));
+            Assert.Single(warnings, w => w.Contains("\"Go\"") && w.Contains("not a Float"));
+        }
+    }
 }
