@@ -16,7 +16,8 @@ public sealed class ContentStartUpTests
     [MemberData(nameof(Broken))]
     public async Task A_broken_content_file_stops_the_program_before_the_window_with_the_file_and_the_field(string folder, string file, string find, string replace, string expected)
     {
-        var copy = DesktopProcess.TempFolder("content");
+        using var temp = DesktopProcess.TempFolder("content");
+        var copy = temp.Path;
         foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
             if (f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
                 File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
@@ -54,6 +55,5 @@ public sealed class ContentStartUpTests
 
         Assert.Equal(1, process.ExitCode);
         Assert.Equal(expected, (await stderr).Trim());
-        Directory.Delete(copy, recursive: true);
     }
 }

@@ -20,7 +20,8 @@ public sealed class ShopWindowTests
     [Fact]
     public void Every_tab_of_the_open_shop_shows_each_character_as_a_picture_of_its_own()
     {
-        var dir = DesktopProcess.TempFolder("shop");
+        using var folder = DesktopProcess.TempFolder("shop");
+        var dir = folder.Path;
         var (script, shots) = Plan(dir);
         var scriptFile = Path.Combine(dir, "shop.txt");
         File.WriteAllLines(scriptFile, script);
@@ -49,7 +50,6 @@ public sealed class ShopWindowTests
                     double difference = sa.Zip(sb, (x, y) => Math.Abs(x - y)).Average();
                     Assert.True(difference > 4, $"characters {a} and {b} look alike on the shop's buttons ({difference:0.0})");
                 }
-        Directory.Delete(dir, recursive: true);
     }
 
     /// <summary>

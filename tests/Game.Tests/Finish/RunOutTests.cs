@@ -32,7 +32,7 @@ public sealed class RunOutTests
         var gc = game.Gc;
         var pc = game.Pc;
         // The finish of the layout being played (the win has already raised the level).
-        var finish = Assert.Single(game.Gc.Levels.GetComponentsInChildren<SpeedGates.Game.Track.Finish>());
+        var finish = Assert.Single(game.Gc.Levels.GetComponentsInChildren<SpeedGates.Game.Track.FinishArea.Finish>());
         int n = (int)finish.finishBarricadesCount;
         // The barricade after the one the speed ran out at, which the runner must never reach.
         float nextBarricadeZ = finish.transform.position.Z + 10f * (n - ahead + stopsAt + 1) + 26.5f;

@@ -2,7 +2,7 @@ using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Tests.Scene;
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Game.Tests.Outcome;
 

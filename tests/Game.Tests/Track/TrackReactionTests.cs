@@ -234,7 +234,7 @@ public sealed class TrackReactionTests
     {
         using var game = Run(track, start);
         var analytics = new SpeedGates.Game.Tests.Outcome.RecordingAnalytics();
-        game.Host.GetSystem<SpeedGates.Platform.Services.GameServices>().Analytics = analytics;
+        game.Host.GetSystem<SpeedGates.Platform.Hosting.GameServices>().Analytics = analytics;
         var pc = game.Pc;
         var gc = game.Gc;
         int trips = 0;
