@@ -86,6 +86,7 @@ public static class DesktopApp
         var audio = DesktopAudio.Open(host);
         var icons = new IconStudio(renderer, host);
         icons.Register(textures);
+        textures.RegisterFactory(GlowTexture.Prefix, GlowTexture.Make);
         try
         {
             RunLoop(host, options, renderer, canvas, audio, script, levels);
@@ -139,6 +140,8 @@ public static class DesktopApp
             Raylib.BeginDrawing();
             renderer.Draw(host);
             canvas.Draw(host);
+            if (script is not null)
+                foreach (var shot in script.ShotsAt(frame + 1)) ScreenCapture.Save(shot);
             if (lastFrame && options.Screenshot is not null) ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
 

@@ -11,6 +11,7 @@ public sealed class InputState
     private Vector2 rawPosition;
     private bool pendingDown;
     private bool pendingUp;
+    private Vector2 pendingScroll;
     private readonly bool[] rawKeys = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] keysDown = new bool[Enum.GetValues<KeyCode>().Length];
@@ -21,6 +22,9 @@ public sealed class InputState
     public bool pointerDownThisFrame { get; private set; }
     public bool pointerUpThisFrame { get; private set; }
     public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (y positive away from the player: scroll up).</summary>
+    public Vector2 scrollDelta { get; private set; }
 
     /// <summary>
     /// How far outside the window a pointer coordinate may lie, in pixels: further ones are held there, far beyond any
@@ -56,6 +60,12 @@ public sealed class InputState
         return float.IsFinite(position.X) && float.IsFinite(position.Y);
     }
 
+    /// <summary>The wheel turned by <paramref name="notches"/>; turns between two frames add up. A turn that is not finite is ignored.</summary>
+    public void Scroll(Vector2 notches)
+    {
+        if (float.IsFinite(notches.X) && float.IsFinite(notches.Y)) pendingScroll += notches;
+    }
+
     public void KeyDown(KeyCode key)
     {
         if (!rawKeys[(int)key]) pendingKeyDown[(int)key] = true;
@@ -77,6 +87,8 @@ public sealed class InputState
         pointerUpThisFrame = pendingUp;
         pointerHeld = rawDown;
         pointerPosition = rawPosition;
+        scrollDelta = pendingScroll;
+        pendingScroll = Vector2.Zero;
         pendingDown = pendingUp = false;
         for (int i = 0; i < keys.Length; i++)
         {
