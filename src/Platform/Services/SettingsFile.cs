@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Services;
 
@@ -11,13 +12,16 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    /// <summary>A settings file is a few lines; one larger than this is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>The text of the settings file, or null when there is none or it cannot be read (then <paramref name="warn"/> says so).</summary>
     public static string? Read(string dataFolder, Action<string> warn, string what)
     {
         var path = Path.Combine(dataFolder, FileName);
         try
         {
-            return File.ReadAllText(path);
+            return RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -25,7 +29,7 @@ public static class SettingsFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            warn($"The settings file {path} cannot be read ({ex.Message}); {what} keep their defaults.");
+            warn($"The settings file {path} cannot be read ({RegularFile.Describe(ex)}); {what} keep their defaults.");
             return null;
         }
     }

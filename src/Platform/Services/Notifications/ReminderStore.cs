@@ -17,6 +17,9 @@ public sealed class ReminderStore(string path, Action<string> warn)
 
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(10);
 
+    /// <summary>Eight reminders take a few kilobytes; a file larger than this is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -72,10 +75,16 @@ public sealed class ReminderStore(string path, Action<string> warn)
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
+            return new ReminderSchedule();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Too large, not a plain file, or unreadable: it is left where it is and the reminders start afresh.
+            warn($"The reminder schedule {path} cannot be read ({RegularFile.Describe(ex)}); the reminders start afresh.");
             return new ReminderSchedule();
         }
         ReminderSchedule? schedule = null;

@@ -63,7 +63,7 @@ public sealed class LocalReviewService(ILogSink log, Func<IReviewScreen>? makeSc
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(feedbackPath))!);
             line.Write("\n"u8);
-            using var file = new FileStream(feedbackPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = RegularFile.OpenAppend(feedbackPath);
             file.Write(line.WrittenSpan);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
