@@ -14,7 +14,7 @@ namespace SpeedGates.Desktop;
 /// </summary>
 internal sealed class InputScript
 {
-    internal enum Kind { Down, Move, Up, Key, Wheel, Shot }
+    internal enum Kind { Down, Move, Up, Key, Wheel, Shot, Layout }
 
     internal readonly record struct Event(int Frame, Kind Kind, float X, float Y, KeyCode Key, string? File = null);
 
@@ -104,14 +104,14 @@ internal sealed class InputScript
                 list.Add(new Event(frame, Kind.Wheel, 0, notches, KeyCode.None));
                 continue;
             }
-            if (verb == "shot")
+            if (verb is "shot" or "layout")
             {
                 if (f.Length != 3)
                 {
-                    error = $"{where}: expected 'FRAME shot FILE' (a path without spaces)";
+                    error = $"{where}: expected 'FRAME {verb} FILE' (a path without spaces)";
                     return false;
                 }
-                list.Add(new Event(frame, Kind.Shot, 0, 0, KeyCode.None, f[2]));
+                list.Add(new Event(frame, verb == "shot" ? Kind.Shot : Kind.Layout, 0, 0, KeyCode.None, f[2]));
                 continue;
             }
             Kind? kind = verb switch { "down" => Kind.Down, "move" => Kind.Move, "up" => Kind.Up, _ => null };
@@ -119,7 +119,7 @@ internal sealed class InputScript
                 || !float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             {
-                error = $"{where}: expected 'FRAME down|move|up X Y', 'FRAME wheel NOTCHES', 'FRAME key NAME' or 'FRAME shot FILE'";
+                error = $"{where}: expected 'FRAME down|move|up X Y', 'FRAME wheel NOTCHES', 'FRAME key NAME', 'FRAME shot FILE' or 'FRAME layout FILE'";
                 return false;
             }
             if (!float.IsFinite(x) || !float.IsFinite(y))
@@ -139,7 +139,7 @@ internal sealed class InputScript
         while (next < events.Length && events[next].Frame <= frame)
         {
             var e = events[next++];
-            if (e.Frame < frame || e.Kind == Kind.Shot) continue;
+            if (e.Frame < frame || e.Kind is Kind.Shot or Kind.Layout) continue;
             var p = new Vector2(e.X, windowHeight - e.Y);
             if (e.Kind is Kind.Down or Kind.Move or Kind.Up) pointer = p;
             switch (e.Kind)
@@ -155,9 +155,14 @@ internal sealed class InputScript
     }
 
     /// <summary>The screenshots the script asks for at <paramref name="frame"/> (counted from 1), in script order.</summary>
-    public IEnumerable<string> ShotsAt(int frame)
+    public IEnumerable<string> ShotsAt(int frame) => FilesAt(frame, Kind.Shot);
+
+    /// <summary>The layout reports the script asks for at <paramref name="frame"/> (counted from 1), in script order.</summary>
+    public IEnumerable<string> LayoutsAt(int frame) => FilesAt(frame, Kind.Layout);
+
+    private IEnumerable<string> FilesAt(int frame, Kind kind)
     {
         foreach (var e in events)
-            if (e.Frame == frame && e.Kind == Kind.Shot) yield return e.File!;
+            if (e.Frame == frame && e.Kind == kind) yield return e.File!;
     }
 }

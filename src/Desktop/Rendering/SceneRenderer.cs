@@ -63,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         textures.RegisterFactory("sky/", sky.MakePicture);
+        textures.RegisterFactory("sky-disc/", sky.MakeDisc);
         batches = new InstanceBatch[meshes.SlotCount];
         for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
 

@@ -70,6 +70,42 @@ internal static class ShaderCode
         uniform float time;
         out vec4 finalColor;
 
+        // 1 on a band of half-width w round 0 of the distance d, smoothed over a pixel.
+        float line(float d, float w) { float aa = fwidth(d) + 1e-4; return 1.0 - smoothstep(w - aa, w + aa, abs(d)); }
+
+        // The integral of a square wave of period 1 that is 1 on the first half of each period.
+        float squareSum(float x) { return floor(x) * 0.5 + min(fract(x), 0.5); }
+
+        // 1 on the first half of every period p along v, averaged over the pixel (so far away it settles to one half).
+        float blocks(float v, float p)
+        {
+            float x = v / p;
+            float w = max(fwidth(x), 1e-4);
+            return (squareSum(x + w * 0.5) - squareSum(x - w * 0.5)) / w;
+        }
+
+        vec3 Pattern(float kind, vec3 base, vec3 accent)
+        {
+            vec3 w = fragWorld;
+            if (kind < 1.5)
+            {
+                if (fragNormal.y < 0.5) return base;
+                float ax = abs(w.x);
+                // Bands across the track every 5 units, a seam between them.
+                vec3 c = base * mix(1.0, 0.94, blocks(w.z, 10.0));
+                c = mix(c, base * 0.86, line(fract(w.z / 5.0 + 0.5) * 5.0 - 2.5, 0.04) * 0.7);
+                // Dashed lane lines, 2.5 units of line in every 5.
+                c = mix(c, mix(base, accent, 0.55), line(ax - 1.75, 0.07) * blocks(w.z + 1.25, 5.0));
+                // Kerb blocks along both edges.
+                float kerb = smoothstep(4.7 - fwidth(ax), 4.7 + fwidth(ax), ax);
+                c = mix(c, mix(accent, vec3(1.0), blocks(w.z, 3.0)), kerb);
+                return c;
+            }
+            // Diagonal stripes, and a darker post band every 5 units.
+            vec3 c = mix(base, accent, blocks(w.z + w.y * 1.2, 1.6));
+            return c * (1.0 - 0.25 * line(fract(w.z / 5.0 + 0.5) * 5.0 - 2.5, 0.12));
+        }
+
         void main()
         {
             float f = flags;
@@ -77,7 +113,8 @@ internal static class ShaderCode
             float unlit = mod(f, 2.0); f = floor(f / 2.0);
             float rim = mod(f, 16.0) / 15.0; f = floor(f / 16.0);
             float gloss = mod(f, 16.0) / 15.0; f = floor(f / 16.0);
-            float ripple = mod(f, 2.0);
+            float ripple = mod(f, 2.0); f = floor(f / 2.0);
+            float pattern = mod(f, 8.0);
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 1e-4);
@@ -89,7 +126,7 @@ internal static class ShaderCode
                 finalColor = vec4(colBottom * a, a);
                 return;
             }
-            vec3 albedo = mix(colBottom, colTop, clamp(fragLocal.y + 0.5, 0.0, 1.0));
+            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop) : mix(colBottom, colTop, clamp(fragLocal.y + 0.5, 0.0, 1.0));
             vec3 c = albedo;
             float wave = 0.0;
             if (ripple > 0.5)

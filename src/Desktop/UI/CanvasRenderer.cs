@@ -136,10 +136,12 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
     private void DrawTexture(in UiDrawItem item)
     {
         // A picture made on first use is drawn off screen, which the scissor must not cut.
-        bool making = scissoring && item.texture is not null && !textures.IsSettled(item.texture);
+        // Pictures that are made per size are made for the size they are drawn at.
+        float pixels = MathF.Max(item.restSize.X, item.restSize.Y);
+        bool making = scissoring && item.texture is not null && !textures.IsSettled(item.texture, pixels);
         if (making) EndScissor();
         Texture2D tex = default;
-        bool found = item.texture is not null && textures.TryGet(item.texture, out tex);
+        bool found = item.texture is not null && textures.TryGet(item.texture, pixels, out tex);
         if (making) Clip(item);
         if (!found)
         {
@@ -208,6 +210,9 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
             Rlgl.Vertex2f(center.X + x * cos - y * sin, center.Y + x * sin + y * cos);
         }
     }
+
+    /// <summary>Writes the layout of the interface last drawn (see <see cref="LayoutReport"/>).</summary>
+    public void WriteLayout(string path) => LayoutReport.Write(path, list.Items, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text, font);
 
     private double MeanMilliseconds() => ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames;
 

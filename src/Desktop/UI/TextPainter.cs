@@ -45,11 +45,9 @@ internal sealed unsafe class TextPainter
             Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
             float lineHeight = size * (1f + item.lineSpacing);
             float blockHeight = size + (lineCount - 1) * lineHeight;
-            float hw = item.size.X * 0.5f, hh = item.size.Y * 0.5f;
-            int col = (int)item.alignment % 3, row = (int)item.alignment / 3;
-            float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
-            // The font's capitals sit low in their line box; lift them so a centred label looks centred.
-            top -= size * 0.06f;
+            float hw = item.size.X * 0.5f;
+            int col = (int)item.alignment % 3;
+            float top = BlockTop(item, size, blockHeight);
 
             var color = CanvasRenderer.ToRl(item.color);
             var outline = CanvasRenderer.ToRl(item.outlineColor);
@@ -58,7 +56,7 @@ internal sealed unsafe class TextPainter
             {
                 sbyte* text = starts[l] == 0 && ends[l] == length ? (sbyte*)whole : Copy(whole, starts[l], ends[l], scratch);
                 var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-                float left = col switch { 0 => -hw, 1 => -measured.X * 0.5f, _ => hw - measured.X };
+                float left = LineLeft(col, hw, measured.X);
                 var origin = new Vector2(-left, -(top + l * lineHeight));
                 if (item.shadowOffset != Vector2.Zero)
                     Raylib.DrawTextPro(font, text, item.center + item.shadowOffset, origin, item.rotation, size, spacing, shadow);
@@ -74,6 +72,62 @@ internal sealed unsafe class TextPainter
                 }
                 Raylib.DrawTextPro(font, text, item.center, origin, item.rotation, size, spacing, color);
             }
+        }
+    }
+
+    private const float CapsDrop = 0.105f;
+
+    /// <summary>Where the first line's box starts, from the item's centre (y down).</summary>
+    private static float BlockTop(in UiDrawItem item, float size, float blockHeight)
+    {
+        float hh = item.size.Y * 0.5f;
+        int row = (int)item.alignment / 3;
+        float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
+        // The font's capitals and digits sit high in their line box (from 0.03 to 0.76 of it, the descenders below):
+        // lower the line so a centred label's capitals are centred.
+        return top + size * CapsDrop;
+    }
+
+    private static float LineLeft(int col, float halfWidth, float measured) => col switch { 0 => -halfWidth, 1 => -measured * 0.5f, _ => halfWidth - measured };
+
+    /// <summary>
+    /// The window area (pixels from the top-left) a text entry inks: its lines as they are drawn, each as wide as the
+    /// font makes it and as tall as its size, grown by the outline. Empty for a text that draws nothing. For layout
+    /// checks; rotation is not applied.
+    /// </summary>
+    public Rect Ink(in UiDrawItem item, UiFont fonts)
+    {
+        var t = item.text;
+        if (t is null) return default;
+        var buffer = t.Utf8Buffer;
+        int length = t.utf8Bytes.Length;
+        float size = item.fontSize;
+        if (length == 0 || size < 1f) return default;
+        var font = fonts.For(size);
+        float spacing = size * 0.01f;
+        fixed (byte* whole = buffer)
+        fixed (byte* scratch = line)
+        {
+            Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
+            float lineHeight = size * (1f + item.lineSpacing);
+            float blockHeight = size + (lineCount - 1) * lineHeight;
+            float top = BlockTop(item, size, blockHeight);
+            int col = (int)item.alignment % 3;
+            float x0 = float.MaxValue, x1 = float.MinValue;
+            for (int l = 0; l < lineCount; l++)
+            {
+                sbyte* text = Copy(whole, starts[l], ends[l], scratch);
+                float width = Raylib.MeasureTextEx(font, text, size, spacing).X;
+                float left = LineLeft(col, item.size.X * 0.5f, width);
+                x0 = MathF.Min(x0, left);
+                x1 = MathF.Max(x1, left + width);
+            }
+            // Capitals and digits ink the line box down to about 0.8 of it; descenders (g, j, p, q, y, a comma) to the bottom.
+            bool descends = false;
+            for (int i = 0; i < length; i++) descends |= buffer[i] is (byte)'g' or (byte)'j' or (byte)'p' or (byte)'q' or (byte)'y' or (byte)',';
+            float height = blockHeight - size * (descends ? 0f : 0.2f);
+            float grow = item.outlineWidth;
+            return new Rect(item.center.X + x0 - grow, item.center.Y + top - grow, x1 - x0 + 2f * grow, height + 2f * grow);
         }
     }
 

@@ -122,6 +122,9 @@ public sealed partial class GameController : Component, ISkyTheme
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
+    /// <summary>The text of a race place, 1 to 7 ("1st", "2nd", …).</summary>
+    internal static string PlaceText(int place) => positionTexts[Math.Clamp(place, 0, positionTexts.Length - 1)];
+
     private static int[] NewSkinOrder()
     {
         var order = new int[SkinCount];

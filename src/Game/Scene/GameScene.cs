@@ -28,13 +28,17 @@ public static class GameScene
         gc.SkyboxMaterials = new SkyMaterial[6];
         for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = GameSkies.Create((SkyTheme)i);
 
-        LevelBuilder.Build(gc, catalog);
+        var trim = new GameObject("TrackTrim").AddComponent<TrackTrim>();
+        trim.gc = gc;
+        LevelBuilder.Build(gc, catalog, trim);
         float longest = 0f;
         for (int i = 0; i < catalog.Layouts.Count; i++) longest = MathF.Max(longest, catalog.Layouts[i].Length);
         LandscapeBuilder.Build(longest);
         SkySceneryBuilder.Build(gc);
+        var landmarks = new GameObject("ThemeScenery").AddComponent<ThemeScenery>();
+        (landmarks.gc, landmarks.length) = (gc, longest + 200f);
         var pc = RunnerBuilder.Build(gc, saves);
-        FinishAreaBuilder.Build(gc, saves, pc);
+        FinishAreaBuilder.Build(gc, saves, pc, trim);
         CameraBuilder.Build(gc, pc);
         OpponentBuilder.Build(gc);
         var shopEffects = ShopCharacterBuilder.Build(gc);

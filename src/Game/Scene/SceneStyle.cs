@@ -6,7 +6,6 @@ namespace SpeedGates.Game.Scene;
 internal static class SceneStyle
 {
     public static readonly Color Track = Color.Rgb(246, 242, 236);
-    public static readonly Color TrackStripe = Color.Rgb(226, 221, 232);
     public static readonly Color Rail = Color.Rgb(255, 104, 150);
     public static readonly Color RailTop = Color.Rgb(255, 160, 190);
     public static readonly Color TrackSide = Color.Rgb(126, 112, 200);

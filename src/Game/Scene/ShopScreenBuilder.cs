@@ -24,7 +24,7 @@ internal static class ShopScreenBuilder
 
     public static readonly Vector2 TileSize = new(300f, 330f);
     private const float TileGapX = 35f, TileGapY = 30f, GridPad = 18f;
-    private const float SheetHeight = 1200f, SheetDrop = 60f;
+    private const float SheetHeight = 1140f, SheetDrop = 0f;
 
     private static readonly string[] tabNames = ["Characters", "Soccer", "Humans", "DailySkins", "Premiums"];
     private static readonly string[] tabCaptions = ["FUN", "SOCCER", "PEOPLE", "REWARDS", "PREMIUM"];
@@ -259,7 +259,7 @@ internal static class ShopScreenBuilder
             face.sprite = Sprite.Circle;
             face.edgeDepth = 0f;
             marker.rings[i] = Ring("Ring", swatch.transform, new Vector2(84f, 84f), 42f, 8f, Gold).gameObject;
-            var picture = Ui.Image("Sky", swatch.transform, Ui.Center, Vector2.Zero, new Vector2(66f, 66f), Sprite.Texture("sky/" + i), Color.white);
+            var picture = Ui.Image("Sky", swatch.transform, Ui.Center, Vector2.Zero, new Vector2(66f, 66f), Sprite.Texture("sky-disc/" + i), Color.white);
             picture.raycastTarget = false;
         }
     }

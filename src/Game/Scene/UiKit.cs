@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
@@ -10,6 +11,13 @@ internal static class UiKit
 {
     /// <summary>The interface builders give every pinned element the position of its centre (see <see cref="Ui.PivotsAtCentres"/>).</summary>
     public static void PivotsAtCentres(Transform root) => Ui.PivotsAtCentres(root);
+
+    /// <summary>Stretches a dim or a backdrop over its canvas and beyond, over the whole window (the bands beside a landscape window's column too).</summary>
+    public static void FillWindow(Graphic backdrop)
+    {
+        backdrop.rectTransform.Stretch();
+        backdrop.gameObject.AddComponent<WindowFill>();
+    }
 
     /// <summary>A bold white text with a dark outline and drop shadow, readable over the 3D scene.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -35,7 +43,11 @@ internal static class UiKit
         float iconSize = caption.Length > 0 ? size.Y * 0.5f : size.Y * 0.6f;
         Icon("Icon", button.transform, Ui.Center, new Vector2(0f, caption.Length > 0 ? size.Y * 0.1f : 0f), iconSize, icon, Color.white);
         if (caption.Length > 0)
-            Label("Caption", button.transform, Ui.Bottom, new Vector2(0f, size.Y * 0.2f), new Vector2(size.X, size.Y * 0.3f), caption, size.Y * 0.2f);
+        {
+            // A long caption gets smaller letters rather than running over the button's sides.
+            float font = MathF.Min(size.Y * 0.2f, (size.X - 36f) / MathF.Max(1f, TextWidth.Estimate(caption, 1f) + 0.16f));
+            Label("Caption", button.transform, Ui.Bottom, new Vector2(0f, size.Y * 0.2f), new Vector2(size.X, size.Y * 0.3f), caption, font);
+        }
         return button;
     }
 
@@ -97,7 +109,7 @@ internal static class UiKit
     public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action onClose)
     {
         var dim = Ui.Image(name, canvas, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rounded(2f), PanelDim);
-        ((RectTransform)dim.transform).Stretch();
+        FillWindow(dim);
         var card = Ui.Image("Card", dim.transform, Ui.Center, new Vector2(0f, 40f), cardSize, Sprite.Rounded(56f), PanelFace);
         card.shadowSoftness = 40f;
         card.shadowOffset = new Vector2(0f, -18f);
