@@ -55,7 +55,7 @@ public static class CommandLine
           --ad-gallery       show the rewarded-video card over a start screen
           --ad-length SECS   rewarded videos last SECS seconds (over settings.json)
           --ad-no-fill       no rewarded video ever becomes available
-          --autoplay P       a bot plays level after level: P is good or bad
+          --autoplay P       a bot plays level after level: P is good, bad or middling
           --help             show this text
         """;
 
@@ -128,12 +128,12 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     if (!TakeValue(args, ref i, arg, out var policy, out error)) return false;
-                    if (policy is not ("good" or "bad"))
+                    if (!AutoplayPolicies.TryParse(policy, out var bot))
                     {
-                        error = $"--autoplay expects good or bad, not '{policy}'";
+                        error = $"--autoplay expects good, bad or middling, not '{policy}'";
                         return false;
                     }
-                    options = options with { Autoplay = policy == "good" ? AutoplayPolicy.Good : AutoplayPolicy.Bad };
+                    options = options with { Autoplay = bot };
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";

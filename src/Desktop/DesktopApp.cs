@@ -106,7 +106,7 @@ public static class DesktopApp
         InputScript? script, LevelsCatalog? levels)
     {
         var input = new WindowInput(host);
-        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true } : null;
+        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true, Seed = options.Seed ?? 1 } : null;
 
         RegisterScenes(host, options.Mode, levels);
         host.LoadScene(0);

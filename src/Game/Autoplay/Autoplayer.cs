@@ -27,6 +27,9 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
     /// <summary>Collect the reward and continue (or try again) on its own once a result is in.</summary>
     public bool AutoContinue { get; init; }
 
+    /// <summary>Decides, with the level number, which gate rows the middling policy takes for the better gate.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>How many levels have reached their result screen.</summary>
     public int Completed { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
     private int frames;
     private int position;
     private float finishSpeed;
+    private float finishZ;
     private bool sawFinish;
     private float pointerX;
     private float endedFor;
@@ -97,7 +101,9 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         level = current.sv.level;
         int index = current.LevelsLayoutIndex();
         var gates = current.Levels.transform.GetChild(index).gameObject.GetComponentsInChildren<Choice>();
-        steering = new AutoplaySteering(catalog.Layouts[index], gates, Policy);
+        var layout = catalog.Layouts[index];
+        finishZ = layout.FinishZ;
+        steering = new AutoplaySteering(layout, gates, Policy, unchecked(Seed * 7919 + level));
     }
 
     private void Run(InputState input, GameController g, float y)
@@ -133,7 +139,9 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
 
     private void Record(GameController g, AutoplayOutcome outcome)
     {
-        LastResult = new AutoplayResult(level, Policy, position, finishSpeed, g.pc.dollarsInOneGame, outcome, frames);
+        // How far along the track the run got: 1 once across the line, else where the runner stood when it ended.
+        float reached = sawFinish ? 1f : Math.Clamp(g.pc.transform.position.Z / finishZ, 0f, 1f);
+        LastResult = new AutoplayResult(level, Policy, position, finishSpeed, g.pc.dollarsInOneGame, outcome, frames, reached);
         Completed++;
         phase = Phase.Ended;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -9,8 +10,9 @@ namespace SpeedGates.Game.Autoplay;
 
 /// <summary>
 /// The game in a headless host driven by an <see cref="Autoplayer"/> at 60 frames a second, for the play-tester, the
-/// tests and the benchmark. The host's random numbers come from <c>seed</c> and nothing reads the wall clock: the
-/// network is reported down and no rewarded video is ever available, so the loading panel goes at once.
+/// tests and the benchmark. The host's random numbers and the middling bot's choices come from <c>seed</c> and nothing
+/// reads the wall clock: the network is reported down and no rewarded video is ever available, so the loading panel
+/// goes at once.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class PlaySession : IDisposable
     public const int MaxRunFrames = 60 * 180;
 
     private readonly LevelsCatalog catalog;
+    private readonly int seed;
     private bool gameRegistered;
 
     public GameHost Host { get; }
@@ -30,6 +33,7 @@ public sealed class PlaySession : IDisposable
     public PlaySession(LevelsCatalog catalog, string dataDir, int seed)
     {
         this.catalog = catalog;
+        this.seed = seed;
         DataDir = dataDir;
         Host = new GameHost(HostOptions.Headless(dataDir, seed) with { ThrowComponentExceptions = false });
         var services = Host.GetSystem<GameServices>();
@@ -58,16 +62,28 @@ public sealed class PlaySession : IDisposable
         Host.LoadScene(0);
     }
 
-    /// <summary>Plays the loaded level to its result screen (or gives up after <see cref="MaxRunFrames"/>).</summary>
-    public AutoplayResult Play(AutoplayPolicy policy)
+    /// <summary>
+    /// Plays the loaded level to its result screen (or gives up after <see cref="MaxRunFrames"/>). With
+    /// <paramref name="trace"/>, every change of the runner's speed is written there with where on the track it happened.
+    /// </summary>
+    public AutoplayResult Play(AutoplayPolicy policy, TextWriter? trace = null)
     {
-        var bot = new Autoplayer(catalog, policy);
+        var bot = new Autoplayer(catalog, policy) { Seed = seed };
         int limit = MaxRunFrames + 600;
+        float speed = float.NaN;
         for (int frame = 0; bot.Completed == 0; frame++)
         {
             if (frame >= limit) bot.GiveUp(Host.Input);
             if (bot.Completed > 0) break;
             Frame(bot);
+            if (trace is not null && GameController.instance is { started: true } gc && gc.pc.speed != speed)
+            {
+                var p = gc.pc.transform.position;
+                trace.WriteLine(float.IsNaN(speed)
+                    ? string.Create(CultureInfo.InvariantCulture, $"  z {p.Z,7:0.0}  x {p.X,5:0.0}  starts at {gc.pc.speed:0.#} km/h")
+                    : string.Create(CultureInfo.InvariantCulture, $"  z {p.Z,7:0.0}  x {p.X,5:0.0}  {speed,6:0.#} -> {gc.pc.speed:0.#} km/h  (place {gc.playerPosition})"));
+                speed = gc.pc.speed;
+            }
         }
         return bot.LastResult;
     }

@@ -115,6 +115,9 @@ public sealed partial class GameController : Component
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
+    /// <summary>A race place as the position text writes it: "1st" … "7th".</summary>
+    public static string PlaceText(int position) => positionTexts[Math.Clamp(position, 0, positionTexts.Length - 1)];
+
     private static int[] NewSkinOrder()
     {
         var order = new int[SkinCount];
