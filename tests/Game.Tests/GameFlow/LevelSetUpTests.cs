@@ -42,6 +42,19 @@ public sealed class LevelSetUpTests
     }
 
     [Fact]
+    public void A_scene_builds_the_track_and_pieces_of_the_layout_it_plays_and_leaves_the_others_empty()
+    {
+        using var game = new GameSceneHost(level: 14);
+        var levels = game.Gc.Levels.transform;
+
+        var built = Enumerable.Range(0, levels.childCount).Where(i => levels.GetChild(i).childCount > 0).Select(i => levels.GetChild(i).name);
+        Assert.Equal(["level-14"], built);
+        Assert.Equal(levels.childCount, game.Gc.SkinsInGame.Length);
+        Assert.Single(game.Gc.SkinsInGame, s => s is not null);
+        Assert.NotNull(levels.GetChild(game.Gc.LevelsLayoutIndex()).GetComponentInChildren<SpeedGates.Game.Track.Finish>());
+    }
+
+    [Fact]
     public void Six_opponents_stand_at_the_spawn_points_in_six_different_characters()
     {
         using var game = new GameSceneHost(level: 3, seed: 7);
