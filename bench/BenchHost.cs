@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Bench;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SpeedGates.Game.Audio;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;

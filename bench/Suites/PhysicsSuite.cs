@@ -146,17 +146,17 @@ public sealed class PhysicsSuite : IBenchSuite
     }
 
     /// <summary>The runner's share of the game's trigger dispatch: a tag test per contact.</summary>
-    private sealed class GateCounter : Component
+    private sealed class GateCounter : Component, SpeedGates.Platform.Physics.ITriggerReceiver
     {
         public int enters;
         public int exits;
 
-        protected internal override void OnTriggerEnter(SpeedGates.Platform.Physics.Collider other)
+        public void OnTriggerEnter(SpeedGates.Platform.Physics.Collider other)
         {
             if (other.CompareTag("choice")) enters++;
         }
 
-        protected internal override void OnTriggerExit(SpeedGates.Platform.Physics.Collider other)
+        public void OnTriggerExit(SpeedGates.Platform.Physics.Collider other)
         {
             if (other.CompareTag("choice")) exits++;
         }

@@ -17,9 +17,9 @@ public sealed class PlaytestSuite : IBenchSuite
     {
         var catalog = LevelsLoader.LoadShipped();
         // One play first, so the code is compiled and the pools are warm before anything is timed.
-        Play(catalog, 1, AutoplayPolicy.Good, out _);
+        Play(catalog, 1, AutoplayPolicy.Good, out _, out _);
 
-        long frames = 0;
+        double simulated = 0;
         long ticks = 0;
         int won = 0;
         int levels = catalog.Levels.Length - 1;
@@ -27,21 +27,20 @@ public sealed class PlaytestSuite : IBenchSuite
         {
             foreach (var policy in AutoplayPolicies.All)
             {
-                var result = Play(catalog, level, policy, out long elapsed);
+                var result = Play(catalog, level, policy, out long elapsed, out double played);
                 output.WriteLine(result);
-                frames += result.Frames;
+                simulated += played;
                 ticks += elapsed;
                 if (result.Won) won++;
             }
         }
         double seconds = (double)ticks / Stopwatch.Frequency;
-        double simulated = frames * (double)PlaySession.FrameTime;
         return string.Create(CultureInfo.InvariantCulture,
             $"playtest: {simulated / seconds:0.0} simulated s per real s ({levels * AutoplayPolicies.All.Length} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s)");
     }
 
     // Only the run itself is timed: from the first frame of the loaded level to its result.
-    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, out long elapsed)
+    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, out long elapsed, out double simulated)
     {
         string dir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
         try
@@ -50,8 +49,10 @@ public sealed class PlaytestSuite : IBenchSuite
             session.SetLevel(level);
             session.LoadGame();
             long start = Stopwatch.GetTimestamp();
+            double before = session.SecondsRun;
             var result = session.Play(policy);
             elapsed = Stopwatch.GetTimestamp() - start;
+            simulated = session.SecondsRun - before;
             return result;
         }
         finally

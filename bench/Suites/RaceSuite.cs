@@ -4,6 +4,7 @@ using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 using SpeedGates.Game.Scene;
+using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Bench.Suites;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
+using SpeedGates.Game.Content;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
@@ -155,7 +156,8 @@ public sealed unsafe class RenderSuite : IBenchSuite
 
     private static void BuildLevel(Scene scene)
     {
-        RenderSettings.skybox = SkyMaterial.Create(SkyTheme.Orange);
+        GameContent.Register();
+        RenderSettings.skybox = GameSkies.Create(SkyTheme.Orange);
         var cam = SceneKit.Camera(new Vector3(0f, 7f, -9f), 24f);
         SceneKit.Track(-10f, 600f, PColor.Rgb(120, 90, 230));
 
@@ -180,7 +182,7 @@ public sealed unsafe class RenderSuite : IBenchSuite
         }
         for (int i = 0; i < 200; i++) SceneKit.Coin(new Vector3((i / 5 % 3 - 1) * 3f, 0.8f, 12f + i * 2.9f));
 
-        ParticlePreset[] presets = [ParticlePreset.DollarSparkle, ParticlePreset.ImpactDust, ParticlePreset.LightningFlash];
+        string[] presets = [GameParticles.DollarSparkle, GameParticles.ImpactDust, GameParticles.LightningFlash];
         for (int i = 0; i < presets.Length; i++)
         {
             var go = new GameObject(presets[i] + " Effect", leader.transform);

@@ -9,7 +9,6 @@ using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
-using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Desktop;
 
@@ -18,6 +17,8 @@ public static class DesktopApp
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // The engine's registries hold the game's sounds, bursts and skies before any scene or the audio asks for them.
+        GameContent.Register();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"error: {error}");

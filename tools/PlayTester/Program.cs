@@ -20,6 +20,8 @@ public static class Program
           --seed N          seed of the game's random numbers and the middling bot's choices (default 1)
           --data-dir DIR    play from the save in DIR (default: a fresh save)
           --in-a-row N      play N levels in a row from the save's level, continuing after each
+          --frame-time T    frame length in seconds: 1/30, 0.025, or a range such as 1/144-1/20 drawn
+                            with the seed (default 1/60)
           --table FILE      also write the results as a Markdown table to FILE (every policy)
           --jobs N          play up to N levels at once (default: half the processors)
           --trace           print every change of the runner's speed and where it happened (one level at a time)
@@ -31,6 +33,7 @@ public static class Program
         int first = 1, last = 0, seed = 1, inARow = 0, jobs = Math.Max(1, Environment.ProcessorCount / 2);
         string policy = "all";
         string? dataDir = null, table = null;
+        string frameTime = "1/60";
         bool trace = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -58,6 +61,11 @@ public static class Program
                 case "--data-dir":
                     ok = value is not null;
                     dataDir = value;
+                    i++;
+                    break;
+                case "--frame-time":
+                    ok = value is not null && FrameTimes.TryParse(value, 1, out _);
+                    frameTime = value ?? "";
                     i++;
                     break;
                 case "--in-a-row":
@@ -88,6 +96,13 @@ public static class Program
             }
         }
 
+        // Each play draws its frame times afresh with the game's seed, so a level plays the same on its own as in a list.
+        FrameTimes Frames()
+        {
+            FrameTimes.TryParse(frameTime, seed, out var times);
+            return times!;
+        }
+
         var catalog = LevelsLoader.LoadShipped();
         if (inARow > 0)
         {
@@ -103,7 +118,7 @@ public static class Program
             }
             string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "speed-gates-playtest", Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
-            using var session = new PlaySession(catalog, dir, seed);
+            using var session = new PlaySession(catalog, dir, seed, Frames());
             session.LoadGame();
             for (int n = 0; n < inARow; n++)
             {
@@ -124,14 +139,14 @@ public static class Program
                 Console.Error.WriteLine("--trace prints the plays one by one: leave out --table");
                 return 2;
             }
-            foreach (var (level, p) in plays) Console.WriteLine(LevelPlays.Play(catalog, level, p, seed, dataDir, Console.Out));
+            foreach (var (level, p) in plays) Console.WriteLine(LevelPlays.Play(catalog, level, p, seed, dataDir, Frames(), Console.Out));
             return 0;
         }
         // The lines come out in order as soon as every play before them is done; a table also shows how far it got.
         var results = new AutoplayResult?[plays.Length];
         int printed = 0, finished = 0;
         var gate = new object();
-        LevelPlays.PlayMany(catalog, plays, seed, dataDir, jobs, (index, result) =>
+        LevelPlays.PlayMany(catalog, plays, seed, dataDir, Frames, jobs, (index, result) =>
         {
             lock (gate)
             {
@@ -150,7 +165,7 @@ public static class Program
             Console.Error.WriteLine();
             var all = new AutoplayResult[results.Length];
             for (int i = 0; i < all.Length; i++) all[i] = results[i]!.Value;
-            File.WriteAllText(table, LevelsTable.Write(catalog, all, seed, freshSave: dataDir is null));
+            File.WriteAllText(table, LevelsTable.Write(catalog, all, seed, Frames(), freshSave: dataDir is null));
             Console.Error.WriteLine($"wrote {table}");
         }
         return 0;

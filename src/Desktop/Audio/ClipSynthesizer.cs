@@ -8,8 +8,9 @@ namespace SpeedGates.Desktop.Audio;
 internal sealed record SynthesizedClip(AudioClip Clip, short[] Samples, byte[]? WavFile, double Milliseconds);
 
 /// <summary>
-/// Renders the game's clips on two background threads (the effects, quickest and the interface's first; and the
-/// music), so the window's first frame never waits for them. The main thread collects the results.
+/// Renders every clip of <see cref="AudioClips"/> on two background threads (the effects, in the order the game
+/// registered them, and the music), so the window's first frame never waits for them. The main thread collects the
+/// results.
 /// </summary>
 internal sealed class ClipSynthesizer : IDisposable
 {
@@ -25,14 +26,14 @@ internal sealed class ClipSynthesizer : IDisposable
     {
         effects = Start(0, "effect synthesis", () =>
         {
-            foreach (var clip in GameClips.All)
+            foreach (var clip in AudioClips.All)
             {
                 if (!clip.streamed) Render(clip);
             }
         });
         music = Start(1, "music synthesis", () =>
         {
-            foreach (var clip in GameClips.All)
+            foreach (var clip in AudioClips.All)
             {
                 if (clip.streamed) Render(clip);
             }
@@ -89,7 +90,7 @@ internal sealed class ClipSynthesizer : IDisposable
     {
         cancel.Token.ThrowIfCancellationRequested();
         long start = Stopwatch.GetTimestamp();
-        var pcm = GameClips.Render(clip, cancel.Token);
+        var pcm = AudioClips.Render(clip, cancel.Token);
         var samples = pcm.ToInt16();
         byte[]? wav = clip.streamed ? Platform.Audio.Synthesis.WavFile.Encode(samples, pcm.Channels, pcm.SampleRate) : null;
         done.Enqueue(new SynthesizedClip(clip, wav is null ? samples : Array.Empty<short>(), wav, Stopwatch.GetElapsedTime(start).TotalMilliseconds));

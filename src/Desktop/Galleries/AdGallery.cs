@@ -1,6 +1,6 @@
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
-using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Ads;
 using SpeedGates.Platform.UI;
 

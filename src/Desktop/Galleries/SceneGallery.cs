@@ -1,4 +1,5 @@
 using SpeedGates.Desktop.Rendering;
+using SpeedGates.Game.Content;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Rendering;
@@ -22,7 +23,7 @@ internal static class SceneGallery
 
     public static void Build(Scene scene)
     {
-        RenderSettings.skybox = SkyMaterial.Create(SkyTheme.Blue);
+        RenderSettings.skybox = GameSkies.Create(SkyTheme.Blue);
         RenderSettings.fogStartDistance = 60f;
         RenderSettings.fogEndDistance = 200f;
         SceneKit.Camera(CameraPosition, CameraPitch);
@@ -71,8 +72,8 @@ internal static class SceneGallery
             sprite.billboard = false;
         }
 
-        var presets = Enum.GetValues<ParticlePreset>();
-        for (int i = 0; i < presets.Length; i++)
+        var presets = GameParticles.All;
+        for (int i = 0; i < presets.Count; i++)
         {
             var go = new GameObject(presets[i] + " Burst");
             go.transform.position = new Vector3(-5.5f + i * 2.2f, 1.4f, -3f);
@@ -80,7 +81,7 @@ internal static class SceneGallery
             ps.preset = presets[i];
             var replay = go.AddComponent<SceneKit.Replay>();
             replay.delay = 0.6f + i * 0.07f;
-            SceneKit.Text(presets[i] + " Label", presets[i].ToString(), go.transform.position + new Vector3(0f, i % 2 == 0 ? -0.85f : -1.2f, 0f), 0.18f, Color.Rgb(255, 240, 160), billboard: true);
+            SceneKit.Text(presets[i] + " Label", presets[i], go.transform.position + new Vector3(0f, i % 2 == 0 ? -0.85f : -1.2f, 0f), 0.18f, Color.Rgb(255, 240, 160), billboard: true);
         }
 
         SceneKit.Water(new Vector3(-1.9f, 0f, -5.2f), new Vector2(3.2f, 2.2f));
@@ -105,7 +106,7 @@ internal static class SceneGallery
     /// <summary>Shows each of the six skies for two seconds.</summary>
     private sealed class SkyCycle : Component
     {
-        private readonly SkyMaterial[] skies = SkyMaterial.CreateAll();
+        private readonly SkyMaterial[] skies = GameSkies.CreateAll();
         private int shown;
 
         protected internal override void Update()

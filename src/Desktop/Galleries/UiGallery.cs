@@ -203,7 +203,7 @@ internal static class UiGallery
     }
 
     /// <summary>Sweeps the needle to and fro and shows the zone it last entered.</summary>
-    private sealed class NeedleSweep : Component
+    private sealed class NeedleSweep : Component, ITriggerReceiver2D
     {
         public Text? readout;
         private bool back;
@@ -218,7 +218,7 @@ internal static class UiGallery
             rt.anchoredPosition = p;
         }
 
-        protected internal override void OnTriggerEnter2D(Collider2D other)
+        public void OnTriggerEnter2D(Collider2D other)
         {
             if (readout is not null) readout.text = other.name switch { "X4" => "GET X4", "X3" => "GET X3", _ => "GET X2" };
         }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
+using SpeedGates.Game.Animation;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Models;
 using SpeedGates.Platform.Animation;

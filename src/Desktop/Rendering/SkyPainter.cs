@@ -4,7 +4,7 @@ using PColor = SpeedGates.Platform.Rendering.Color;
 
 namespace SpeedGates.Desktop.Rendering;
 
-/// <summary>Paints a <see cref="SkyMaterial"/> behind the scene, and small pictures of the six skies for the interface.</summary>
+/// <summary>Paints a <see cref="SkyMaterial"/> behind the scene, and small pictures of the registered skies for the interface.</summary>
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader shader;
@@ -109,16 +109,16 @@ internal sealed class SkyPainter : IDisposable
         to.stars = from.stars;
     }
 
-    /// <summary>A picture of one of the six skies looking at the horizon, for the level progress bar ("sky/0" … "sky/5").</summary>
+    /// <summary>A picture of one of the registered <see cref="Skies"/> looking at the horizon, for the level progress bar ("sky/0", "sky/1", …).</summary>
     public Texture2D? MakePicture(string key)
     {
         if (!int.TryParse(key.AsSpan("sky/".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme)
-            || theme < 0 || theme > 5) return null;
+            || theme >= Skies.Count) return null;
         const int size = 128;
         var target = Raylib.LoadRenderTexture(size, size);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Paint(SkyMaterial.Create((SkyTheme)theme), Platform.Engine.MathUtil.Euler(-14f, 0f, 0f), 70f, 0, 0, size, size, size, 0f);
+        Paint(Skies.Create(theme), Platform.Engine.MathUtil.Euler(-14f, 0f, 0f), 70f, 0, 0, size, size, size, 0f);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);

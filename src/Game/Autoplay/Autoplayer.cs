@@ -72,7 +72,7 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
                 else if (!input.pointerHeld) phase = Phase.Waiting;
                 break;
             case Phase.Running:
-                Run(input, g, y);
+                Run(input, g, y, deltaTime);
                 break;
             case Phase.Ended:
                 if (AutoContinue) Continue(g, deltaTime);
@@ -106,7 +106,7 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         steering = new AutoplaySteering(layout, gates, Policy, unchecked(Seed * 7919 + level));
     }
 
-    private void Run(InputState input, GameController g, float y)
+    private void Run(InputState input, GameController g, float y, float deltaTime)
     {
         frames++;
         var pc = g.pc;
@@ -119,8 +119,10 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         }
         if (g.ended)
         {
+            // The run is over: the finger lifts at once, and the outcome is noted when the result screen opens (two
+            // seconds later after a speed-out), so a reward is never collected before it is fixed.
             input.PointerUp(new Vector2(pointerX, y));
-            Record(g, sawFinish && position <= 3 ? AutoplayOutcome.Win : AutoplayOutcome.Lose);
+            if (g.hasResult) Record(g, sawFinish && position <= 3 ? AutoplayOutcome.Win : AutoplayOutcome.Lose);
             return;
         }
         var p = pc.transform.position;
@@ -133,7 +135,11 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         float target = steering!.Target(p.Z, p.X, pc.speed);
         // The drag each frame sets the drift, as a finger's does: towards the target, less the drift already there.
         float vx = pc.myBody.velocity.X;
-        pointerX += Math.Clamp((target - p.X) * Gain - vx * Damping, -MaxDragPerFrame, MaxDragPerFrame);
+        // A finger moves so far a second, not a frame: at 30 frames a second each drag is twice as long as at 60, so
+        // the runner crosses the track as fast. (Frames longer than that drag no further: a finger that only moves
+        // 20 times a second would overshoot.)
+        float frames60 = Math.Min(deltaTime * 60f, 2f);
+        pointerX += Math.Clamp(((target - p.X) * Gain - vx * Damping) * frames60, -MaxDragPerFrame * frames60, MaxDragPerFrame * frames60);
         input.PointerMove(new Vector2(pointerX, y));
     }
 

@@ -13,11 +13,12 @@ public static class LevelPlays
 
     /// <summary>
     /// Plays <paramref name="level"/> with <paramref name="policy"/>; <paramref name="saveFrom"/> is a data folder whose
-    /// save is copied first (none: a fresh save); <paramref name="trace"/> gets the runner's speed changes (see
-    /// <see cref="PlaySession.Play"/>). <paramref name="after"/> sees the session once the result is in.
+    /// save is copied first (none: a fresh save); <paramref name="frames"/> the frame lengths (none: 1/60 s);
+    /// <paramref name="trace"/> gets the runner's speed changes (see <see cref="PlaySession.Play"/>).
+    /// <paramref name="after"/> sees the session once the result is in.
     /// </summary>
     public static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, int seed, string? saveFrom = null,
-        TextWriter? trace = null, Action<PlaySession>? after = null)
+        FrameTimes? frames = null, TextWriter? trace = null, Action<PlaySession>? after = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "speed-gates-playtest", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -28,7 +29,7 @@ public static class LevelPlays
                 string saved = Path.Combine(saveFrom, SaveFileName);
                 if (File.Exists(saved)) File.Copy(saved, Path.Combine(dir, SaveFileName));
             }
-            using var session = new PlaySession(catalog, dir, seed);
+            using var session = new PlaySession(catalog, dir, seed, frames);
             session.SetLevel(level);
             session.LoadGame();
             var result = session.Play(policy, trace);
@@ -43,15 +44,17 @@ public static class LevelPlays
 
     /// <summary>
     /// Plays every pair of <paramref name="plays"/> on up to <paramref name="jobs"/> threads (each play is a game of
-    /// its own on one thread) and returns the results in the order of the pairs. <paramref name="done"/> is called
-    /// after each play with its index and result, from the thread that played it.
+    /// its own on one thread) and returns the results in the order of the pairs. Each play takes its frame lengths from
+    /// a <see cref="FrameTimes"/> of its own made by <paramref name="frames"/> (none: 1/60 s). <paramref name="done"/>
+    /// is called after each play with its index and result, from the thread that played it.
     /// </summary>
-    public static AutoplayResult[] PlayMany(LevelsCatalog catalog, IReadOnlyList<(int Level, AutoplayPolicy Policy)> plays, int seed, string? saveFrom, int jobs, Action<int, AutoplayResult>? done = null)
+    public static AutoplayResult[] PlayMany(LevelsCatalog catalog, IReadOnlyList<(int Level, AutoplayPolicy Policy)> plays, int seed, string? saveFrom,
+        Func<FrameTimes>? frames, int jobs, Action<int, AutoplayResult>? done = null)
     {
         var results = new AutoplayResult[plays.Count];
         Parallel.For(0, plays.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
         {
-            results[i] = Play(catalog, plays[i].Level, plays[i].Policy, seed, saveFrom);
+            results[i] = Play(catalog, plays[i].Level, plays[i].Policy, seed, saveFrom, frames?.Invoke());
             done?.Invoke(i, results[i]);
         });
         return results;

@@ -17,11 +17,14 @@ public static class LevelsTable
 
     /// <summary>
     /// The page for <paramref name="results"/> (any levels, any policies; a level's row has a cell per policy played).
+    /// <paramref name="frames"/> are the frame lengths they were stepped with (none: 1/60 s), and
     /// <paramref name="freshSave"/> says the plays started from a new save rather than one the tool was given.
     /// </summary>
-    public static string Write(LevelsCatalog catalog, IReadOnlyList<AutoplayResult> results, int seed, bool freshSave = true)
+    public static string Write(LevelsCatalog catalog, IReadOnlyList<AutoplayResult> results, int seed, FrameTimes? frames = null, bool freshSave = true)
     {
         string command = seed == 1 ? Command : Inv($"{Command} --seed {seed}");
+        string steps = frames is null || frames is { IsConstant: true, Min: 1f / 60f } ? "1/60 s frames"
+            : frames.IsConstant ? Inv($"frames of {frames}") : Inv($"frames of {frames}, drawn with the seed");
         string save = freshSave ? "a fresh save (start speed 25 km/h, the first boss)" : "a copy of the save it was given";
         var policies = new List<AutoplayPolicy>();
         foreach (var p in AutoplayPolicies.All)
@@ -36,7 +39,7 @@ public static class LevelsTable
 
         var s = new StringBuilder();
         s.Append("# The levels as the play-tester plays them\n\n");
-        s.Append(Inv($"Written by the play-tester (`{command}`), seed {seed}: every level played from {save} in a headless game at 1/60 s frames. "));
+        s.Append(Inv($"Written by the play-tester (`{command}`), seed {seed}: every level played from {save} in a headless game at {steps}. "));
         s.Append("`good` takes the better gate of each row, every bolt and dollar row it can reach and steers round the hazards; `bad` takes the worse gate, runs into the hazards and passes the bolts by; `middling` steers like `good` but takes the better gate of a row only about half of the time, each row decided by the seed. ");
         s.Append("A cell gives the race place at the finish line and the speed there (a level raced alone counts as 1st), or how far along the track the run got before it ran out of speed (\"out\") or dropped into a spring's gap (\"fell\"). What the levels are meant to teach is in `src/Game/Content/levels/README.md`.\n\n");
 

@@ -9,20 +9,18 @@ using SpeedGates.Platform.Services;
 namespace SpeedGates.Game.Autoplay;
 
 /// <summary>
-/// The game in a headless host driven by an <see cref="Autoplayer"/> at 60 frames a second, for the play-tester, the
-/// tests and the benchmark. The host's random numbers and the middling bot's choices come from <c>seed</c> and nothing
-/// reads the wall clock: the network is reported down and no rewarded video is ever available, so the loading panel
-/// goes at once.
+/// The game in a headless host driven by an <see cref="Autoplayer"/>, for the play-tester, the tests and the benchmark:
+/// 60 frames a second unless other <see cref="FrameTimes"/> are given. The host's random numbers and the middling bot's
+/// choices come from <c>seed</c> and nothing reads the wall clock: the network is reported down and no rewarded video
+/// is ever available, so the loading panel goes at once.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
-    /// <summary>The frame time of every simulated frame.</summary>
-    public const float FrameTime = 1f / 60f;
-
-    /// <summary>Frames a run may take from the start tap before it is given up (three minutes).</summary>
-    public const int MaxRunFrames = 60 * 180;
+    /// <summary>Game seconds a run may take from the start tap before it is given up (three minutes).</summary>
+    public const float MaxRunSeconds = 180f;
 
     private readonly LevelsCatalog catalog;
+    private readonly FrameTimes frameTimes;
     private readonly int seed;
     private bool gameRegistered;
 
@@ -30,9 +28,10 @@ public sealed class PlaySession : IDisposable
     public string DataDir { get; }
 
     /// <summary>Makes the host on <paramref name="dataDir"/> (whose save file, if any, is played from); no scene is loaded yet.</summary>
-    public PlaySession(LevelsCatalog catalog, string dataDir, int seed)
+    public PlaySession(LevelsCatalog catalog, string dataDir, int seed, FrameTimes? frameTimes = null)
     {
         this.catalog = catalog;
+        this.frameTimes = frameTimes ?? FrameTimes.Steady60;
         this.seed = seed;
         DataDir = dataDir;
         Host = new GameHost(HostOptions.Headless(dataDir, seed) with { ThrowComponentExceptions = false });
@@ -43,6 +42,11 @@ public sealed class PlaySession : IDisposable
 
     /// <summary>Frames simulated so far, start-up and result screens included.</summary>
     public long FramesRun { get; private set; }
+
+    /// <summary>Real seconds those frames lasted.</summary>
+    public double SecondsRun { get; private set; }
+
+    public FrameTimes FrameTimes => frameTimes;
 
     /// <summary>Sets the save's level (the rest of the save stays as it is) before the game scene is loaded.</summary>
     public void SetLevel(int level)
@@ -63,17 +67,18 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
-    /// Plays the loaded level to its result screen (or gives up after <see cref="MaxRunFrames"/>). With
-    /// <paramref name="trace"/>, every change of the runner's speed is written there with where on the track it happened.
+    /// Plays the loaded level to its result screen (or gives up after <see cref="MaxRunSeconds"/>, and the time to
+    /// start). With <paramref name="trace"/>, every change of the runner's speed is written there with where on the
+    /// track it happened.
     /// </summary>
     public AutoplayResult Play(AutoplayPolicy policy, TextWriter? trace = null)
     {
         var bot = new Autoplayer(catalog, policy) { Seed = seed };
-        int limit = MaxRunFrames + 600;
+        double limit = SecondsRun + MaxRunSeconds + 10.0;
         float speed = float.NaN;
-        for (int frame = 0; bot.Completed == 0; frame++)
+        while (bot.Completed == 0)
         {
-            if (frame >= limit) bot.GiveUp(Host.Input);
+            if (SecondsRun >= limit) bot.GiveUp(Host.Input);
             if (bot.Completed > 0) break;
             Frame(bot);
             if (trace is not null && GameController.instance is { started: true } gc && gc.pc.speed != speed)
@@ -99,16 +104,20 @@ public sealed class PlaySession : IDisposable
         Frame(null);
     }
 
-    private void Seconds(float seconds)
+    /// <summary>Runs frames, with no one at the controls, until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Seconds(float seconds)
     {
-        for (int i = 0; i < (int)MathF.Round(seconds / FrameTime); i++) Frame(null);
+        double until = SecondsRun + seconds - 1e-6;
+        while (SecondsRun < until) Frame(null);
     }
 
     private void Frame(Autoplayer? bot)
     {
-        bot?.BeforeFrame(Host.Input, FrameTime);
-        Host.RunFrame(FrameTime);
+        float dt = frameTimes.Next();
+        bot?.BeforeFrame(Host.Input, dt);
+        Host.RunFrame(dt);
         FramesRun++;
+        SecondsRun += dt;
     }
 
     public void Dispose() => Host.Dispose();

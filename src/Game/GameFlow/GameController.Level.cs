@@ -1,4 +1,5 @@
 using SpeedGates.Game.Content;
+using SpeedGates.Game.Display;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Game.GameFlow;

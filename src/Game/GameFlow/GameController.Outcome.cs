@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.UI;
@@ -36,6 +37,13 @@ public sealed partial class GameController
     private int gainedDollars;
     private int rvx;
 
+    // The outcome of a run is decided once: a second loss or a second result screen would record a second event,
+    // or fix the reward again under an open result screen.
+    private bool lostWithSpeed, resultOpened;
+
+    /// <summary>The result screen has opened: from here on nothing changes the run's outcome or its reward.</summary>
+    internal bool hasResult => resultOpened;
+
     /// <summary>The run's reward, fixed when the result screen opens.</summary>
     internal int reward => gainedDollars;
 
@@ -57,9 +65,13 @@ public sealed partial class GameController
     // No pet adds revenue until the pet shop is part of the scene.
     private static int AddedRevenuePercentage() => 0;
 
-    /// <summary>When the runner enters the finish line: first to third wins and raises the level, fourth or worse loses.</summary>
+    /// <summary>
+    /// When the runner enters the finish line: first to third wins and raises the level, fourth or worse loses. Only
+    /// the first crossing of a run that has not already ended counts.
+    /// </summary>
     public void Finish()
     {
+        if (finished || ended) return;
         finished = true;
         SettingsButton.SetActive(false);
         if (playerPosition > 3)
@@ -82,9 +94,11 @@ public sealed partial class GameController
         services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", won.Number);
     }
 
-    /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen.</summary>
+    /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen. Once a run.</summary>
     public void LostWithSpeed()
     {
+        if (lostWithSpeed || resultOpened) return;
+        lostWithSpeed = true;
         LevelLostText.SetActive(true);
         LostPanel.SetActive(true);
         clickSound.PlayOneShot(loseClip);
@@ -94,9 +108,14 @@ public sealed partial class GameController
         EndGame();
     }
 
-    /// <summary>When the run has come to its end: fixes the reward and opens the result screen, whose needle starts sweeping.</summary>
+    /// <summary>
+    /// When the run has come to its end: fixes the reward and opens the result screen, whose needle starts sweeping.
+    /// Once a run: a later call (another path to the end of the same run) changes nothing.
+    /// </summary>
     public void EndGame()
     {
+        if (resultOpened) return;
+        resultOpened = true;
         gainedDollars = RewardFor(sv.multiplier, pc.dollarsInOneGame, AddedRevenuePercentage());
         ended = true;
         if (pc.multiplier > sv.recordMultiplier) sv.recordMultiplier = pc.multiplier;

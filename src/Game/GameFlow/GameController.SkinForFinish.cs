@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Platform.Tweening;
 using SpeedGates.Platform.UI;
 
@@ -38,7 +39,13 @@ public sealed partial class GameController
         return -1;
     }
 
-    /// <summary>After a collection of a placed run: shows the current character's picture and fills it by another 25 %.</summary>
+    /// <summary>
+    /// After a collection of a placed run: shows the current character's picture and fills it by another 25 % over a
+    /// second. At 100 % or more the character is complete: the track is settled at once, before the fill runs (progress
+    /// back to 0, the next character not owned becomes current, or every one is collected), so a game paused or closed
+    /// during the fill saves the settled track. The claim button follows the fill; the completed character stays
+    /// claimable on this screen. A save from before holding 100 or more completes at its next collection.
+    /// </summary>
     public void EnableSkinForFinishPanel()
     {
         int c = sv.currentSkinForFinish;
@@ -46,22 +53,24 @@ public sealed partial class GameController
         var picture = SkinForFinishPanel.transform.GetChild(c + 1);
         picture.gameObject.SetActive(true);
         currentSkinForFinishProgressImage = picture.GetChild(0).gameObject.GetComponent<Image>()!;
-        currentSkinForFinishProgressImage.fillAmount = sv.currentSkinForFinishProgress / 100f;
+        currentSkinForFinishProgressImage.fillAmount = MathF.Min(sv.currentSkinForFinishProgress, 100) / 100f;
 
         EnableNoThanksButton(SkinForFinishNoThanksButton);
         sv.currentSkinForFinishProgress += SkinForFinishStep;
-        currentSkinForFinishProgressText.text = DisplayFormat.Integer(sv.currentSkinForFinishProgress) + "%";
-        currentSkinForFinishProgressImage.DOFillAmount(sv.currentSkinForFinishProgress / 100f, 1f).OnComplete(SkinForFinishFilled);
+        int shown = Math.Min(sv.currentSkinForFinishProgress, 100);
+        currentSkinForFinishProgressText.text = DisplayFormat.Integer(shown) + "%";
+        bool completed = sv.currentSkinForFinishProgress >= 100;
+        if (completed) SettleCompletedSkinForFinish();
+        currentSkinForFinishProgressImage.DOFillAmount(shown / 100f, 1f).OnComplete(completed ? ShowClaimSkinForFinish : ShowSkinForFinishContinue);
     }
 
-    private void SkinForFinishFilled()
+    private void ShowClaimSkinForFinish() => ClaimSkinForFinishButton.SetActive(true);
+
+    private void ShowSkinForFinishContinue() => ObstacleContinueButton.SetActive(true);
+
+    /// <summary>The current character is complete: the track starts again at 0 with the next one not owned, if any.</summary>
+    private void SettleCompletedSkinForFinish()
     {
-        if (sv.currentSkinForFinishProgress != 100)
-        {
-            ObstacleContinueButton.SetActive(true);
-            return;
-        }
-        ClaimSkinForFinishButton.SetActive(true);
         sv.currentSkinForFinishProgress = 0;
         int next = NextSkinForFinish(sv.currentSkinForFinish, sv.unlockedCharacters);
         if (next >= 0)

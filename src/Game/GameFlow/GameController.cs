@@ -1,9 +1,11 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.UI;

@@ -1,3 +1,5 @@
+using SpeedGates.Game.Display;
+
 namespace SpeedGates.Game.GameFlow;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Animation;
 using SpeedGates.Game.Content;
 using SpeedGates.Platform.Animation;
 

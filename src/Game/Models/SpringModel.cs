@@ -1,3 +1,4 @@
+using SpeedGates.Game.Animation;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Rendering;
 using static SpeedGates.Game.Models.ModelParts;

@@ -19,6 +19,9 @@ internal sealed class SaveFile
 
     private readonly NrbfWriter writer = new();
 
+    /// <summary>What the file's bytes are written through; a test sets a stream that fails part of the way.</summary>
+    internal Func<Stream, Stream>? writeThrough;
+
     public SaveFile(string folder)
     {
         Folder = folder;
@@ -80,7 +83,7 @@ internal sealed class SaveFile
     /// <summary>Replaces the file with <see cref="Encoded"/>: the file on disk is always the old record or the new one.</summary>
     /// <exception cref="IOException">The folder or the file cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or the file cannot be written.</exception>
-    public void WriteEncoded() => AtomicFile.WriteAllBytes(FilePath, writer.Written);
+    public void WriteEncoded() => AtomicFile.WriteAllBytes(FilePath, writer.Written, writeThrough);
 
     /// <summary>Copies the current file aside and deletes the oldest copies beyond <see cref="KeptCopies"/>.</summary>
     /// <returns>The copy's file name.</returns>

@@ -64,7 +64,7 @@ public sealed partial class Saves : Component
     public bool[] tasksCompleted = [];
     public DateTime lastDay;
 
-    private SaveFile Disk => file ??= new SaveFile(Application.persistentDataPath);
+    internal SaveFile Disk => file ??= new SaveFile(Application.persistentDataPath);
 
     /// <summary>The save file's full path: the data folder and "GameData.dat".</summary>
     public string SaveFilePath => Disk.FilePath;

@@ -1,5 +1,4 @@
 using System.Collections;
-using SpeedGates.Game.GameFlow;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Game.Runner;
@@ -26,7 +25,7 @@ public sealed class CameraMovement : Component
 
     /// <summary>Share of the remaining gap closed per 1/60 s on the vertical and forward axes.</summary>
     public float lerpSpeed;
-    public GameController gc = null!;
+    public IGameFlow gc = null!;
 
     /// <summary>The sideways share of the gap closed per 1/60 s, whatever <see cref="lerpSpeed"/> is.</summary>
     public const float SidewaysRate = 0.3f;

@@ -11,7 +11,7 @@ namespace SpeedGates.Game.Runner;
 /// the track like the player's runner with the same speed arithmetic, but its speed never drops below 10, it makes no
 /// sound, shake or money, and it simply slows to a stop at the finish line.
 /// </summary>
-public sealed partial class OpponentController : Component
+public sealed partial class OpponentController : Component, ITriggerReceiver, ICollisionReceiver
 {
     public float speed;
     public Rigidbody myBody = null!;
@@ -123,7 +123,7 @@ public sealed partial class OpponentController : Component
     }
 
     /// <summary>The track pieces it runs through; the first matching tag is handled, the rest (dollars, skins, the jump platform) ignored.</summary>
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var piece = other.gameObject;
         if (piece.CompareTag("choice"))
@@ -200,7 +200,7 @@ public sealed partial class OpponentController : Component
     private void CanChoose() => canChoose = true;
 
     /// <summary>Landing on a platform after a spring, and knocking barricades aside.</summary>
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
         if (other.CompareTag("platform") && jumping && canLand)

@@ -1,4 +1,5 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Tweening;
@@ -23,9 +24,13 @@ public sealed partial class PlayerController
 
     private const float NormalFixedStep = 0.01666667f;
 
-    /// <summary>The runner entered the finish line.</summary>
+    // The jump platform launches the runner once a run.
+    private bool launched;
+
+    /// <summary>The runner entered the finish line; a run that has already ended (its speed ran out short of it) no longer finishes.</summary>
     public void OnFinishLine()
     {
+        if (finished || gc.ended) return;
         finished = true;
         gc.Finish();
         if (gc.playerPosition <= 3)
@@ -50,6 +55,8 @@ public sealed partial class PlayerController
     /// <summary>The runner ran into a finish barricade: it costs speed and flies aside; with no speed left the run ends here.</summary>
     public void OnFinishBarricade(Collision collision)
     {
+        // Once the run has ended a barricade only stands in the way.
+        if (gc.ended) return;
         GameServices.current.Haptics.Play(HapticPattern.LightImpact);
         if (!finished) anim.SetTrigger("Trip");
         obstacleCollideSound.Play();
@@ -71,9 +78,14 @@ public sealed partial class PlayerController
         collision.collider.isTrigger = true;
     }
 
-    /// <summary>The runner reached the jump platform: slow motion, a rise toward the boss, and the kick 0.6 s of game time later.</summary>
+    /// <summary>
+    /// The runner reached the jump platform: slow motion, a rise toward the boss, and the kick 0.6 s of game time later.
+    /// Once a run, and not after the run has ended.
+    /// </summary>
     public void OnJumpPlatform()
     {
+        if (launched || gc.ended) return;
+        launched = true;
         Time.timeScale = JumpTimeScale;
         Time.fixedDeltaTime *= JumpTimeScale;
         speed = 390f;
@@ -88,6 +100,17 @@ public sealed partial class PlayerController
     public System.Collections.IEnumerator StopSpeed()
     {
         yield return new WaitForSeconds(0.6f);
+        if (!gc.ended) Kick();
+
+        yield return new WaitForSeconds(1f);
+        Tweener.To(() => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(() => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        gc.EndGame();
+    }
+
+    /// <summary>The boss is kicked: the runner stops, the boss falls, the next finish shows the next boss and the run earns 100 dollars.</summary>
+    private void Kick()
+    {
         speed = 0f;
         anim.SetFloat("Speed", 0f);
         transform.DOMoveY(0f, 1.5f).SetEase(Ease.Linear);
@@ -99,11 +122,6 @@ public sealed partial class PlayerController
         dollarsInOneGame += BossKickDollars;
         dollarPickUpEffect.Play();
         SpawnDollarsCounter();
-
-        yield return new WaitForSeconds(1f);
-        Tweener.To(() => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
-        Tweener.To(() => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
-        gc.EndGame();
     }
 
     /// <summary>The floating counter over the runner that shows the run's dollars, as a dollar pick-up makes it.</summary>

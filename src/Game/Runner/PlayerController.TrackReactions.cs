@@ -1,8 +1,8 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
-using SpeedGates.Game.Scene;
 using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.Services;
@@ -12,7 +12,7 @@ namespace SpeedGates.Game.Runner;
 
 // What the runner does when it meets the things on the track: gates, bolts, obstacles, dollars, ice, water, springs,
 // landings, barricades and the in-run skin. Every piece is known by its tag, compared exactly.
-public sealed partial class PlayerController
+public sealed partial class PlayerController : ITriggerReceiver, ICollisionReceiver
 {
     /// <summary>The fastest a gate can make the runner, in km/h: a huge multiplier stops here instead of at infinity.</summary>
     public const float MaxSpeed = 99999f;
@@ -41,7 +41,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>After the physics step in which the runner entered a trigger volume: reacts to the first tag that matches.</summary>
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (canChooseCall is null) MakeCallbacks();
         var piece = other.gameObject;
@@ -68,7 +68,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>After the physics step in which the runner's body touched another: a landing, then a barricade.</summary>
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (canChooseCall is null) MakeCallbacks();
         var other = collision.gameObject;
@@ -128,9 +128,14 @@ public sealed partial class PlayerController
     /// <summary>A spring's take-off is over: the next touch of a platform lands the runner.</summary>
     public void CanLand() => canLand = true;
 
-    /// <summary>The run is over for lack of speed: the runner stops at once, the loss is shown two seconds later.</summary>
+    // The loss for lack of speed is started once a run, however many pieces meet the runner at speed 0.
+    private bool lost;
+
+    /// <summary>The run is over for lack of speed: the runner stops at once, the loss is shown two seconds later. Once a run.</summary>
     public void Lost()
     {
+        if (lost) return;
+        lost = true;
         gc.ended = true;
         Invoke(lostWithSpeedCall ?? gc.LostWithSpeed, 2f);
     }
@@ -138,9 +143,13 @@ public sealed partial class PlayerController
     /// <summary>The runner fell off the track: the run is lost the same way as when the speed runs out.</summary>
     private void FallOff() => SpeedOut(lostAfterGate!);
 
-    /// <summary>The speed ran out: the display goes, the run is lost and the runner slows to a stop in 0.3 s.</summary>
+    /// <summary>
+    /// The speed ran out: the display goes, the run is lost and the runner slows to a stop in 0.3 s. A run that has
+    /// already ended (a second obstacle at speed 0) is not lost again.
+    /// </summary>
     private void SpeedOut(Action whenStopped)
     {
+        if (gc.ended) return;
         speedText.gameObject.SetActive(false);
         Lost();
         Tweener.To(this, static p => p.speed, static (p, v) => p.speed = v, 0f, 0.3f).OnComplete(whenStopped);

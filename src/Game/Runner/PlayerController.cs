@@ -1,4 +1,4 @@
-using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
@@ -18,7 +18,7 @@ public sealed partial class PlayerController : Component
     /// <summary>The runner of the running scene; kept per thread like the current host.</summary>
     [ThreadStatic] public static PlayerController? instance;
 
-    public GameController gc = null!;
+    public IGameFlow gc = null!;
     public Saves sv = null!;
 
     /// <summary>Steering gain: lateral velocity per pixel of drag and physics step, before smoothing.</summary>
@@ -140,16 +140,38 @@ public sealed partial class PlayerController : Component
     public static bool InsideStartArea(Vector3 pointer)
         => pointer.X > 50f && pointer.X < Screen.width - 100f && pointer.Y > 50f && pointer.Y < Screen.height - 100f;
 
-    /// <summary>Every physics step: forward velocity from the speed, steering, lane clamp and yaw.</summary>
+    /// <summary>
+    /// How the runner comes to rest once its run has ended: every step its velocity along and across the track is
+    /// divided by 1 + 12 × step, and under 0.05 m/s it stops dead. From running speed that is a stop within about half a
+    /// second, a metre or two on. Stopped on the ground it is held there (every axis frozen), so the opponents still
+    /// running bump into it rather than push it along; a runner in the air still falls and lands first.
+    /// </summary>
+    public const float RestDrag = 12f;
+
+    /// <summary>Below this speed (m/s along and across the track) a runner whose run has ended stands still.</summary>
+    public const float RestSpeed = 0.05f;
+
+    /// <summary>
+    /// Every physics step: forward velocity from the speed, steering, lane clamp and yaw; once the run has ended the
+    /// runner comes to rest instead, and the lanes and the fall off the track still hold it.
+    /// </summary>
     protected override void FixedUpdate()
     {
         moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
-        if (!gc.started || gc.ended) return;
+        if (!gc.started) return;
 
         // A runner that misses a spring's landing falls off the track; without this the run would never end.
         if (myBody.position.Y < OpponentController.FallOffHeight)
         {
-            FallOff();
+            if (gc.ended) HoldBelowTrack();
+            else FallOff();
+            return;
+        }
+
+        if (gc.ended)
+        {
+            ComeToRest();
+            ClampToLanes();
             return;
         }
 
@@ -175,6 +197,17 @@ public sealed partial class PlayerController : Component
             lastTouch = touch.X;
         }
 
+        ClampToLanes();
+
+        var velocity = myBody.velocity;
+        myBody.velocity = new Vector3(velocity.X, velocity.Y, moveSpeed);
+
+        transform.rotation = MathUtil.Lerp(transform.rotation, MathUtil.Euler(0f, 2f * velocity.X, 0f), 0.12f);
+    }
+
+    /// <summary>A runner pushed past a lane edge is put back on it, with no sideways velocity left.</summary>
+    private void ClampToLanes()
+    {
         var position = myBody.position;
         if (position.X < -LaneLimit || position.X > LaneLimit)
         {
@@ -182,10 +215,37 @@ public sealed partial class PlayerController : Component
             myBody.velocity = new Vector3(0f, v.Y, v.Z);
             myBody.position = new Vector3(position.X < 0f ? -LaneLimit : LaneLimit, position.Y, position.Z);
         }
+    }
 
-        var velocity = myBody.velocity;
-        myBody.velocity = new Vector3(velocity.X, velocity.Y, moveSpeed);
+    /// <summary>After the end of the run: the runner brakes to a stop along and across the track (see <see cref="RestDrag"/>).</summary>
+    private void ComeToRest()
+    {
+        if (myBody.constraints == RigidbodyConstraints.FreezeAll) return;
+        var v = myBody.velocity;
+        float keep = 1f / (1f + RestDrag * Time.fixedDeltaTime);
+        float x = v.X * keep, z = v.Z * keep;
+        bool onGround = (myBody.constraints & RigidbodyConstraints.FreezePositionY) != 0;
+        if (x * x + z * z < RestSpeed * RestSpeed)
+        {
+            if (onGround)
+            {
+                Hold();
+                return;
+            }
+            x = z = 0f;
+        }
+        myBody.velocity = new Vector3(x, v.Y, z);
+    }
 
-        transform.rotation = MathUtil.Lerp(transform.rotation, MathUtil.Euler(0f, 2f * velocity.X, 0f), 0.12f);
+    /// <summary>A runner that fell off the track after its run had ended stops where it is, below the track, for good.</summary>
+    private void HoldBelowTrack()
+    {
+        if (myBody.constraints != RigidbodyConstraints.FreezeAll) Hold();
+    }
+
+    private void Hold()
+    {
+        myBody.velocity = Vector3.Zero;
+        myBody.constraints = RigidbodyConstraints.FreezeAll;
     }
 }

@@ -1,8 +1,9 @@
+using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
-using SpeedGates.Game.Track;
+using SpeedGates.Game.Track.FinishArea;
 using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
@@ -43,7 +44,7 @@ internal static class FinishAreaBuilder
         var confetti = new GameObject("WinConfetti", pc.transform);
         confetti.transform.localPosition = new Vector3(0f, 4f, 6f);
         gc.winConfetti = confetti.AddComponent<ParticleSystem>();
-        gc.winConfetti.preset = ParticlePreset.Confetti;
+        gc.winConfetti.preset = GameParticles.Confetti;
         gc.winConfetti.playOnAwake = false;
     }
 

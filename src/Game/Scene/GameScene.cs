@@ -18,12 +18,13 @@ public static class GameScene
 
     public static void Build(LevelsCatalog catalog)
     {
+        GameContent.Register();
         var saves = new GameObject("Saves").AddComponent<Saves>();
         var gc = new GameObject("GameController").AddComponent<GameController>();
         gc.sv = saves;
 
         gc.SkyboxMaterials = new SkyMaterial[6];
-        for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = SkyMaterial.Create((SkyTheme)i);
+        for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = GameSkies.Create((SkyTheme)i);
 
         LevelBuilder.Build(gc, catalog);
         float longest = 0f;

@@ -1,4 +1,5 @@
 using SpeedGates.Game.GameFlow;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.Tweening;
 using SpeedGates.Platform.UI;

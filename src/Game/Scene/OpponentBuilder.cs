@@ -1,3 +1,5 @@
+using SpeedGates.Game.Animation;
+using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Runner;
@@ -29,7 +31,7 @@ internal static class OpponentBuilder
         var flash = new GameObject("PickUpEffect", template.transform);
         flash.transform.localPosition = new Vector3(0f, 1.2f, 0f);
         var effect = flash.AddComponent<ParticleSystem>();
-        effect.preset = ParticlePreset.LightningFlash;
+        effect.preset = GameParticles.LightningFlash;
         effect.playOnAwake = false;
 
         var body = template.AddComponent<Rigidbody>();

@@ -1,7 +1,9 @@
+using SpeedGates.Game.Animation;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;

@@ -1,3 +1,5 @@
+using SpeedGates.Game.Audio;
+using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Audio;
@@ -23,7 +25,7 @@ internal static class SoundBuilder
         music.volume = 0.55f;
         gc.musicSound = music;
         gc.upgradeSound = Source(audio.transform, "UpgradeSound", GameClips.Upgrade);
-        gc.upgradeParticle = Effect(pc.transform, "UpgradeParticle", ParticlePreset.UpgradeBurst, new Vector3(0f, 1f, 0f));
+        gc.upgradeParticle = Effect(pc.transform, "UpgradeParticle", GameParticles.UpgradeBurst, new Vector3(0f, 1f, 0f));
 
         var sounds = new GameObject("Sounds", pc.transform).transform;
         pc.pickUpSound = Source(sounds, "PickUpSound", GameClips.Lightning);
@@ -35,9 +37,9 @@ internal static class SoundBuilder
         pc.obstacleCollideSound = Source(sounds, "ObstacleCollideSound", GameClips.ObstacleHit);
         pc.SkinInGameSound = Source(sounds, "SkinInGameSound", GameClips.SkinPickUp);
 
-        pc.pickUpEffect = Effect(pc.transform, "PickUpEffect", ParticlePreset.LightningFlash, new Vector3(0f, 1.2f, 0f));
-        pc.dollarPickUpEffect = Effect(pc.transform, "DollarPickUpEffect", ParticlePreset.DollarSparkle, new Vector3(0f, 1.2f, 0.4f));
-        pc.ChoiceParticle = Effect(pc.transform, "ChoiceParticle", ParticlePreset.Confetti, new Vector3(0f, 1.5f, 0.5f));
+        pc.pickUpEffect = Effect(pc.transform, "PickUpEffect", GameParticles.LightningFlash, new Vector3(0f, 1.2f, 0f));
+        pc.dollarPickUpEffect = Effect(pc.transform, "DollarPickUpEffect", GameParticles.DollarSparkle, new Vector3(0f, 1.2f, 0.4f));
+        pc.ChoiceParticle = Effect(pc.transform, "ChoiceParticle", GameParticles.Confetti, new Vector3(0f, 1.5f, 0.5f));
     }
 
     private static AudioSource Source(Transform parent, string name, AudioClip? clip)
@@ -48,7 +50,7 @@ internal static class SoundBuilder
         return source;
     }
 
-    private static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset, Vector3 localPosition)
+    private static ParticleSystem Effect(Transform parent, string name, string preset, Vector3 localPosition)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;

@@ -1,5 +1,6 @@
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Runner;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
 using static SpeedGates.Game.Scene.SceneStyle;

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
 using static SpeedGates.Game.Scene.SceneStyle;

@@ -1,4 +1,4 @@
-using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services.Ads;
 
 namespace SpeedGates.Game.Services;

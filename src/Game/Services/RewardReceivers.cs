@@ -1,13 +1,10 @@
-using SpeedGates.Game.GameFlow;
-
 namespace SpeedGates.Game.Services;
 
 /// <summary>
-/// Where watched videos are paid: the game-flow controller and the tasks panel of the running scene. A receiver set
-/// here comes first (tests set their own); without one, the game-flow receiver is <see cref="GameController.instance"/>
-/// once that implements <see cref="IRewardReceiver"/>. One that was destroyed, or whose scene was unloaded, counts as
-/// absent, and then a reward or a notice has no effect. Kept per thread, like the current host, so games run side by
-/// side in tests each pay their own.
+/// Where watched videos are paid: the game-flow controller and the tasks panel of the running scene register
+/// themselves here when they are created (tests set their own). One that was destroyed, or whose scene was unloaded,
+/// counts as absent, and then a reward or a notice has no effect. Kept per thread, like the current host, so games run
+/// side by side in tests each pay their own.
 /// </summary>
 public static class RewardReceivers
 {
@@ -16,7 +13,7 @@ public static class RewardReceivers
 
     public static IRewardReceiver? gameFlow
     {
-        get => Alive(gameFlowValue) ?? Alive((object?)GameController.instance as IRewardReceiver);
+        get => Alive(gameFlowValue);
         set => gameFlowValue = value;
     }
 

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Animation;
 
@@ -32,6 +31,10 @@ public sealed class Animator : Component
     [NonSerialized] private Transform? boundRoot;
     [NonSerialized] private Avatar? boundAvatar;
     [NonSerialized] internal int systemIndex = -1;
+
+    // Names this animator has already reported as unknown or mistyped: a typo is logged once per animator, not every
+    // frame, and every scene (and every test's game) that meets it logs it again.
+    [NonSerialized] private HashSet<string>? reportedUnknown;
 
     /// <summary>The state machine. Setting it starts its default state with its parameters at their defaults.</summary>
     public AnimatorController? controller
@@ -130,7 +133,7 @@ public sealed class Animator : Component
         int i = c.IndexOf(name);
         if (i >= 0 && c.parameters[i].type == type) return i;
         // A misspelt or mistyped name does nothing, as for any other missing piece; it is logged once to be found.
-        if (c.FirstReportOf(name))
+        if ((reportedUnknown ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
             Debug.LogWarning(i < 0
                 ? $"The state machine \"{c.name}\" has no parameter \"{name}\"."
                 : $"The parameter \"{name}\" of \"{c.name}\" is a {c.parameters[i].type}, not a {type}.");
@@ -314,7 +317,7 @@ public sealed class Animator : Component
         return null;
     }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<AnimatorSystem>().Add(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<AnimatorSystem>().Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<AnimatorSystem>().Remove(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<AnimatorSystem>().Remove(this);
 }

@@ -10,7 +10,6 @@ public sealed class AnimatorController
     internal readonly List<AnimatorParameter> parameters = new();
     internal readonly List<AnimatorState> states = new();
     internal readonly List<AnimatorTransition> anyState = new();
-    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
 
     public string name { get; }
 
@@ -67,9 +66,6 @@ public sealed class AnimatorController
             if (string.Equals(states[i].name, stateName, StringComparison.Ordinal)) return states[i];
         return null;
     }
-
-    /// <summary>True the first time a given unknown name is reported, so a typo is logged once rather than every frame.</summary>
-    internal bool FirstReportOf(string parameterName) => reportedUnknown.Add(parameterName);
 
     public override string ToString() => name;
 }

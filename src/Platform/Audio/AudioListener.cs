@@ -1,11 +1,11 @@
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Audio;
 
 /// <summary>The whole output of the current host: a global pause (the game's sound switch) and a master volume.</summary>
 public static class AudioListener
 {
-    private static AudioSystem S => GameHost.Current.GetSystem<AudioSystem>();
+    private static AudioSystem S => Host.Current.GetSystem<AudioSystem>();
 
     /// <summary>
     /// While true nothing is heard: every source holds its position (the music resumes where it stopped) and one-shots

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Audio;
 
@@ -126,7 +125,7 @@ public sealed class AudioSource : Component
 
     private void Register()
     {
-        system ??= GameHost.Current.GetSystem<AudioSystem>();
+        system ??= Host.Current.GetSystem<AudioSystem>();
         system.Register(this);
     }
 

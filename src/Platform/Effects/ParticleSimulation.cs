@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Platform.Effects;

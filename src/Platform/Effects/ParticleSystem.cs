@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Effects;
 
@@ -10,9 +9,9 @@ namespace SpeedGates.Platform.Effects;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private ParticlePreset presetValue = ParticlePreset.DollarSparkle;
+    private string presetValue = "";
 
-    public ParticleSettings settings = ParticleSettings.Create(ParticlePreset.DollarSparkle);
+    public ParticleSettings settings = new();
 
     /// <summary>Starts playing as soon as the object wakes.</summary>
     public bool playOnAwake;
@@ -22,14 +21,17 @@ public sealed class ParticleSystem : Component
     [NonSerialized] private float emitTime;
     [NonSerialized] private float emitDebt;
 
-    /// <summary>The ready-made look; setting it replaces <see cref="settings"/> with a new copy of that preset.</summary>
-    public ParticlePreset preset
+    /// <summary>
+    /// The name of the ready-made look (empty until one is set); setting it replaces <see cref="settings"/> with a new
+    /// copy of that <see cref="ParticlePresets"/> entry.
+    /// </summary>
+    public string preset
     {
         get => presetValue;
         set
         {
+            settings = ParticlePresets.Create(value);
             presetValue = value;
-            settings = ParticleSettings.Create(value);
         }
     }
 
@@ -41,7 +43,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Living particles this system emitted.</summary>
     public int particleCount => aliveParticles;
 
-    private static ParticleSimulation Simulation => GameHost.Current.GetSystem<ParticleSimulation>();
+    private static ParticleSimulation Simulation => Host.Current.GetSystem<ParticleSimulation>();
 
     protected internal override void Awake()
     {

@@ -6,7 +6,14 @@ namespace SpeedGates.Platform.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, null);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/>, the bytes going to the temporary file through the
+    /// stream <paramref name="through"/> makes of it (a test's stream that fails part of the way, as a full disk would).
+    /// A write that fails leaves the target as it was and no temporary file.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<Stream, Stream>? through)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -15,7 +22,9 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None))
             {
-                fs.Write(bytes);
+                var target = through?.Invoke(fs) ?? fs;
+                target.Write(bytes);
+                target.Flush();
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

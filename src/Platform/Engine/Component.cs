@@ -1,13 +1,10 @@
 using System.Collections;
-using SpeedGates.Platform.Hosting;
-using SpeedGates.Platform.Physics;
-using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>
 /// A behaviour attached to a <see cref="GameObject"/>. The engine calls the overridden methods on the main thread,
-/// in the order documented on <see cref="LifecycleState"/> and in the frame order of <see cref="GameHost"/>.
+/// in the order documented on <see cref="LifecycleState"/> and in the frame order of <c>GameHost</c>.
 /// Only methods a subclass overrides are called, so an empty component costs nothing per frame.
 /// </summary>
 public abstract class Component : EngineObject
@@ -33,7 +30,7 @@ public abstract class Component : EngineObject
             if (enabledFlag == value || destroyed) return;
             enabledFlag = value;
             if (owner is null) return;
-            if (value) GameHost.Current.Scenes.OnComponentEnabled(this);
+            if (value) Host.Current.Scenes.OnComponentEnabled(this);
             else if (onEnableCalled) CallDisable();
         }
     }
@@ -52,7 +49,7 @@ public abstract class Component : EngineObject
     internal void CallDisable()
     {
         onEnableCalled = false;
-        GameHost.Current.Invoke(this, ComponentCallbacks.OnDisable);
+        Host.Current.Invoke(this, ComponentCallbacks.OnDisable);
     }
 
     public bool CompareTag(string value) => owner!.CompareTag(value);
@@ -74,38 +71,30 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationPause(bool pause) { }
     protected internal virtual void OnApplicationFocus(bool focus) { }
 
-    // Contact callbacks: after the physics step that saw the contact begin or end, on the main thread.
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
-
     /// <summary>Starts <paramref name="routine"/> now: it runs to its first <c>yield</c> before this call returns.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => GameHost.Current.Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Host.Current.Coroutines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) GameHost.Current.Coroutines.Stop(routine);
+        if (routine is not null) Host.Current.Coroutines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => GameHost.Current.Coroutines.StopAllOf(this);
+    public void StopAllCoroutines() => Host.Current.Coroutines.StopAllOf(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless cancelled or this component is destroyed first.</summary>
-    public void Invoke(Action action, float delay) => GameHost.Current.Invokes.Add(this, action, delay, -1f);
+    public void Invoke(Action action, float delay) => Host.Current.Invokes.Add(this, action, delay, -1f);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds and then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(Action action, float delay, float repeatRate) => GameHost.Current.Invokes.Add(this, action, delay, repeatRate);
+    public void InvokeRepeating(Action action, float delay, float repeatRate) => Host.Current.Invokes.Add(this, action, delay, repeatRate);
 
     /// <summary>Cancels every pending delayed call of this component.</summary>
-    public void CancelInvoke() => GameHost.Current.Invokes.Cancel(this, null);
+    public void CancelInvoke() => Host.Current.Invokes.Cancel(this, null);
 
     /// <summary>Cancels the pending delayed calls of <paramref name="action"/> (compared by target and method).</summary>
-    public void CancelInvoke(Action action) => GameHost.Current.Invokes.Cancel(this, action);
+    public void CancelInvoke(Action action) => Host.Current.Invokes.Cancel(this, action);
 
-    public bool IsInvoking() => GameHost.Current.Invokes.IsPending(this, null);
-    public bool IsInvoking(Action action) => GameHost.Current.Invokes.IsPending(this, action);
+    public bool IsInvoking() => Host.Current.Invokes.IsPending(this, null);
+    public bool IsInvoking(Action action) => Host.Current.Invokes.IsPending(this, action);
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

@@ -18,12 +18,6 @@ public enum ComponentCallbacks
     OnDestroy = 1 << 7,
     OnApplicationPause = 1 << 8,
     OnApplicationFocus = 1 << 9,
-    OnTriggerEnter = 1 << 10,
-    OnTriggerExit = 1 << 11,
-    OnCollisionEnter = 1 << 12,
-    OnCollisionExit = 1 << 13,
-    OnTriggerEnter2D = 1 << 14,
-    OnTriggerExit2D = 1 << 15,
 }
 
 internal static class ComponentTypeInfo

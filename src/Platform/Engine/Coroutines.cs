@@ -1,5 +1,4 @@
 using System.Collections;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Engine;
 
@@ -59,11 +58,11 @@ public sealed class WaitWhile(Func<bool> condition)
 /// </summary>
 public sealed class CoroutineScheduler
 {
-    private readonly GameHost host;
+    private readonly Host host;
     private readonly List<Coroutine> running = new();
     private bool anyDone;
 
-    internal CoroutineScheduler(GameHost host) => this.host = host;
+    internal CoroutineScheduler(Host host) => this.host = host;
 
     public int count => running.Count;
 

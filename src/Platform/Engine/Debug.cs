@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 public enum LogLevel
@@ -86,9 +84,9 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
 /// <summary>The game's debug log (the current host's sink).</summary>
 public static class Debug
 {
-    public static void Log(object? message) => GameHost.Current.Log.Write(LogLevel.Info, message?.ToString() ?? "Null");
-    public static void LogDebug(object? message) => GameHost.Current.Log.Write(LogLevel.Debug, message?.ToString() ?? "Null");
-    public static void LogWarning(object? message) => GameHost.Current.Log.Write(LogLevel.Warning, message?.ToString() ?? "Null");
-    public static void LogError(object? message) => GameHost.Current.Log.Write(LogLevel.Error, message?.ToString() ?? "Null");
-    public static void LogException(Exception ex) => GameHost.Current.ReportException(ex, null);
+    public static void Log(object? message) => Host.Current.Log.Write(LogLevel.Info, message?.ToString() ?? "Null");
+    public static void LogDebug(object? message) => Host.Current.Log.Write(LogLevel.Debug, message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => Host.Current.Log.Write(LogLevel.Warning, message?.ToString() ?? "Null");
+    public static void LogError(object? message) => Host.Current.Log.Write(LogLevel.Error, message?.ToString() ?? "Null");
+    public static void LogException(Exception ex) => Host.Current.ReportException(ex, null);
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Engine;
 
@@ -36,7 +35,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.destroyed) return;
-        GameHost.Current.Scenes.ScheduleDestroy(obj, delay);
+        Host.Current.Scenes.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Keeps the root of <paramref name="obj"/> and its whole tree alive across scene loads.</summary>
@@ -44,7 +43,7 @@ public abstract class EngineObject
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
         if (go is null) return;
-        GameHost.Current.Scenes.MoveToPersistent(go.transform.root.gameObject);
+        Host.Current.Scenes.MoveToPersistent(go.transform.root.gameObject);
     }
 }
 

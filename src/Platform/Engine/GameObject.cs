@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>
@@ -21,17 +19,17 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; }
 
     /// <summary>Creates a root object in the scene that is being built, or else in the active scene.</summary>
-    public GameObject(string name = "GameObject") : this(name, new Transform(), null, GameHost.Current.Scenes.CreationScene) { }
+    public GameObject(string name = "GameObject") : this(name, new Transform(), null, Host.Current.Scenes.CreationScene) { }
 
     /// <summary>
     /// Creates an object directly under <paramref name="parent"/>, in the parent's scene
     /// (or inside the parent's template when the parent belongs to no scene).
     /// </summary>
-    public GameObject(string name, Transform? parent) : this(name, new Transform(), parent, parent is null ? GameHost.Current.Scenes.CreationScene : parent.gameObject.scene) { }
+    public GameObject(string name, Transform? parent) : this(name, new Transform(), parent, parent is null ? Host.Current.Scenes.CreationScene : parent.gameObject.scene) { }
 
     /// <summary>Creates an object whose transform is a subclass, such as an interface rectangle.</summary>
     public static GameObject WithTransform(string name, Transform transform, Transform? parent = null)
-        => new(name, transform, parent, parent is null ? GameHost.Current.Scenes.CreationScene : parent.gameObject.scene);
+        => new(name, transform, parent, parent is null ? Host.Current.Scenes.CreationScene : parent.gameObject.scene);
 
     /// <summary>
     /// Creates a root that belongs to no scene: a template to copy with <c>Instantiate</c>. Nothing in a template wakes
@@ -83,7 +81,7 @@ public sealed class GameObject : EngineObject
         bool now = parentActive && activeSelfFlag && scene is not null && !destroyed;
         if (now == activeInHierarchyFlag) return;
         activeInHierarchyFlag = now;
-        var host = GameHost.Current;
+        var host = Host.Current;
         if (now)
         {
             host.Scenes.OnBecameActive(this);
@@ -116,7 +114,7 @@ public sealed class GameObject : EngineObject
         if (c.gameObject is not null) throw new ArgumentException("The component already belongs to an object.", nameof(c));
         c.AttachTo(this);
         components.Add(c);
-        GameHost.Current.Scenes.OnComponentAdded(c);
+        Host.Current.Scenes.OnComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class

@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>Keys the game listens to. Escape is the back key.</summary>
@@ -95,7 +93,7 @@ public sealed class InputState
 /// <summary>Static view of the current host's input, as the game's components read it. Button 0 is the primary pointer.</summary>
 public static class Input
 {
-    private static InputState S => GameHost.Current.Input;
+    private static InputState S => Host.Current.Input;
 
     public static bool GetMouseButtonDown(int button) => button == 0 && S.pointerDownThisFrame;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.pointerUpThisFrame;
@@ -112,6 +110,6 @@ public static class Input
 /// <summary>Size of the window's drawing area in pixels.</summary>
 public static class Screen
 {
-    public static int width => GameHost.Current.screenWidth;
-    public static int height => GameHost.Current.screenHeight;
+    public static int width => Host.Current.screenWidth;
+    public static int height => Host.Current.screenHeight;
 }

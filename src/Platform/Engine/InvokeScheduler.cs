@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>Delayed and repeating calls in game time, run once a frame after the coroutines.</summary>
@@ -14,11 +12,11 @@ public sealed class InvokeScheduler
         public bool cancelled;
     }
 
-    private readonly GameHost host;
+    private readonly Host host;
     private readonly List<Entry> entries = new();
     private bool anyCancelled;
 
-    internal InvokeScheduler(GameHost host) => this.host = host;
+    internal InvokeScheduler(Host host) => this.host = host;
 
     public int count => entries.Count;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Engine;
 
@@ -91,7 +90,7 @@ public sealed class PreferencesStore
 /// <summary>Static view of the current host's preferences.</summary>
 public static class PlayerPrefs
 {
-    private static PreferencesStore S => GameHost.Current.Prefs;
+    private static PreferencesStore S => Host.Current.Prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
@@ -108,6 +107,6 @@ public static class PlayerPrefs
 /// <summary>Static view of the current host's scenes.</summary>
 public static class SceneManager
 {
-    public static void LoadScene(int buildIndex) => GameHost.Current.Scenes.LoadScene(buildIndex);
-    public static Scene GetActiveScene() => GameHost.Current.Scenes.activeScene;
+    public static void LoadScene(int buildIndex) => Host.Current.Scenes.LoadScene(buildIndex);
+    public static Scene GetActiveScene() => Host.Current.Scenes.activeScene;
 }

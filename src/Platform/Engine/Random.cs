@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>A small, fast, seedable generator (xoshiro128**) whose sequence never changes between runtime versions.</summary>
@@ -62,7 +60,7 @@ public sealed class RandomSource
 /// <summary>Static view of the current host's random numbers.</summary>
 public static class Random
 {
-    private static RandomSource S => GameHost.Current.Random;
+    private static RandomSource S => Host.Current.Random;
 
     public static void InitState(int seed) => S.InitState(seed);
     public static int Range(int minInclusive, int maxExclusive) => S.Range(minInclusive, maxExclusive);

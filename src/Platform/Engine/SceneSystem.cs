@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace SpeedGates.Platform.Engine;
 /// </summary>
 public sealed class SceneSystem
 {
-    private readonly GameHost host;
+    private readonly Host host;
     private readonly Dictionary<int, (string name, Action<Scene> build)> builders = new();
     private readonly List<Component> awakeQueue = new();
     private readonly List<Component> startQueue = new();
@@ -22,7 +20,7 @@ public sealed class SceneSystem
     private int pendingLoad = -1;
     private bool listsDirty;
 
-    internal SceneSystem(GameHost host)
+    internal SceneSystem(Host host)
     {
         this.host = host;
         persistent = new Scene("DontDestroyOnLoad", -1);

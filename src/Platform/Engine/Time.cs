@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>The clock of one host: scaled game time, real time and the fixed physics step.</summary>
@@ -46,7 +44,7 @@ public sealed class TimeState
 /// <summary>Static view of the current host's clock, as the game's components read it.</summary>
 public static class Time
 {
-    private static TimeState S => GameHost.Current.Time;
+    private static TimeState S => Host.Current.Time;
 
     /// <summary>Game time of this frame (seconds since the host started, scaled).</summary>
     public static float time => (float)S.time;
@@ -70,15 +68,15 @@ public static class Application
 {
     public static int targetFrameRate
     {
-        get => GameHost.Current.Time.targetFrameRate;
-        set => GameHost.Current.Time.targetFrameRate = value;
+        get => Host.Current.Time.targetFrameRate;
+        set => Host.Current.Time.targetFrameRate = value;
     }
 
     /// <summary>The folder that holds the save file, preferences and logs.</summary>
-    public static string persistentDataPath => GameHost.Current.DataFolder;
+    public static string persistentDataPath => Host.Current.DataFolder;
 
-    public static bool isFocused => GameHost.Current.focused;
+    public static bool isFocused => Host.Current.focused;
 
     /// <summary>Asks the host to end after this frame (the window closes as if the player closed it).</summary>
-    public static void Quit() => GameHost.Current.quitRequested = true;
+    public static void Quit() => Host.Current.quitRequested = true;
 }

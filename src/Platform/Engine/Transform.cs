@@ -1,5 +1,3 @@
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>
@@ -208,7 +206,7 @@ public class Transform : Component
         }
         else
         {
-            newScene = oldScene ?? GameHost.Current.Scenes.CreationScene;
+            newScene = oldScene ?? Host.Current.Scenes.CreationScene;
             newScene?.AddRoot(go);
         }
         if (newScene != oldScene) SetSceneRecursive(go, newScene);
@@ -256,7 +254,7 @@ public class Transform : Component
         }
         else
         {
-            scene = GameHost.Current.Scenes.CreationScene;
+            scene = Host.Current.Scenes.CreationScene;
             scene.AddRoot(go);
         }
         SetSceneRecursive(go, scene);

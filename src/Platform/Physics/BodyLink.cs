@@ -28,6 +28,13 @@ internal sealed class BodyLink
 
     public Vector3 positionBeforeStep;
 
+    /// <summary>The body's last pose and velocities that were all finite numbers; a body that turns non-finite goes back to them.</summary>
+    public Vector3 goodPosition, goodVelocity, goodAngularVelocity;
+    public Quaternion goodRotation = Quaternion.Identity;
+
+    /// <summary>A non-finite pose or velocity of this body has been logged (once per body).</summary>
+    public bool reportedNonFinite;
+
     /// <summary>Half the smallest extent of the body's shapes: moving further than this in a step calls for a sweep against triggers.</summary>
     public float sweepDistance;
 

@@ -1,6 +1,5 @@
 using Jitter2.Collision.Shapes;
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Physics;
 
@@ -57,7 +56,7 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool isRegistered => world is not null;
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<PhysicsWorld>().AddCollider(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<PhysicsWorld>().AddCollider(this);
 
     protected internal override void OnDisable() => world?.RemoveCollider(this);
 

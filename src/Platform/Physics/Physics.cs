@@ -1,4 +1,4 @@
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Physics;
 
@@ -8,7 +8,7 @@ public static class Physics
     /// <summary>Acceleration of every body that uses gravity; the default is (0, −9.81, 0). Changes apply from the next step.</summary>
     public static Vector3 gravity
     {
-        get => GameHost.Current.GetSystem<PhysicsWorld>().gravity;
-        set => GameHost.Current.GetSystem<PhysicsWorld>().gravity = value;
+        get => Host.Current.GetSystem<PhysicsWorld>().gravity;
+        set => Host.Current.GetSystem<PhysicsWorld>().gravity = value;
     }
 }

@@ -4,7 +4,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Physics;
 
@@ -35,6 +34,7 @@ public sealed class PhysicsWorld : HostSystem
     private readonly List<Collider> scratchColliders = new();
     private readonly Collision collision = new();
     private float dampingStep;
+    private World.WorldStep? keepFrozenAxesSolvable;
     private ulong notedA, notedB;
     private Vector3 notedPointA, notedPointB, notedNormal;
 
@@ -61,6 +61,7 @@ public sealed class PhysicsWorld : HostSystem
         world.Gravity = JVector.Zero;
         world.AllowDeactivation = true;
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
+        world.PreSubStep += keepFrozenAxesSolvable ??= KeepFrozenAxesSolvable;
     }
 
     // ---- the step ----
@@ -128,6 +129,7 @@ public sealed class PhysicsWorld : HostSystem
                     else body.Velocity = (Vector3)body.Velocity + dv;
                 }
             }
+            if (!IsFinite(body)) Restore(link, "before the step");
             link.positionBeforeStep = body.Position;
         }
         for (int i = 0; i < statics.Count; i++)
@@ -143,6 +145,8 @@ public sealed class PhysicsWorld : HostSystem
         {
             var link = moving[i];
             var body = link.body;
+            if (IsFinite(body)) RestoreFrozenAxes(link);
+            else Restore(link, "in the step");
             if (link.kinematicMove)
             {
                 body.Velocity = JVector.Zero;
@@ -160,6 +164,7 @@ public sealed class PhysicsWorld : HostSystem
             var t = link.transform;
             t.SetPositionAndRotation(body.Position, body.Orientation);
             link.version = t.version;
+            KeepGood(link);
         }
         // The contact points of the contacts that began are read now, before any callback can change the world.
         for (int i = 0; i < events.Count; i++)
@@ -170,6 +175,50 @@ public sealed class PhysicsWorld : HostSystem
             e.arbiter = null;
             events[i] = e;
         }
+    }
+
+    /// <summary>
+    /// Jitter2 holds a frozen axis by giving the body no inverse mass along it. A contact whose sideways directions lie
+    /// almost wholly along frozen axes (the runner, free only along z after the finish line, pressed against a face
+    /// that looks along z) then gets an inverse effective mass of about 1e-40 there; its inverse overflows to infinity,
+    /// and once the sideways velocity is exactly 0 the solver's impulse is ∞ × 0, not a number, which spreads to the
+    /// whole body. So while the solver runs, a frozen axis keeps a trace of inverse mass (a body a billion times heavier
+    /// along it): every row stays finite, the frozen axis still stands against any push, and the hair it may move in
+    /// the step is taken back after it (<see cref="RestoreFrozenAxes"/>). Jitter2 restores the inverse mass itself
+    /// after every step, and this runs again before every solve.
+    /// </summary>
+    private void KeepFrozenAxesSolvable(TimeStep step)
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var link = moving[i];
+            var frozen = link.rigidbody!.constraints;
+            if ((frozen & RigidbodyConstraints.FreezePosition) == 0 || link.body.MotionType != MotionType.Dynamic) continue;
+            ref var data = ref link.body.Data;
+            float trace = FrozenAxisInverseMass / link.rigidbody.mass;
+            var inverse = data.InverseMassVector;
+            if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) inverse.X = trace;
+            if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) inverse.Y = trace;
+            if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) inverse.Z = trace;
+            data.InverseMassVector = inverse;
+        }
+    }
+
+    /// <summary>What is left of a body's inverse mass along a frozen axis while the solver runs (see <see cref="KeepFrozenAxesSolvable"/>).</summary>
+    internal const float FrozenAxisInverseMass = 1e-9f;
+
+    /// <summary>Frozen coordinates go back to exactly where the step found them.</summary>
+    private static void RestoreFrozenAxes(BodyLink link)
+    {
+        var frozen = link.rigidbody!.constraints;
+        if ((frozen & RigidbodyConstraints.FreezePosition) == 0) return;
+        ref var data = ref link.body.Data;
+        var p = (Vector3)data.Position;
+        var before = link.positionBeforeStep;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) p.X = before.X;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) p.Y = before.Y;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) p.Z = before.Z;
+        if (p != (Vector3)data.Position) data.Position = p;
     }
 
     private static void ReadContact(ref ContactEvent e)
@@ -453,27 +502,21 @@ public sealed class PhysicsWorld : HostSystem
 
     private void CallObject(in ContactEvent e, GameObject go, Collider self, Collider other, bool first)
     {
-        var flag = e.kind switch
-        {
-            ContactEventKind.TriggerEnter => ComponentCallbacks.OnTriggerEnter,
-            ContactEventKind.TriggerExit => ComponentCallbacks.OnTriggerExit,
-            ContactEventKind.CollisionEnter => ComponentCallbacks.OnCollisionEnter,
-            _ => ComponentCallbacks.OnCollisionExit,
-        };
+        bool trigger = e.kind is ContactEventKind.TriggerEnter or ContactEventKind.TriggerExit;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.callbacks & flag) == 0 || !c.isActiveAndEnabled || c.state == LifecycleState.Created) continue;
+            if (!(trigger ? c is ITriggerReceiver : c is ICollisionReceiver) || !c.isActiveAndEnabled || c.state == LifecycleState.Created) continue;
             if (!e.IsCurrent) return;
             try
             {
                 switch (e.kind)
                 {
-                    case ContactEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case ContactEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    case ContactEventKind.CollisionEnter: c.OnCollisionEnter(Fill(in e, self, other, first)); break;
-                    default: c.OnCollisionExit(Fill(in e, self, other, first)); break;
+                    case ContactEventKind.TriggerEnter: ((ITriggerReceiver)c).OnTriggerEnter(other); break;
+                    case ContactEventKind.TriggerExit: ((ITriggerReceiver)c).OnTriggerExit(other); break;
+                    case ContactEventKind.CollisionEnter: ((ICollisionReceiver)c).OnCollisionEnter(Fill(in e, self, other, first)); break;
+                    default: ((ICollisionReceiver)c).OnCollisionExit(Fill(in e, self, other, first)); break;
                 }
             }
             catch (Exception ex)
@@ -534,6 +577,7 @@ public sealed class PhysicsWorld : HostSystem
             body.Velocity = rb.storedVelocity;
             body.AngularVelocity = rb.storedAngularVelocity;
         }
+        if (IsFinite(body)) KeepGood(link);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -772,8 +816,17 @@ public sealed class PhysicsWorld : HostSystem
     {
         var t = link.transform;
         var body = link.body;
-        JVector p = t.position;
+        var position = t.position;
         var q = t.rotation;
+        if (!IsFinite(position) || !IsFinite(q))
+        {
+            // A script put the object nowhere: the body stays where it is and the object goes back to it.
+            Report(link, "was moved to a non-finite place by a script");
+            t.SetPositionAndRotation(body.Position, body.Orientation);
+            link.version = t.version;
+            return;
+        }
+        JVector p = position;
         if (body.Position != p) body.Position = p;
         if ((Quaternion)body.Orientation != q)
         {
@@ -783,6 +836,59 @@ public sealed class PhysicsWorld : HostSystem
             else body.Orientation = q;
         }
         link.version = t.version;
+    }
+
+    // ---- keeping the world finite ----
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    private static bool IsFinite(RigidBody body)
+    {
+        ref var data = ref body.Data;
+        return IsFinite((Vector3)data.Position) && IsFinite((Quaternion)data.Orientation)
+            && IsFinite((Vector3)data.Velocity) && IsFinite((Vector3)data.AngularVelocity);
+    }
+
+    /// <summary>Remembers a finite body's pose and velocities, the state it goes back to should it ever turn non-finite.</summary>
+    private static void KeepGood(BodyLink link)
+    {
+        ref var data = ref link.body.Data;
+        link.goodPosition = data.Position;
+        link.goodRotation = data.Orientation;
+        link.goodVelocity = data.Velocity;
+        link.goodAngularVelocity = data.AngularVelocity;
+    }
+
+    /// <summary>
+    /// A body whose pose or velocity is no longer a finite number (a script's NaN, or one the solver made) is never
+    /// handed to Jitter2, which would throw: it goes back to its last finite state, with its contacts forgotten so no
+    /// stored impulse brings the fault back, and the object follows it. Logged once per body.
+    /// </summary>
+    private void Restore(BodyLink link, string when)
+    {
+        Report(link, "had a non-finite position or velocity " + when);
+        var body = link.body;
+        body.Position = link.goodPosition;
+        body.Orientation = link.goodRotation;
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = link.goodVelocity;
+            body.AngularVelocity = link.goodAngularVelocity;
+        }
+        body.ClearContactCache();
+        link.pendingAcceleration = Vector3.Zero;
+        var t = link.transform;
+        t.SetPositionAndRotation(link.goodPosition, link.goodRotation);
+        link.version = t.version;
+    }
+
+    private void Report(BodyLink link, string what)
+    {
+        if (link.reportedNonFinite) return;
+        link.reportedNonFinite = true;
+        host.Log.Write(LogLevel.Error, $"physics: the body of '{link.transform.gameObject.name}' {what}; it was put back where it last was");
     }
 
     private static JVector Mask(Vector3 v, MotionAxes axes)

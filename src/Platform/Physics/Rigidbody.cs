@@ -1,7 +1,6 @@
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Physics;
 
@@ -193,14 +192,14 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => link?.body.SetActivationState(true);
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<PhysicsWorld>().AddRigidbody(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<PhysicsWorld>().AddRigidbody(this);
 
     protected internal override void OnDisable() => world?.RemoveRigidbody(this);
 
     internal Vector3 storedVelocity => velocityValue;
     internal Vector3 storedAngularVelocity => angularVelocityValue;
 
-    private GameHost host => world?.host ?? GameHost.Current;
+    private Host host => world?.host ?? Host.Current;
 
     private void Accumulate(Vector3 acceleration)
     {

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Rendering;
 
@@ -22,9 +21,9 @@ public sealed class BlobShadow : Component, IRenderListEntry
 
     int IRenderListEntry.RenderListIndex { get => renderListIndex; set => renderListIndex = value; }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<RenderRegistry>().shadows.Add(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<RenderRegistry>().shadows.Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<RenderRegistry>().shadows.Remove(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<RenderRegistry>().shadows.Remove(this);
 
     /// <summary>Scale (size) and opacity factor of a shadow whose caster is <paramref name="height"/> above its ground.</summary>
     public static float HeightFade(float height) => 1f / (1f + MathF.Max(0f, height) * 0.35f);

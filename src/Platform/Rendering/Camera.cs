@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Rendering;
 
@@ -21,12 +20,12 @@ public sealed class Camera : Component
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = Color.Rgb(120, 190, 255);
 
-    public static Camera? main => GameHost.Current.GetSystem<CameraRegistry>().Main;
+    public static Camera? main => Host.Current.GetSystem<CameraRegistry>().Main;
 
     /// <summary>Where <paramref name="world"/> appears: pixels from the bottom-left of the screen, z = distance ahead of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var host = GameHost.Current;
+        var host = Host.Current;
         var t = transform;
         return ScreenProjection.WorldToScreen(t.position, t.rotation, fieldOfView, host.ScreenWidth, host.ScreenHeight, world);
     }
@@ -34,11 +33,11 @@ public sealed class Camera : Component
     /// <summary>The world direction through a screen pixel (from the bottom-left), for picking.</summary>
     public Vector3 ScreenPointToDirection(Vector2 screen)
     {
-        var host = GameHost.Current;
+        var host = Host.Current;
         return ScreenProjection.ScreenToDirection(transform.rotation, fieldOfView, host.ScreenWidth, host.ScreenHeight, screen);
     }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<CameraRegistry>().Add(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<CameraRegistry>().Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<CameraRegistry>().Remove(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<CameraRegistry>().Remove(this);
 }

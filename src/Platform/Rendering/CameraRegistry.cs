@@ -1,4 +1,4 @@
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Rendering;
 

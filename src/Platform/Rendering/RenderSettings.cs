@@ -1,4 +1,4 @@
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Rendering;
 
@@ -9,7 +9,7 @@ namespace SpeedGates.Platform.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    private static RenderSettingsState S => GameHost.Current.GetSystem<RenderSettingsState>();
+    private static RenderSettingsState S => Host.Current.GetSystem<RenderSettingsState>();
 
     public static SkyMaterial? skybox { get => S.skybox; set => S.skybox = value; }
 

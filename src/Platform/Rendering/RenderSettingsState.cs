@@ -1,11 +1,11 @@
-using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Rendering;
 
 /// <summary>One host's sky, fog and light; <see cref="RenderSettings"/> reads and writes the current host's.</summary>
 public sealed class RenderSettingsState : HostSystem
 {
-    public SkyMaterial? skybox = SkyMaterial.Create(SkyTheme.Blue);
+    public SkyMaterial? skybox = new();
     public bool fog = true;
     public Color? fogColorOverride;
     public float fogStartDistance = 45f;

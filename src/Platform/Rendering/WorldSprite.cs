@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Rendering;
 
@@ -21,7 +20,7 @@ public sealed class WorldSprite : Component, IRenderListEntry
 
     int IRenderListEntry.RenderListIndex { get => renderListIndex; set => renderListIndex = value; }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<RenderRegistry>().sprites.Add(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<RenderRegistry>().sprites.Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<RenderRegistry>().sprites.Remove(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<RenderRegistry>().sprites.Remove(this);
 }

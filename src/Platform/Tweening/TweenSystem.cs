@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Tweening;
 

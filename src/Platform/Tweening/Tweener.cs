@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Platform.Tweening;
@@ -16,7 +15,7 @@ namespace SpeedGates.Platform.Tweening;
 /// </summary>
 public static class Tweener
 {
-    private static TweenSystem Active => GameHost.Current.GetSystem<TweenSystem>();
+    private static TweenSystem Active => Host.Current.GetSystem<TweenSystem>();
 
     /// <summary>The easing of tweens that set none (OutQuad unless changed); per host.</summary>
     public static Ease defaultEaseType

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
@@ -80,7 +79,7 @@ public sealed class Canvas : Component
         return canvas * ScaleFor(w, h) + OriginFor(w, h);
     }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<EventSystem>().AddCanvas(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<EventSystem>().AddCanvas(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<EventSystem>().RemoveCanvas(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<EventSystem>().RemoveCanvas(this);
 }

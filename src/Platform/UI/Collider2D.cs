@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
@@ -19,7 +18,7 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with: one on its own object or the nearest parent, if any.</summary>
     public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<TriggerSystem2D>().Add(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<TriggerSystem2D>().Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.GetSystem<TriggerSystem2D>().Remove(this);
+    protected internal override void OnDisable() => Host.Current.GetSystem<TriggerSystem2D>().Remove(this);
 }

@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
@@ -22,7 +21,7 @@ public sealed class EventSystem : HostSystem
     private Selectable? hoveredSelectable;
 
     /// <summary>The event system of the current host.</summary>
-    public static EventSystem current => GameHost.Current.GetSystem<EventSystem>();
+    public static EventSystem current => Host.Current.GetSystem<EventSystem>();
 
     /// <summary>The element holding the selection: the button or slider being pressed, or whatever was set.</summary>
     public GameObject? currentSelectedGameObject { get; private set; }

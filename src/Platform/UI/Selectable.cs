@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
@@ -26,14 +25,14 @@ public abstract class Selectable : Component
         : pointerInside && !isPressed ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<EventSystem>().AddSelectable(this);
+    protected internal override void OnEnable() => Host.Current.GetSystem<EventSystem>().AddSelectable(this);
 
     protected internal override void OnDisable()
     {
         isPressed = false;
         pointerInside = false;
         ApplyVisuals();
-        GameHost.Current.GetSystem<EventSystem>().RemoveSelectable(this);
+        Host.Current.GetSystem<EventSystem>().RemoveSelectable(this);
     }
 
     /// <summary>Called by the layout pass before anything is placed: tints the target and moves state-dependent parts.</summary>

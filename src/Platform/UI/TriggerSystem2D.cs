@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
@@ -77,16 +76,15 @@ public sealed class TriggerSystem2D : HostSystem
     private void Send(Collider2D to, Collider2D other, bool enter)
     {
         if (!to.IsAlive() || !to.gameObject.activeInHierarchy) return;
-        var flag = enter ? ComponentCallbacks.OnTriggerEnter2D : ComponentCallbacks.OnTriggerExit2D;
         to.gameObject.GetComponents(scratch);
         for (int i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
-            if ((c.callbacks & flag) == 0 || !c.isActiveAndEnabled) continue;
+            if (c is not ITriggerReceiver2D receiver || !c.isActiveAndEnabled) continue;
             try
             {
-                if (enter) c.OnTriggerEnter2D(other);
-                else c.OnTriggerExit2D(other);
+                if (enter) receiver.OnTriggerEnter2D(other);
+                else receiver.OnTriggerExit2D(other);
             }
             catch (Exception ex)
             {

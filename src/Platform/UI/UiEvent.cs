@@ -1,5 +1,4 @@
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.UI;
 
@@ -29,7 +28,7 @@ public class UiEvent : ICloneableField
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](); }
-            catch (Exception ex) { GameHost.Current.ReportException(ex, list[i].Target as Component); }
+            catch (Exception ex) { Host.Current.ReportException(ex, list[i].Target as Component); }
         }
     }
 

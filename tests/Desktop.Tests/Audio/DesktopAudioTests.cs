@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using SpeedGates.Desktop.Audio;
+using SpeedGates.Game.Audio;
+using SpeedGates.Game.Content;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
@@ -20,6 +22,8 @@ public sealed class DesktopAudioTests : IDisposable
 
     public DesktopAudioTests()
     {
+        // The window makes the clips the game registered.
+        GameContent.Register();
         host = new GameHost(HostOptions.Headless(dataDir) with { Log = log });
     }
 

@@ -137,6 +137,106 @@ public sealed class PlayTesterTests
         Assert.NotEqual(first.OpponentsX, PlayLevel2(6).OpponentsX);
     }
 
+    /// <summary>A fresh save on <paramref name="level"/>, loaded, stepped with the frame times <paramref name="frames"/> (drawn with the level as seed).</summary>
+    private static PlaySession Session(TempDir dir, string frames, int level)
+    {
+        Assert.True(FrameTimes.TryParse(frames, level, out var times));
+        var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1, times);
+        session.SetLevel(level);
+        session.LoadGame();
+        return session;
+    }
+
+    public static TheoryData<string, int> FrameTimesAndLevels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string frames in (string[])["1/30", "1/144", "1/144-1/20", "0.025-0.045"])
+            // The levels whose careful run reaches the jump from a fresh save (on 2 and 3 it runs out among the barricades).
+            foreach (int level in (int[])[1, 4, 5, 6, 9, 12]) data.Add(frames, level);
+        return data;
+    }
+
+    /// <summary>
+    /// A window never holds exactly 60 frames a second: frames of two physics steps, of part of one, and of ever
+    /// different lengths play the finish, the barricades, the slow-motion jump and the kick without a fault, and the
+    /// careful bot still wins.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FrameTimesAndLevels))]
+    public void The_careful_bot_wins_through_the_jump_at_other_frame_times_with_nothing_in_the_log(string frames, int level)
+    {
+        using var dir = new TempDir();
+        using var session = Session(dir, frames, level);
+        var finish = GameController.instance!;
+        int bossBefore = Saves.instance!.currentBoss;
+
+        var result = session.Play(AutoplayPolicy.Good);
+        // On through the result screen until the time scale is back, as a player watching it would.
+        session.Seconds(2f);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.Equal(level + 1, Saves.instance!.level);
+        Assert.Equal(1f, SpeedGates.Platform.Engine.Time.timeScale);
+        var log = (SpeedGates.Platform.Engine.MemoryLogSink)session.Host.Log;
+        Assert.Empty(log.Lines.Where(l => l.level >= SpeedGates.Platform.Engine.LogLevel.Warning).Select(l => l.message));
+        // The careful bot reaches the jump on these levels: the boss was kicked once.
+        Assert.Equal(bossBefore + 1, Saves.instance.currentBoss);
+        Assert.True(finish.hasResult);
+    }
+
+    /// <summary>From a very fast window to one that stalls for a third of a second every frame, and anything between: every run ends with its result and nothing goes wrong.</summary>
+    [Theory]
+    [InlineData("1/240", 4)]
+    [InlineData("1/240", 5)]
+    [InlineData("1/3", 4)]
+    [InlineData("1/3", 5)]
+    [InlineData("0.004-0.3333", 4)]
+    [InlineData("0.004-0.3333", 5)]
+    public void Both_bots_play_to_a_result_at_the_extremes_of_the_frame_time(string frames, int level)
+    {
+        foreach (var policy in (AutoplayPolicy[])[AutoplayPolicy.Good, AutoplayPolicy.Bad])
+        {
+            using var dir = new TempDir();
+            using var session = Session(dir, frames, level);
+
+            var result = session.Play(policy);
+            session.Seconds(3f);
+
+            Assert.NotEqual(AutoplayOutcome.Timeout, result.Outcome);
+            Assert.Equal(result.Won ? level + 1 : level, Saves.instance!.level);
+            var log = (SpeedGates.Platform.Engine.MemoryLogSink)session.Host.Log;
+            Assert.Empty(log.Lines.Where(l => l.level >= SpeedGates.Platform.Engine.LogLevel.Warning).Select(l => l.message));
+            Assert.True(float.IsFinite(GameController.instance!.pc.transform.position.Z));
+        }
+    }
+
+    /// <summary>
+    /// The window's bot collects and goes on by itself: after a speed-out it waits for the result screen (two seconds
+    /// after the end) and collects the reward that screen fixed, then tries again.
+    /// </summary>
+    [Fact]
+    public void The_continuing_bot_collects_the_reward_of_the_result_screen_after_a_speed_out()
+    {
+        using var game = new GameSceneHost(level: 1, network: false);
+        var bot = new Autoplayer(GameSceneHost.Shipped, AutoplayPolicy.Bad) { AutoContinue = true };
+        var first = game.Gc;
+        int reward = -1;
+        while (ReferenceEquals(GameController.instance, first))
+        {
+            Assert.True(game.SecondsRun < 120.0, "the bot never went on");
+            if (first.hasResult && reward < 0) reward = first.reward;
+            if (!first.hasResult) Assert.True(first.CollectButton.activeSelf, "collected before the result screen opened");
+            bot.BeforeFrame(game.Host.Input, 1f / 60f);
+            game.Frames(1);
+        }
+
+        Assert.True(reward > 0, "the careless run took no dollar to be paid for");
+        Assert.Equal(reward, Saves.instance!.dollars);
+        Assert.Equal(1, Saves.instance.level);
+        Assert.Equal(1, bot.Completed);
+        Assert.Equal(AutoplayOutcome.Lose, bot.LastResult.Outcome);
+    }
+
     private sealed class TempDir : IDisposable
     {
         public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));

@@ -16,7 +16,7 @@ public sealed class FinishAreaTests
     [InlineData(9, 6, 10)]
     [InlineData(1, 12, 10)]
     public void The_row_grows_by_two_a_boss_up_to_twenty_and_a_solo_level_always_has_ten(int currentBoss, int level, int expected)
-        => Assert.Equal(expected, SpeedGates.Game.Track.Finish.BarricadeCount(currentBoss, level));
+        => Assert.Equal(expected, SpeedGates.Game.Track.FinishArea.Finish.BarricadeCount(currentBoss, level));
 
     [Theory]
     [InlineData(1, 0)]
@@ -25,7 +25,7 @@ public sealed class FinishAreaTests
     [InlineData(19, 0)]
     [InlineData(37, 0)]
     public void Bosses_cycle_through_the_eighteen_variants(int currentBoss, int variant)
-        => Assert.Equal(variant, SpeedGates.Game.Track.Finish.BossVariant(currentBoss));
+        => Assert.Equal(variant, SpeedGates.Game.Track.FinishArea.Finish.BossVariant(currentBoss));
 
     [Theory]
     [InlineData(3, 2, 14, 2)]
@@ -52,7 +52,7 @@ public sealed class FinishAreaTests
             else if (root.name.StartsWith("JumpPlatform")) jump = z;
             else if (root.name.StartsWith("FinishPlatform")) platform = z;
             else if (root.name.StartsWith("Boss")) (boss, bossHolder) = (z, root);
-            else if (root.GetComponent<SpeedGates.Game.Track.FinishDistanceMarker>() is not null) markers.Add(root.name);
+            else if (root.GetComponent<SpeedGates.Game.Track.FinishArea.FinishDistanceMarker>() is not null) markers.Add(root.name);
         }
 
         Assert.Equal(count, (int)finish.finishBarricadesCount);

@@ -1,5 +1,4 @@
 using SpeedGates.Game.Tests.Scene;
-using SpeedGates.Game.Track;
 
 namespace SpeedGates.Game.Tests.Finish;
 
@@ -10,10 +9,10 @@ namespace SpeedGates.Game.Tests.Finish;
 internal static class FinishRun
 {
     /// <summary>The finish area of the level being played; ask before the finish line raises the level.</summary>
-    public static SpeedGates.Game.Track.Finish FinishOf(GameSceneHost game)
+    public static SpeedGates.Game.Track.FinishArea.Finish FinishOf(GameSceneHost game)
     {
         var level = game.Gc.Levels.transform.GetChild(game.Gc.LevelsLayoutIndex());
-        return level.gameObject.GetComponentInChildren<SpeedGates.Game.Track.Finish>()!;
+        return level.gameObject.GetComponentInChildren<SpeedGates.Game.Track.FinishArea.Finish>()!;
     }
 
     /// <summary>Starts the run, crosses the finish line at speed 25, then sets <paramref name="speed"/> in front of the last <paramref name="barricadesAhead"/> barricades.</summary>

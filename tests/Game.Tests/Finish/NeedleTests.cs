@@ -1,5 +1,5 @@
 using SpeedGates.Game.Tests.Scene;
-using SpeedGates.Game.Track;
+using SpeedGates.Game.Track.FinishArea;
 using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Game.Tests.Finish;

@@ -31,6 +31,11 @@ public sealed class RunOutTests
         using var game = FinishRun.Crossed(speed, ahead);
         var gc = game.Gc;
         var pc = game.Pc;
+        // The finish of the layout being played (the win has already raised the level).
+        var finish = Assert.Single(game.Gc.Levels.GetComponentsInChildren<SpeedGates.Game.Track.FinishArea.Finish>());
+        int n = (int)finish.finishBarricadesCount;
+        // The barricade after the one the speed ran out at, which the runner must never reach.
+        float nextBarricadeZ = finish.transform.position.Z + 10f * (n - ahead + stopsAt + 1) + 26.5f;
 
         FinishRun.Until(game, () => gc.ended, 10f);
 
@@ -43,6 +48,21 @@ public sealed class RunOutTests
         Assert.True(gc.LevelFinishedPanel.activeSelf);
         Assert.Equal(0f, pc.speed);
         Assert.Equal(1, game.Sv.currentBoss);
+        int reward = gc.reward;
+
+        // Within half a second of the end the runner stands, short of the next barricade, and stays there.
+        game.Seconds(0.2f);
+        var rest = pc.transform.position;
+        Assert.Equal(Vector3.Zero, pc.myBody.velocity);
+        Assert.True(rest.Z < nextBarricadeZ - 1f, $"the runner slid on to {rest.Z}");
+        for (int second = 0; second < 10; second++)
+        {
+            game.Seconds(1f);
+            Assert.Equal(rest, pc.transform.position);
+        }
+        Assert.Equal(1, game.Sv.currentBoss);
+        Assert.Equal(reward, gc.reward);
+        Assert.Equal(0f, pc.speed);
     }
 
     [Fact]
@@ -111,11 +131,51 @@ public sealed class RunOutTests
         Assert.Equal(2, game.Sv.level);
         Assert.True(gc.LevelLostText.activeSelf && gc.LostPanel.activeSelf);
         Assert.True(pc.speed > 0f);
-        game.Seconds(0.4f);
+        float atLine = pc.myBody.velocity.Z;
+        game.Seconds(0.25f);
+        // Slowing with the speed: the forward drive follows it down.
+        Assert.True(pc.myBody.velocity.Z < atLine && pc.myBody.velocity.Z > 0f, $"{pc.myBody.velocity.Z} m/s");
+        game.Seconds(0.15f);
         Assert.False(gc.LevelFinishedPanel.activeSelf);
         game.Seconds(0.2f);
         Assert.Equal(0f, pc.speed);
         Assert.True(gc.LevelFinishedPanel.activeSelf);
         Assert.NotEqual(0f, pc.transform.position.X);
+
+        // Then it comes to rest within half a second and stays, while the three ahead have stopped too.
+        game.Seconds(0.5f);
+        var rest = pc.transform.position;
+        Assert.Equal(Vector3.Zero, pc.myBody.velocity);
+        Assert.InRange(rest.Z, zF, zF + 10f);
+        game.Seconds(5f);
+        Assert.Equal(rest, pc.transform.position);
+        Assert.Equal(2, game.Sv.level);
+        Assert.Equal(4, gc.playerPosition);
+    }
+
+    /// <summary>
+    /// The jump platform launches once a run: the runner kicked to a stop in front of the boss may sit in the
+    /// platform's volume or enter it again, and neither slows time again nor kicks the boss a second time.
+    /// </summary>
+    [Fact]
+    public void Entering_the_jump_platform_again_after_the_kick_changes_nothing()
+    {
+        using var game = FinishRun.Crossed(60f, 5);
+        var pc = game.Pc;
+        FinishRun.Until(game, () => pc.speed == 390f, 10f);
+        pc.OnJumpPlatform();
+        Assert.Equal(0.01666667f * 0.4f, Time.fixedDeltaTime, 6);
+
+        FinishRun.Until(game, () => game.Gc.hasResult, 5f);
+        Assert.Equal(2, game.Sv.currentBoss);
+        int dollars = pc.dollarsInOneGame;
+        game.Seconds(1.5f);
+        pc.OnJumpPlatform();
+        game.Seconds(2f);
+
+        Assert.Equal((1f, 0.01666667f), (Time.timeScale, Time.fixedDeltaTime));
+        Assert.Equal(2, game.Sv.currentBoss);
+        Assert.Equal(dollars, pc.dollarsInOneGame);
+        Assert.Equal(0f, pc.speed);
     }
 }

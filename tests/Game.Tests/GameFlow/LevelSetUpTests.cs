@@ -51,7 +51,7 @@ public sealed class LevelSetUpTests
         Assert.Equal(["level-14"], built);
         Assert.Equal(levels.childCount, game.Gc.SkinsInGame.Length);
         Assert.Single(game.Gc.SkinsInGame, s => s is not null);
-        Assert.NotNull(levels.GetChild(game.Gc.LevelsLayoutIndex()).GetComponentInChildren<SpeedGates.Game.Track.Finish>());
+        Assert.NotNull(levels.GetChild(game.Gc.LevelsLayoutIndex()).GetComponentInChildren<SpeedGates.Game.Track.FinishArea.Finish>());
     }
 
     [Fact]

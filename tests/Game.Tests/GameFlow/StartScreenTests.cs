@@ -1,8 +1,10 @@
-using SpeedGates.Platform.Engine;
+using SpeedGates.Game.Audio;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Tests.Scene;
 using SpeedGates.Platform.Audio;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 
 namespace SpeedGates.Game.Tests.GameFlow;

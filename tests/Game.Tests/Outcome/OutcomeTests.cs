@@ -1,7 +1,7 @@
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Services;
 using SpeedGates.Game.Tests.Scene;
-using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services.Ads;
 
 namespace SpeedGates.Game.Tests.Outcome;

@@ -77,6 +77,40 @@ public sealed class SkinForFinishTests
         Assert.Equal(allCollected, game.Sv.AllSkinsForFinishCollected);
     }
 
+    /// <summary>
+    /// The game paused (or closed) during the second's fill of a full picture saves the settled track: progress 0 on
+    /// the next character. A save from an earlier version that holds 100 or more completes at its next collection
+    /// instead of climbing for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(75, "paused during the fill")]
+    [InlineData(100, "a save left at 100")]
+    [InlineData(125, "a save left at 125")]
+    public void A_picture_at_a_hundred_or_more_completes_and_a_pause_during_its_fill_saves_the_settled_track(int before, string what)
+    {
+        using var game = Result(before, 2);
+        var gc = game.Gc;
+
+        gc.CollectReward();
+        Assert.Equal("100%", gc.currentSkinForFinishProgressText.text);
+        game.Seconds(0.5f);
+        gc.PauseApplication();
+
+        Assert.Equal(SpeedGates.Game.Persistence.SaveReadResult.Read,
+            new SpeedGates.Game.Persistence.SaveFile(game.DataDir).TryRead(out var onDisk, out _));
+        Assert.Equal((0, 3), (onDisk!.currentSkinForFinishProgress, onDisk.currentSkinForFinish));
+        Assert.False(gc.ClaimSkinForFinishButton.activeSelf);
+        game.Seconds(0.6f);
+        Assert.True(gc.ClaimSkinForFinishButton.activeSelf, what);
+        Assert.False(gc.ObstacleContinueButton.activeSelf);
+        Assert.Equal(1f, Fill(game, 2).fillAmount, 3);
+        // The character that filled is the one the claim pays.
+        gc.WatchClaimSkinForFinishSkin();
+        SpeedGates.Game.Services.AdNetworkInit.instance!.ReardedVideoOnAdRewardedEvent(new("p", "r", 1), new("n", "u"));
+        Assert.True(game.Sv.unlockedCharacters[44]);
+        Assert.False(game.Sv.unlockedCharacters[45]);
+    }
+
     [Fact]
     public void The_claim_video_unlocks_the_character_that_filled()
     {

@@ -21,21 +21,22 @@ public sealed class SaveFileSafetyTests : IDisposable
         return saves;
     }
 
-    public static TheoryData<string, int> Interruptions() => new()
+    public static TheoryData<string, int> LeftOvers() => new()
     {
         { "killed while writing the temporary file", 1 },
         { "killed after writing, before the rename", 2 },
         { "an empty temporary file", 0 },
     };
 
+    /// <summary>A save killed with the process leaves its temporary file: the next start reads the previous record and the next save replaces it.</summary>
     [Theory]
-    [MemberData(nameof(Interruptions))]
-    public void A_write_interrupted_before_the_rename_leaves_the_previous_record(string what, int part)
+    [MemberData(nameof(LeftOvers))]
+    public void A_temporary_file_left_by_a_killed_save_leaves_the_previous_record(string what, int part)
     {
         var saves = StartWithLevel(7);
         saves.level = 8;
         saves.dollars = 1234;
-        // What an interrupted save leaves: the next record, in part or whole, in the temporary file.
+        // What a killed save leaves: the next record, in part or whole, in the temporary file.
         var next = NextBytes(saves);
         File.WriteAllBytes(TemporaryPath, next[..(next.Length * part / 2)]);
 
@@ -48,6 +49,83 @@ public sealed class SaveFileSafetyTests : IDisposable
         saves.save();
         Assert.Equal(9, scene.ReadFile().GetInt32("level"));
         Assert.False(File.Exists(TemporaryPath));
+    }
+
+    /// <summary>Writes through to the file until <c>failAfter</c> bytes have gone, then fails as a full disk does.</summary>
+    private sealed class FailingStream(Stream inner, int failAfter) : Stream
+    {
+        private int written;
+
+        public int Written => written;
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            int room = Math.Max(0, failAfter - written);
+            inner.Write(buffer[..Math.Min(room, buffer.Length)]);
+            written += Math.Min(room, buffer.Length);
+            if (buffer.Length > room) throw new IOException("No space left on device");
+        }
+
+        public override void Flush()
+        {
+            if (written >= failAfter) throw new IOException("No space left on device");
+            inner.Flush();
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    public static TheoryData<string, float> Failures() => new()
+    {
+        { "before the first byte", 0f },
+        { "half-way", 0.5f },
+        { "one byte short", -1f },
+        { "every byte written, the flush fails", 1f },
+    };
+
+    /// <summary>
+    /// A save whose write really fails part of the way (the disk fills up): the file keeps the previous record, no
+    /// temporary file is left, the failure is logged once, and the game plays on and saves again once it can.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_save_that_fails_part_of_the_way_leaves_the_previous_record_whole(string what, float part)
+    {
+        var saves = StartWithLevel(7);
+        var before = File.ReadAllBytes(scene.SavePath);
+        int length = NextBytes(saves).Length;
+        int failAfter = part < 0f ? length - 1 : (int)(length * part);
+        FailingStream? failing = null;
+        saves.Disk.writeThrough = s => failing = new FailingStream(s, failAfter);
+        saves.level = 8;
+        saves.dollars = 1234;
+
+        saves.save();
+        saves.save();
+
+        Assert.NotNull(failing);
+        Assert.Equal(Math.Min(failAfter, length), failing!.Written);
+        Assert.Equal(before, File.ReadAllBytes(scene.SavePath));
+        Assert.Equal(7, scene.ReadFile().GetInt32("level"));
+        Assert.Empty(Directory.GetFiles(scene.DataDir, "*.tmp"));
+        var warning = Assert.Single(scene.Log.Lines, l => l.level == LogLevel.Warning);
+        Assert.Contains("No space left on device", warning.message);
+        Assert.Equal(8, saves.level);
+
+        // Room again: the next save writes the whole record.
+        saves.Disk.writeThrough = null;
+        saves.save();
+        saves = scene.Restart();
+        Assert.True((saves.level, saves.dollars) == (8, 1234), what);
     }
 
     private static byte[] NextBytes(Saves saves)

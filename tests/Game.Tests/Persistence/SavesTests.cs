@@ -230,7 +230,9 @@ public sealed class SavesTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         var line = Assert.Single(scene.Log.Lines, l => l.level == LogLevel.Warning);
         Assert.Contains(Path.GetFileName(copy), line.message);
-        Assert.True(line.message.Length > 0, what);
+        // The line names the file and says why it could not be used.
+        Assert.Contains(scene.SavePath, line.message);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(line.message, @"could not be read \([^()].*\); kept it as"), what + ": " + line.message);
     }
 
     [Fact]

@@ -24,8 +24,9 @@ public sealed class OpponentTrackTests
     private static void PastZ(GameSceneHost game, OpponentController o, float z) => game.RunUntil(() => o.transform.position.Z > z, 10f);
 
     // pieces, speed before, speed after the opponent has run through them (a gate just behind another, passed within
-    // 0.05 s, does nothing)
+    // 0.05 s, does nothing; a gate's result is held at the runner's most, 99,999 km/h)
     [Theory]
+    [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"×\", \"amount\": 100000 } ]", 40f, 99999f)]
     [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"−\", \"amount\": 5 } ]", 12f, 10f)]
     [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"−\", \"amount\": 5 } ]", 40f, 35f)]
     [InlineData(", \"gates\": [ { \"z\": 30, \"x\": -2.5, \"operation\": \"+\", \"amount\": 15 } ]", 20f, 35f)]
@@ -50,7 +51,9 @@ public sealed class OpponentTrackTests
             PastZ(game, o, 60f);
             Assert.Equal(after, o.speed, 4);
             Assert.Equal(after * 0.01f, o.anim.GetFloat("Speed"), 5);
-            Assert.Equal((after + 10f) / 3f, o.myBody.velocity.Z, 3);
+            // To the thousandth of a m/s, or to a millionth of it at the fastest.
+            float metresPerSecond = (after + 10f) / 3f;
+            Assert.Equal(metresPerSecond, o.myBody.velocity.Z, 1e-3f + metresPerSecond * 1e-6f);
         }
     }
 

@@ -135,8 +135,10 @@ public sealed class PlayerControllerTests
         game.Frames(1);
         game.Move(300f, 400f);
         game.Frames(1);
-        Assert.Equal(2f, Lateral(game), 4);
-        Assert.Equal(z, body.velocity.Z, 4);
+        // Once the run has ended the runner brakes to a stop, the drag or no drag.
+        float keep = ended ? 1f / (1f + PlayerController.RestDrag / 60f) : 1f;
+        Assert.Equal(2f * keep * keep, Lateral(game), 4);
+        Assert.Equal(z * keep * keep, body.velocity.Z, 4);
 
         game.Up(300f, 400f);
         game.Frames(1);

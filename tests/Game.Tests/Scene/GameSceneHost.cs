@@ -1,3 +1,4 @@
+using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -12,10 +13,17 @@ namespace SpeedGates.Game.Tests.Scene;
 /// <summary>
 /// The real game scene in a headless host: a save is prepared first (level and any other values), then the scene
 /// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise.
+/// Frames last 1/60 s unless other <see cref="FrameTimes"/> are given. A warning or an error in the log fails the test
+/// at the end of the frames that wrote it (a misspelt animator parameter, a component's exception that was caught),
+/// unless the test said it expects it (<see cref="ExpectLog"/>).
 /// </summary>
 internal sealed class GameSceneHost : IDisposable
 {
     private static LevelsCatalog? shipped;
+    private readonly FrameTimes frameTimes;
+    private readonly List<string> expected = new();
+    private int checkedLines;
+    private double secondsRun;
 
     public GameHost Host { get; }
     public MemoryLogSink Log { get; } = new();
@@ -25,8 +33,10 @@ internal sealed class GameSceneHost : IDisposable
 
     public static LevelsCatalog Shipped => shipped ??= LevelsLoader.LoadShipped();
 
-    public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true)
+    public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true,
+        FrameTimes? frameTimes = null)
     {
+        this.frameTimes = frameTimes ?? FrameTimes.Steady60;
         Network.isReachable = network;
         Video.available = video;
         Host = new GameHost(HostOptions.Headless(DataDir, seed) with { Log = Log });
@@ -43,17 +53,61 @@ internal sealed class GameSceneHost : IDisposable
 
         Host.RegisterScene(0, "Game", GameScene.Builder(catalog ?? Shipped));
         Host.LoadScene(0);
-        if (run) Host.RunFrames(1);
+        if (run) Frames(1);
     }
 
     public GameController Gc => GameController.instance!;
     public PlayerController Pc => PlayerController.instance!;
     public Saves Sv => Gc.sv;
 
-    public void Frames(int count) => Host.RunFrames(count);
+    /// <summary>Real seconds the frames have lasted so far.</summary>
+    public double SecondsRun => secondsRun;
 
-    /// <summary>Seconds of game time at 60 frames a second.</summary>
-    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float dt = frameTimes.Next();
+            Host.RunFrame(dt);
+            secondsRun += dt;
+        }
+        CheckLog();
+    }
+
+    /// <summary>Frames until <paramref name="seconds"/> of real time have passed (at 60 frames a second, the nearest whole number of frames).</summary>
+    public void Seconds(float seconds)
+    {
+        double until = secondsRun + seconds - 0.5 / 60.0;
+        while (secondsRun < until) Frames(1);
+    }
+
+    /// <summary>A warning or error line holding <paramref name="part"/> is expected from here on and does not fail the test.</summary>
+    public void ExpectLog(string part) => expected.Add(part);
+
+    /// <summary>Warning and error lines no test said it expects.</summary>
+    public IEnumerable<string> UnexpectedLines() => Log.Lines
+        .Where(l => l.level >= LogLevel.Warning && !IsExpected(l.message))
+        .Select(l => l.level + ": " + l.message);
+
+    // Looked through without a lambda: the allocation tests run their frames through here.
+    private bool IsExpected(string message)
+    {
+        for (int i = 0; i < expected.Count; i++)
+            if (message.Contains(expected[i], StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private void CheckLog()
+    {
+        var lines = Log.Lines;
+        for (; checkedLines < lines.Count; checkedLines++)
+        {
+            var (level, message) = lines[checkedLines];
+            if (level < LogLevel.Warning || IsExpected(message)) continue;
+            checkedLines++;
+            Assert.Fail($"an unexpected {level} line in the log: {message}");
+        }
+    }
 
     public void Down(float x, float y) => Host.Input.PointerDown(new Vector2(x, y));
     public void Move(float x, float y) => Host.Input.PointerMove(new Vector2(x, y));
@@ -82,10 +136,12 @@ internal sealed class GameSceneHost : IDisposable
         Assert.True(Gc.started, "the tap did not start the run");
     }
 
+    /// <summary>Closes the game; a warning or error written since the last frames (by a direct call, or while closing) fails the test here.</summary>
     public void Dispose()
     {
         Host.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (DirectoryNotFoundException) { }
+        CheckLog();
     }
 }

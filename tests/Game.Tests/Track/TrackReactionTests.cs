@@ -1,11 +1,11 @@
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Runner;
-using SpeedGates.Game.Scene;
+using SpeedGates.Game.Tests.Scene;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Rendering;
-using SpeedGates.Game.Tests.Scene;
 
 namespace SpeedGates.Game.Tests.Track;
 
@@ -39,6 +39,12 @@ public sealed class TrackReactionTests
         ["+10 twice 0.3 m apart"] = Track() with { Gates = [Gate(GateOperation.Add, 10), Gate(GateOperation.Add, 10) with { Z = 30.3f }] },
         ["+10 twice 2 m apart"] = Track() with { Gates = [Gate(GateOperation.Add, 10), Gate(GateOperation.Add, 10) with { Z = 32f }] },
         ["ten obstacles"] = Track() with { Obstacles = [.. Enumerable.Range(0, 10).Select(i => new LevelBlock(30f + 5f * i, 0f, 10f))] },
+        // A gate that takes the speed to 0 with obstacles right behind it, met while the runner slides to a stop.
+        ["-20 then obstacles"] = Track() with
+        {
+            Gates = [Gate(GateOperation.Subtract, 20)],
+            Obstacles = [new LevelBlock(30.6f, 0f, 10f), new LevelBlock(31.2f, 0f, 10f)],
+        },
         ["three dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 3, 2f)] },
         ["forty dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 40, 2f)] },
         ["barricade"] = Track() with { Barricades = [new LevelBlock(30f, 0f, 1.2f)] },
@@ -193,25 +199,32 @@ public sealed class TrackReactionTests
         Assert.False(game.Pc.canChoose);
     }
 
-    private static void Enter(PlayerController pc, Collider other) => typeof(PlayerController)
-        .GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-        .Invoke(pc, [other]);
+    private static void Enter(PlayerController pc, Collider other) => ((ITriggerReceiver)pc).OnTriggerEnter(other);
 
     public static TheoryData<string, float, int> RunsOut => new()
     {
         { "-20", 20f, 1 },
         { "ten obstacles", 100f, 10 },
+        { "-20 then obstacles", 20f, 1 },
     };
 
+    /// <summary>
+    /// The speed runs out: the run ends at once, the runner falls and comes to rest, the loss follows exactly two
+    /// seconds later, once, and after that nothing moves; pieces met at speed 0 while sliding to a stop start no
+    /// second loss.
+    /// </summary>
     [Theory]
     [MemberData(nameof(RunsOut))]
-    public void A_run_whose_speed_runs_out_ends_at_once_and_the_runner_falls(string track, float start, int hits)
+    public void A_run_whose_speed_runs_out_ends_at_once_the_runner_falls_and_rests_and_the_loss_follows_once(string track, float start, int hits)
     {
         using var game = Run(track, start);
+        var analytics = new SpeedGates.Game.Tests.Outcome.RecordingAnalytics();
+        game.Host.GetSystem<SpeedGates.Platform.Hosting.GameServices>().Analytics = analytics;
         var pc = game.Pc;
+        var gc = game.Gc;
         int trips = 0;
         float last = pc.speed;
-        while (!game.Gc.ended)
+        while (!gc.ended)
         {
             game.Frames(1);
             if (pc.speed < last - 0.5f) trips++;
@@ -223,13 +236,29 @@ public sealed class TrackReactionTests
         Assert.Equal(0f, pc.speed);
         Assert.False(pc.speedText.gameObject.activeSelf);
         Assert.Equal("0km/h", pc.speedText.text);
+        float endedAt = Time.time;
+        float endedZ = pc.transform.position.Z;
 
         game.Seconds(0.4f);
         Assert.Equal(0f, pc.speed);
         Assert.Equal(0f, pc.anim.GetFloat("Speed"), 4);
         Assert.True(pc.anim.IsInState("Lost") || pc.anim.isInTransition, $"the runner is in {pc.anim.currentState?.name}");
-        game.Seconds(2f);
-        Assert.True(game.Gc.ended);
+        game.Seconds(0.2f);
+        // Half a second after the end it stands, a little way on from where the speed ran out.
+        var rest = pc.transform.position;
+        Assert.InRange(rest.Z - endedZ, 0f, 2f);
+        Assert.True(MathF.Abs(pc.myBody.velocity.Z) < 0.1f, $"still moving at {pc.myBody.velocity.Z} m/s");
+
+        while (Time.time < endedAt + 1.95f) game.Frames(1);
+        Assert.False(gc.LostPanel.activeSelf || gc.LevelFinishedPanel.activeSelf);
+        Assert.Empty(analytics.Events);
+        while (Time.time < endedAt + 2.05f) game.Frames(1);
+        Assert.True(gc.LevelLostText.activeSelf && gc.LostPanel.activeSelf && gc.LevelFinishedPanel.activeSelf);
+        Assert.Equal(["design Level Failed: 2", "fail Level 2"], analytics.Events);
+
+        game.Seconds(5f);
+        Assert.Equal(["design Level Failed: 2", "fail Level 2"], analytics.Events);
+        Assert.Equal(rest, pc.transform.position);
     }
 
     [Fact]

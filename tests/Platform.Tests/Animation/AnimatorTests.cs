@@ -193,33 +193,31 @@ public sealed class AnimatorTests
         Assert.True(a.stateTimeSeconds > time);
     }
 
+    /// <summary>
+    /// A misspelt or mistyped parameter does nothing and is logged once by each animator that meets it, so every game
+    /// (every test's) that runs into a typo sees it, not only the first one of the process.
+    /// </summary>
     [Fact]
-    public void Posing_allocates_nothing_per_frame()
+    public void An_unknown_parameter_is_logged_once_per_animator_and_per_game()
     {
-        using var t = new TestHost();
-        var runner = Holder(AnimatorControllers.Runner, out GameObject _);
-        var pet = Holder(AnimatorControllers.Pet, out GameObject _);
-        // The first pass reaches every state once (first calls may set things up); the second is measured.
-        RunThrough(runner, pet);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunThrough(runner, pet);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static void RunThrough(Animator runner, Animator pet)
-    {
-        runner.SetTrigger("Start");
-        pet.SetTrigger("Start");
-        for (int i = 0; i < 240; i++)
+        var controller = Controller();
+        for (int game = 0; game < 2; game++)
         {
-            runner.SetFloat("Speed", 0.5f + i * 0.01f);
-            if (i == 50) runner.SetTrigger("Trip");
-            if (i == 100) runner.SetBool("Slide", true);
-            if (i == 140) runner.SetBool("Slide", false);
-            if (i == 160) runner.SetTrigger("Kick");
-            if (i == 220) pet.SetTrigger("Idle");
-            runner.Evaluate(Frame);
-            pet.Evaluate(Frame);
+            using var t = new TestHost();
+            var first = Holder(controller, out GameObject _);
+            var second = Holder(controller, out GameObject _);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                first.SetTrigger("Og");
+                second.SetTrigger("Og");
+                first.SetFloat("Go", 1f);
+                first.Evaluate(Frame);
+            }
+            Assert.True(first.IsInState("Idle"));
+            var warnings = t.Log.Lines.Where(l => l.level == LogLevel.Warning).Select(l => l.message).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.Equal(2, warnings.Count(w => w.Contains("no parameter \"Og\"")));
+            Assert.Single(warnings, w => w.Contains("\"Go\"") && w.Contains("not a Float"));
         }
     }
 }

@@ -186,7 +186,7 @@ public sealed class LifecycleTests
     public void An_exception_in_one_component_is_logged_and_the_frame_goes_on_when_asked()
     {
         var log = new MemoryLogSink();
-        using var host = new SpeedGates.Platform.Hosting.GameHost(SpeedGates.Platform.Hosting.HostOptions.Headless() with { Log = log, ThrowComponentExceptions = false });
+        using var host = new SpeedGates.Platform.Hosting.GameHost(SpeedGates.Platform.Engine.HostOptions.Headless() with { Log = log, ThrowComponentExceptions = false });
         var journal = new List<string>();
         host.RegisterScene(0, "t", _ =>
         {

@@ -4,7 +4,7 @@ using SpeedGates.Platform.Physics;
 namespace SpeedGates.Platform.Tests.Physics;
 
 /// <summary>Writes down every contact callback it gets, as "enter:Other", "exit:Other", "hit:Other", "leave:Other".</summary>
-public sealed class ContactRecorder : Component
+public sealed class ContactRecorder : Component, ITriggerReceiver, ICollisionReceiver
 {
     public readonly List<string> log = new();
     public readonly List<ContactPoint> points = new();
@@ -14,15 +14,15 @@ public sealed class ContactRecorder : Component
     /// <summary>Runs inside the callback, after it is written down.</summary>
     public Action<ContactRecorder, Collider>? onEnter;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         Note("enter:" + other.gameObject.name);
         onEnter?.Invoke(this, other);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => Note("exit:" + other.gameObject.name);
+    public void OnTriggerExit(Collider other) => Note("exit:" + other.gameObject.name);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         Note("hit:" + collision.gameObject.name);
         points.Add(collision.GetContact(0));
@@ -30,7 +30,7 @@ public sealed class ContactRecorder : Component
         onEnter?.Invoke(this, collision.collider);
     }
 
-    protected internal override void OnCollisionExit(Collision collision) => Note("leave:" + collision.gameObject.name);
+    public void OnCollisionExit(Collision collision) => Note("leave:" + collision.gameObject.name);
 
     public int Count(string entry) => log.FindAll(e => e == entry).Count;
 

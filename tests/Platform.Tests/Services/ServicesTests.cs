@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Tests.Engine;
 

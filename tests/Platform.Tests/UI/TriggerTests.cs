@@ -6,13 +6,13 @@ namespace SpeedGates.Platform.Tests.UI;
 
 public sealed class TriggerTests
 {
-    private sealed class Recorder : Component
+    private sealed class Recorder : Component, ITriggerReceiver2D
     {
         public readonly List<string> events = new();
 
-        protected internal override void OnTriggerEnter2D(Collider2D other) => events.Add("+" + other.name);
+        public void OnTriggerEnter2D(Collider2D other) => events.Add("+" + other.name);
 
-        protected internal override void OnTriggerExit2D(Collider2D other) => events.Add("-" + other.name);
+        public void OnTriggerExit2D(Collider2D other) => events.Add("-" + other.name);
     }
 
     // A bar 400 wide: X2 | X3 | X4 | X3 | X2, and a 10-wide needle.

@@ -64,7 +64,7 @@ public static class NoiseVoice
     }
 
     /// <summary>A rounded rise over <paramref name="attack"/>, then an exponential fall.</summary>
-    internal static double Swell(double t, double attack, double decay)
+    public static double Swell(double t, double attack, double decay)
     {
         if (t < attack)
         {

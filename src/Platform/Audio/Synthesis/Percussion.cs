@@ -125,7 +125,7 @@ public static class Percussion
     }
 
     /// <summary>1, falling to 0 over the last 5 ms of a voice, so no voice ends on a step.</summary>
-    internal static double Tail(double t, double length)
+    public static double Tail(double t, double length)
     {
         double left = length - t;
         return left >= 0.005 ? 1.0 : Math.Max(0.0, left / 0.005);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using SpeedGates.Platform.Engine;
-using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Platform.Services.Ads;
 
@@ -15,7 +14,7 @@ public sealed class LocalAdMediationService : IAdMediationService
 {
     public const string Version = "1.0.0";
 
-    private readonly GameHost host;
+    private readonly Host host;
     private readonly INetworkReachability network;
     private readonly Func<IRewardedVideoScreen>? makeScreen;
     private readonly Queue<(AdEventKind kind, bool flag, AdError? error)> pending = new(16);
@@ -36,7 +35,7 @@ public sealed class LocalAdMediationService : IAdMediationService
     private float timeScaleBefore = 1f;
 
     /// <param name="makeScreen">Builds the screen on the first show; null shows nothing (the video still runs).</param>
-    public LocalAdMediationService(GameHost host, AdSettings settings, INetworkReachability network, Func<IRewardedVideoScreen>? makeScreen)
+    public LocalAdMediationService(Host host, AdSettings settings, INetworkReachability network, Func<IRewardedVideoScreen>? makeScreen)
     {
         this.host = host;
         this.network = network;

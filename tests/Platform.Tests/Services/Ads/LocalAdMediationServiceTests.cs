@@ -1,4 +1,5 @@
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Ads;
 using SpeedGates.Platform.Tests.Engine;

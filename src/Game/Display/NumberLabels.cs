@@ -1,0 +1,29 @@
+namespace SpeedGates.Game.Display;
+
+/// <summary>
+/// The on-screen texts of the numbers a run shows most (0, step, 2·step, … with a unit after them), made once, so a
+/// display that changes in the middle of a run builds no string; a number outside the table is formatted as usual.
+/// </summary>
+public sealed class NumberLabels
+{
+    private readonly string[] labels;
+    private readonly string suffix;
+    private readonly int step;
+
+    /// <summary>Makes the <paramref name="count"/> texts of 0, <paramref name="step"/>, 2·step, … each followed by <paramref name="suffix"/>.</summary>
+    public NumberLabels(string suffix, int count, int step = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(step, 1);
+        this.suffix = suffix;
+        this.step = step;
+        labels = new string[count];
+        for (int i = 0; i < count; i++) labels[i] = DisplayFormat.Integer(i * step) + suffix;
+    }
+
+    /// <summary>The text of <paramref name="value"/> followed by the unit.</summary>
+    public string For(int value)
+    {
+        if (value >= 0 && value % step == 0 && value / step < labels.Length) return labels[value / step];
+        return DisplayFormat.Integer(value) + suffix;
+    }
+}
