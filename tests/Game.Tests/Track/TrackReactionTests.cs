@@ -94,7 +94,7 @@ public sealed class TrackReactionTests
         { "x1", 20f, 20f, "20km/h", 0 },
         { "+500m/h", 20f, 20.5f, "20km/h", 0 },
         { "/2", 37.9f, 18.95f, "18km/h", 0 },
-        { "x100000", 20f, PlayerController.MaxSpeed, "99999km/h", 0 },
+        { "x100000", 20f, RunnerMoves.MaxSpeed, "99999km/h", 0 },
         { "lightning", 20f, 25f, "25km/h", 0 },
         { "obstacle", 20f, 10f, "10km/h", 0 },
         { "dollar", 20f, 20f, "20km/h", 5 },
