@@ -17,7 +17,7 @@ public sealed class LevelFilesStartUpTests
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "levels")))
             File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
         var broken = Path.Combine(levels, "level-03.json");
-        File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"÷\", \"amount\": 2 }", "\"÷\", \"amount\": \"two\" }", StringComparison.Ordinal));
+        File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"×\", \"amount\": 2 }", "\"×\", \"amount\": \"two\" }", StringComparison.Ordinal));
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(copy.Path, "SpeedGates.Desktop.dll"));
@@ -40,6 +40,6 @@ public sealed class LevelFilesStartUpTests
         }
 
         Assert.Equal(1, process.ExitCode);
-        Assert.Equal("error: levels/level-03.json: gates[3].amount: expected a number", (await stderr).Trim());
+        Assert.Equal("error: levels/level-03.json: gates[5].amount: expected a number", (await stderr).Trim());
     }
 }
