@@ -122,6 +122,21 @@ public sealed class TrackReactionTests
         Assert.True(game.Pc.canChoose);
     }
 
+    [Theory]
+    [InlineData("lightning", 1)]
+    [InlineData("+10", 0)]
+    [InlineData("dollar", 0)]
+    public void Only_a_bolt_counts_for_the_tasks_and_once(string track, int bolts)
+    {
+        using var game = Run(track, 20f);
+        var tasks = new TaskReports();
+
+        RunPast(game, 45f);
+        game.Frames(5);
+
+        Assert.Equal(Enumerable.Repeat((Game.Collections.Tasks.LightningBolts, 1), bolts), tasks.All);
+    }
+
     public static TheoryData<string, bool, bool> Feedback => new()
     {
         // Track, the raise sound and a cheer, the lower sound.
