@@ -92,7 +92,8 @@ public sealed class AutoplaySteering
         bolts = [.. layout.Lightning];
         hazards = [.. layout.Obstacles, .. layout.Barricades];
         obstacleCount = layout.Obstacles.Count;
-        dollars = [.. layout.Dollars];
+        // A sweeping row is never where the layout put it; the bot leaves it to luck.
+        dollars = [.. layout.Dollars.Where(static row => !row.Moving)];
     }
 
     /// <summary>The x to steer for, from the runner's place and speed; allocates nothing.</summary>

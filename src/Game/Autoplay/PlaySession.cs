@@ -5,6 +5,8 @@ using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Scene;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Services.Notifications;
+using SpeedGates.Platform.Services.Review;
 
 namespace SpeedGates.Game.Autoplay;
 
@@ -38,6 +40,9 @@ public sealed class PlaySession : IDisposable
         var services = Host.GetSystem<GameServices>();
         services.Network = new FixedNetworkReachability(false);
         services.RewardedVideo = new FixedRewardedVideoAvailability(false);
+        // Nobody is there to answer a review prompt, and the player's own reminders are left as they are.
+        services.Review = UnavailableReview.Instance;
+        services.Notifications = new InMemoryNotifications();
     }
 
     /// <summary>Frames simulated so far, start-up and result screens included.</summary>

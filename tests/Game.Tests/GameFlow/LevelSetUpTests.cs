@@ -124,8 +124,9 @@ public sealed class LevelSetUpTests
     {
         using var game = new GameSceneHost(level: 9);
 
+        // The other analytics services share the file; the game-flow controller's one line is the progression event.
         var lines = File.ReadAllLines(Path.Combine(game.DataDir, "analytics.jsonl"));
-        var e = System.Text.Json.JsonDocument.Parse(Assert.Single(lines)).RootElement;
+        var e = Assert.Single(lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement), l => l.GetProperty("type").GetString() == "progression");
         Assert.Equal(("progression", "start", "Level ", "9"), (e.GetProperty("type").GetString(), e.GetProperty("status").GetString(), e.GetProperty("progression01").GetString(), e.GetProperty("progression02").GetString()));
         Assert.Equal(game.Gc.skinForFinish, game.Sv.currentSkinForFinish + 42);
     }
