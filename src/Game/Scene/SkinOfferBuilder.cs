@@ -1,7 +1,6 @@
 using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
-using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
 using static SpeedGates.Game.Scene.SceneStyle;
@@ -40,7 +39,7 @@ internal static class SkinOfferBuilder
         var watch = Ui.Button("WatchButton", c, Ui.Bottom, new Vector2(0f, 236f), new Vector2(640f, 170f), Orange, "", gc.WatchAdToUnlockSkinOfferPanel);
         UiKit.Icon("Play", watch.transform, Ui.Left, new Vector2(90f, 0f), 86f, UiShape.Play, Color.white);
         UiKit.Label("Label", watch.transform, Ui.Center, new Vector2(50f, 0f), new Vector2(440f, 140f), "GET IT", 92f);
-        watch.gameObject.AddComponent<Pulse>();
+        UiKit.Pulse(watch.gameObject);
 
         var decline = Ui.Button("NoThanksButton", c, Ui.Bottom, new Vector2(0f, 90f), new Vector2(440f, 100f), new Color(1f, 1f, 1f, 0f), "", gc.CloseSkinOfferPanel);
         var face = (Image)decline.targetGraphic!;

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace SpeedGates.Desktop;
 
 /// <summary>Writes the frame being drawn to a PNG at exactly the given path (raylib's own screenshot drops the folder).</summary>
-internal static class ScreenCapture
+internal static class WindowCapture
 {
-    public static void Save(string path)
+    /// <summary>Writes the picture; false (with a line on standard error) when it could not be written.</summary>
+    public static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -14,7 +15,9 @@ internal static class ScreenCapture
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"error: the screenshot could not be written to {full}");
+            if (Raylib.ExportImage(image, full)) return true;
+            Console.Error.WriteLine($"error: the screenshot could not be written to {full}");
+            return false;
         }
         finally
         {
