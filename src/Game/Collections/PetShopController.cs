@@ -75,6 +75,9 @@ public sealed class PetShopController : Component
     /// <summary>The card of each pet, which pops when the pet is bought; optional.</summary>
     public Transform?[] petCards = [];
 
+    /// <summary>The grid the cards scroll in: it opens on the card of the pet in use; optional.</summary>
+    public ScrollRect? petGrid;
+
     /// <summary>A grey cover on each buy button, shown while the shop is open and the balance is short of the price; optional.</summary>
     public GameObject?[] shortOfPrice = [];
 
@@ -175,6 +178,7 @@ public sealed class PetShopController : Component
         PetShopBG.transform.DOLocalMoveY(0f, 0.3f);
         for (int i = 0; i < hiddenWhileOpen.Length; i++) hiddenWhileOpen[i].SetActive(false);
         gc.canStart = false;
+        if (petGrid is not null && sv.currentPet < petCards.Length && petCards[sv.currentPet] is RectTransform card) petGrid.MakeVisible(card, 20f);
 
         var camera = Camera.main!.transform;
         if (cameraBack.IsActive() || cameraTurnBack.IsActive())

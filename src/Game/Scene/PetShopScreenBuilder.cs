@@ -91,7 +91,8 @@ internal static class PetShopScreenBuilder
     {
         int count = catalog.Pets.Count;
         var gap = new Vector2(GapX, GapY);
-        var (_, content) = UiKit.ScrollView("PetsPanel", sheet, 20f, SheetDrop + 20f, 20f, HeaderHeight, UiKit.GridHeight(count, Columns, CardSize, gap, GridPad));
+        var (view, content) = UiKit.ScrollView("PetsPanel", sheet, 20f, SheetDrop + 20f, 20f, HeaderHeight, UiKit.GridHeight(count, Columns, CardSize, gap, GridPad));
+        shop.petGrid = view.GetComponent<ScrollRect>();
         for (int i = 0; i < count; i++)
         {
             int id = PetShopController.FirstPet + i;

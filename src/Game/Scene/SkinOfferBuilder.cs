@@ -14,34 +14,34 @@ namespace SpeedGates.Game.Scene;
 /// </summary>
 internal static class SkinOfferBuilder
 {
-    private static readonly Vector2 CardSize = new(880f, 1240f);
+    private static readonly Vector2 CardSize = new(880f, 1120f);
 
     public static void Build(Transform canvas, GameController gc, ModelCatalog catalog)
     {
         var (panel, card) = UiKit.Dialog("SkinOfferPanel", canvas, CardSize, "KEEP IT?", Purple, null);
         var c = (Transform)card;
 
-        var glow = Ui.Image("Glow", c, Ui.Top, new Vector2(0f, -400f), new Vector2(480f, 480f), Sprite.Circle, Ui.Lighten(Gold, 0.55f));
+        var glow = Ui.Image("Glow", c, Ui.Top, new Vector2(0f, -370f), new Vector2(420f, 420f), Sprite.Circle, Ui.Lighten(Gold, 0.55f));
         glow.gradientBottom = Ui.Lighten(Pink, 0.6f);
         glow.raycastTarget = false;
-        var picture = Ui.Image("SkinImage", c, Ui.Top, new Vector2(0f, -400f), new Vector2(460f, 460f), Sprite.Texture("pet/" + PetShopController.FirstPet), Color.white);
+        var picture = Ui.Image("SkinImage", c, Ui.Top, new Vector2(0f, -370f), new Vector2(360f, 360f), Sprite.Texture("pet/" + PetShopController.FirstPet), Color.white);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
         gc.SkinOfferPanelSkinImage = picture;
 
-        var name = UiKit.Label("SkinName", c, Ui.Top, new Vector2(0f, -690f), new Vector2(CardSize.X - 80f, 100f), "", 76f);
+        var name = UiKit.Label("SkinName", c, Ui.Top, new Vector2(0f, -636f), new Vector2(CardSize.X - 80f, 100f), "", 76f);
         name.outlineWidth = 8f;
         gc.SkinOfferNameText = name;
 
-        gc.AddedRevenueTextInOfferPanel = Bonus("AddedRevenueText", c, new Vector2(0f, -772f), UiShape.Coin, Color.Rgb(255, 206, 50));
-        gc.AddedSpeedTextInOfferPanel = Bonus("AddedSpeedText", c, new Vector2(0f, -838f), UiShape.Bolt, Color.Rgb(110, 200, 255));
+        gc.AddedRevenueTextInOfferPanel = Bonus("AddedRevenueText", c, new Vector2(0f, -714f), UiShape.Coin, Color.Rgb(255, 206, 50));
+        gc.AddedSpeedTextInOfferPanel = Bonus("AddedSpeedText", c, new Vector2(0f, -776f), UiShape.Bolt, Color.Rgb(110, 200, 255));
 
-        var watch = Ui.Button("WatchButton", c, Ui.Bottom, new Vector2(0f, 236f), new Vector2(640f, 170f), Orange, "", gc.WatchAdToUnlockSkinOfferPanel);
+        var watch = Ui.Button("WatchButton", c, Ui.Bottom, new Vector2(0f, 200f), new Vector2(640f, 160f), Orange, "", gc.WatchAdToUnlockSkinOfferPanel);
         UiKit.Icon("Play", watch.transform, Ui.Left, new Vector2(90f, 0f), 86f, UiShape.Play, Color.white);
         UiKit.Label("Label", watch.transform, Ui.Center, new Vector2(50f, 0f), new Vector2(440f, 140f), "GET IT", 92f);
         UiKit.Pulse(watch.gameObject);
 
-        var decline = Ui.Button("NoThanksButton", c, Ui.Bottom, new Vector2(0f, 90f), new Vector2(440f, 100f), new Color(1f, 1f, 1f, 0f), "", gc.CloseSkinOfferPanel);
+        var decline = Ui.Button("NoThanksButton", c, Ui.Bottom, new Vector2(0f, 66f), new Vector2(440f, 100f), new Color(1f, 1f, 1f, 0f), "", gc.CloseSkinOfferPanel);
         var face = (Image)decline.targetGraphic!;
         face.edgeDepth = 0f;
         face.shadowSoftness = 0f;

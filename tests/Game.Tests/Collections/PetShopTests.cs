@@ -1,4 +1,3 @@
-using SpeedGates.Game.Audio;
 using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Persistence;
@@ -39,14 +38,6 @@ public sealed class PetShopTests
         return [.. shown];
     }
 
-    private static string Sounds(GameSceneHost game)
-    {
-        var names = new List<string>();
-        foreach (var shot in game.Host.GetSystem<AudioSystem>().PendingOneShots)
-            if (shot.source == game.Gc.clickSound) names.Add(shot.clip == GameClips.Buy ? "buy" : shot.clip == GameClips.Click ? "click" : shot.clip.name);
-        return names.Count == 0 ? "-" : string.Join(" ", names);
-    }
-
     /// <summary>For pets 2 … 13, which of the three buttons shows: B(uy), C(hoose), U (in use), or all that show, or "-".</summary>
     private static string Buttons()
     {
@@ -72,7 +63,7 @@ public sealed class PetShopTests
         string colour = result == shop.greenColor ? "green" : result == new Color(1f, 1f, 1f, 1f) ? "white" : result.ToString();
         return $"pet {sv.currentPet} | shown {string.Join(",", Shown(pc.Pet))} | anim {(anim < 0 ? "-" : anim)} | owned {string.Join(",", owned)}"
             + $" | buttons {Buttons()} | bonus {shop.addedRevenuePercentage}/{shop.addedSpeedPercentage} | start {pc.speedText.text} | result {colour}"
-            + $" | dollars {sv.dollars} | offer {sv.petSkinOfferAfterTryId} | sounds {Sounds(game)}"
+            + $" | dollars {sv.dollars} | offer {sv.petSkinOfferAfterTryId} | sounds {game.InterfaceSounds()}"
             + " | tasks " + (tasks.All.Count == 0 ? "-" : string.Join(" ", tasks.All.Select(r => $"{r.task}:{r.value}")))
             + $" | upgrade badge {(game.Gc.upgradeStartSpeedWatchAdImage.activeSelf ? "on" : "off")}";
     }
@@ -291,7 +282,7 @@ public sealed class PetShopTests
         Assert.Equal((4, 300), (game.Sv.currentPet, game.Sv.dollars));
         game.Host.GetSystem<AudioSystem>().ClearOneShots();
         game.TapOn(shop.BuyPetButtons[2]);
-        Assert.Equal((4, 300, "click"), (game.Sv.currentPet, game.Sv.dollars, Sounds(game)));
+        Assert.Equal((4, 300, "click"), (game.Sv.currentPet, game.Sv.dollars, game.InterfaceSounds()));
         game.TapOn(shop.PetShopBG.transform.GetChild(0).Find("CloseButton")!.gameObject);
         Assert.False(shop.isOpen);
         Assert.True(game.Gc.canStart);
