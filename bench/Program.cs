@@ -1,3 +1,4 @@
 using SpeedGates.Bench;
+using SpeedGates.Bench.Suites;
 
-return BenchRunner.Run(args);
+return args is [StartSuite.BareWindowArgument] ? StartSuite.RunBareWindow() : BenchRunner.Run(args);

@@ -114,8 +114,10 @@ public static class DesktopApp
 
         bool focused = true;
         int frame = 0;
+        var stats = new WindowStats();
         while (true)
         {
+            stats.BeginFrame();
             bool closing = Raylib.WindowShouldClose() || host.QuitRequested;
             bool lastFrame = options.Frames is int n && frame + 1 >= n;
             if (closing) break;
@@ -129,13 +131,15 @@ public static class DesktopApp
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Headless runs (--frames) step a fixed 1/60 s so a given frame count always covers the same game time.
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
+            float dt = options.Frames is null || options.RealTime ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
             else bot.BeforeFrame(host.Input, dt);
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
+            stats.BeginHost();
             host.RunFrame(dt);
+            stats.EndHost(host);
             audio.Update();
 
             Raylib.BeginDrawing();
@@ -143,6 +147,7 @@ public static class DesktopApp
             canvas.Draw(host);
             if (lastFrame && options.Screenshot is not null) ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
+            stats.EndFrame(host);
 
             frame++;
             if (lastFrame) break;
@@ -150,6 +155,7 @@ public static class DesktopApp
 
         // Closing pauses the application first, so the game writes its save.
         host.SendApplicationPause(true);
+        stats.Report(host);
     }
 
     /// <summary>The command line's video options go over the settings file's, before anything asks for a video.</summary>
