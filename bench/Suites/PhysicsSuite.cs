@@ -12,7 +12,7 @@ using SpeedGates.Platform.Physics;
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// The physics step of a real shipped level: level 5 (gates, bolts, dollars, obstacles, barricades, ice, water, a
+/// The physics step of a real shipped level: level 31 (gates, a sliding gate, bolts, dollars, obstacles, barricade walls, ice, water, a
 /// spring, the finish area and its run-out) is built by the game's own scene builders, and every collider and body
 /// that joined its physics world is copied, with its shape, pose, mass, trigger mode and axis locks, into two worlds:
 /// one through our component layer (colliders and bodies on objects, stepped by the host's physics system, with the
@@ -22,7 +22,7 @@ namespace SpeedGates.Bench.Suites;
 /// </summary>
 public sealed class PhysicsSuite : IBenchSuite
 {
-    private const int Level = 5;
+    private const int Level = 31;
     private const int WarmUpSteps = 1900;
     private const int MeasuredSteps = 3600;
     private const float Step = 1f / 60f;

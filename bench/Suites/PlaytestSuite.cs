@@ -6,13 +6,11 @@ using SpeedGates.Game.Content;
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// The play-tester's pace: every shipped level played by the careful and the careless bot, each in a fresh headless
-/// game, timed from the scene load to the result; the figure is simulated game seconds per real second.
+/// The play-tester's pace: every shipped level played by each of its bots, each in a fresh headless game, one after
+/// the other, timed from the scene load to the result; the figure is simulated game seconds per real second.
 /// </summary>
 public sealed class PlaytestSuite : IBenchSuite
 {
-    private const int Levels = 12;
-
     public string Name => "playtest";
 
     public SuiteRun Measure(BenchContext context, TextWriter output)
@@ -25,9 +23,10 @@ public sealed class PlaytestSuite : IBenchSuite
         double simulated = 0;
         long ticks = 0;
         int won = 0;
-        for (int level = 1; level <= Levels; level++)
+        int levels = catalog.Levels.Length - 1;
+        for (int level = 1; level <= levels; level++)
         {
-            foreach (var policy in (ReadOnlySpan<AutoplayPolicy>)[AutoplayPolicy.Good, AutoplayPolicy.Bad])
+            foreach (var policy in AutoplayPolicies.All)
             {
                 var result = Play(catalog, level, policy, frameTimes, out long elapsed, out double played);
                 if (context.Run == 1) output.WriteLine(result);
@@ -37,8 +36,8 @@ public sealed class PlaytestSuite : IBenchSuite
             }
         }
         double seconds = (double)ticks / Stopwatch.Frequency;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Levels * 2} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s; {context.DescribeFrameTimes()}"));
-        return new SuiteRun(new Measurements(1), default) { FiguresOnly = true }.With("pace", simulated / seconds, "0.0", " simulated s per real s");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels * AutoplayPolicies.All.Length} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s (the figure: simulated seconds per real second); {context.DescribeFrameTimes()}"));
+        return new SuiteRun(new Measurements(1), default) { FiguresOnly = true }.With("pace", simulated / seconds, "0.0", "x");
     }
 
     // Only the run itself is timed: from the first frame of the loaded level to its result.

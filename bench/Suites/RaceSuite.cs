@@ -19,7 +19,7 @@ namespace SpeedGates.Bench.Suites;
 public sealed class RaceSuite : IBenchSuite
 {
     private const int MaxFrames = 60 * 120;
-    private const int Level = 5;
+    private const int Level = 31;
     private const int StartSpeed = 45;
 
     public string Name => "race";

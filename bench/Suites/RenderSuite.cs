@@ -14,7 +14,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// The game's real race scene drawn in a 540×960 window, uncapped: level 5 (every kind of piece) with six opponents,
+/// The game's real race scene drawn in a 540×960 window, uncapped: level 31 (every kind of piece) with six opponents,
 /// their pets, the gates, the interface over it, while the careful bot plays, from three seconds after the start tap.
 /// Blocks of game frames (the host's frame, the scene, the interface, the swap) take turns with blocks of a bare raylib
 /// loop that draws the very meshes each of those game frames found visible, one <c>DrawMesh</c> each with raylib's
@@ -25,7 +25,7 @@ namespace SpeedGates.Bench.Suites;
 public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
 {
     private const int Width = 540, Height = 960;
-    private const int Level = 5;
+    private const int Level = 31;
     private const int StartSpeed = 45;
     private const int WarmUpFrames = 180;
     private const int BlockFrames = 30;

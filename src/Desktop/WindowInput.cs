@@ -4,7 +4,7 @@ using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Desktop;
 
-/// <summary>The mouse is the finger (left button); Escape is the back key. Positions go to the host bottom-left based.</summary>
+/// <summary>The mouse is the finger (left button) and its wheel scrolls; Escape is the back key. Positions go to the host bottom-left based.</summary>
 internal sealed class WindowInput(GameHost host)
 {
     private static readonly (KeyboardKey raylib, KeyCode game)[] keys =
@@ -27,6 +27,8 @@ internal sealed class WindowInput(GameHost host)
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
         input.PointerMove(p);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.Scroll(wheel);
         foreach (var (rk, gk) in keys)
         {
             if (Raylib.IsKeyPressed(rk)) input.KeyDown(gk);

@@ -1,7 +1,9 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
-using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Game.Services;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
@@ -15,9 +17,10 @@ namespace SpeedGates.Game.GameFlow;
 /// <summary>
 /// The controller of one level, from the loading panel to the result: sets up the level, its sky and progress bar
 /// when the scene is built, fills the start screen, opens and closes the start screen's panels, keeps the race
-/// position, and saves when the game is paused or the level changes. The scene designer fills every reference.
+/// position, and saves when the game is paused or the level changes. The scene designer fills every reference. The
+/// upgrades are in GameController.Upgrades.cs, the run's end in GameController.Outcome.cs.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, ISkyTheme
 {
     /// <summary>The controller of the running scene; kept per thread like the current host, so tests can run games side by side.</summary>
     [ThreadStatic] public static GameController? instance;
@@ -37,6 +40,8 @@ public sealed partial class GameController : Component
 
     /// <summary>The sky theme of this level, 0 to 5.</summary>
     public int currentBG;
+
+    int ISkyTheme.currentBG => currentBG;
 
     /// <summary>The reward owed for the rewarded video being asked for; 0 when none is.</summary>
     public int currentAd;
@@ -117,6 +122,9 @@ public sealed partial class GameController : Component
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
+    /// <summary>A race place as the position text writes it: "1st" … "7th".</summary>
+    public static string PlaceText(int position) => positionTexts[Math.Clamp(position, 0, positionTexts.Length - 1)];
+
     private static int[] NewSkinOrder()
     {
         var order = new int[SkinCount];
@@ -124,8 +132,8 @@ public sealed partial class GameController : Component
         return order;
     }
 
-    // The characters' skeletons: the character shop's table once the shop is part of the scene, the model catalogue's until then.
-    private static Avatar AvatarOf(int character) => ModelAvatars.Character(character);
+    // The characters' skeletons are the character shop's, which registers itself before any scene start.
+    private static Avatar AvatarOf(int character) => ShopController.instance!.avatars[character];
 
     /// <summary>A level whose number is divisible by six is raced alone.</summary>
     public static bool IsSoloLevel(int level) => level % 6 == 0;
@@ -160,6 +168,10 @@ public sealed partial class GameController : Component
         services = GameServices.current;
         int level = sv.level;
 
+        // The review prompt is offered at levels 2 and 10 until it has been launched once.
+        if (PlayerPrefs.GetInt(AppReview.PrefsKey, 0) == 0 && (level == 2 || level == 10) && AppReview.instance.IsAlive())
+            StartCoroutine(AppReview.instance!.Review());
+
         // One level in four (never the first, never a solo one) has the in-run skin on its track.
         int draw = Random.Range(0, 4);
         if (draw == 0 && level != 1 && !IsSoloLevel(level))
@@ -168,12 +180,10 @@ public sealed partial class GameController : Component
             if (layout < SkinsInGame.Length) SkinsInGame[layout]?.SetActive(true);
         }
 
-        StartSpeedPriceText.text = DisplayFormat.Integer(sv.startSpeedPrice);
-        StartSpeedText.text = DisplayFormat.Integer(sv.startSpeed) + "km/h";
+        ShowStartSpeedUpgrade();
         TapForcePriceText.text = DisplayFormat.Integer(sv.tapForcePrice);
         TapForceText.text = DisplayFormat.Integer(sv.tapForce) + "%";
-        MultiplierPriceText.text = DisplayFormat.Integer(sv.multiplierPrice);
-        MultiplierText.text = "\u00d7" + DisplayFormat.Shortest(sv.multiplier);
+        ShowMultiplierUpgrade();
 
         skinForFinishToBeClaimed = sv.currentSkinForFinish + 42;
 
@@ -203,6 +213,7 @@ public sealed partial class GameController : Component
         services.Haptics.enabled = sv.hapticsOn;
 
         musicSound.time = sv.musicTime;
+        CheckPricesForUpgrades();
 
         services.Analytics.Initialize();
         services.Analytics.AddProgressionEvent(ProgressionStatus.Start, "Level ", thisLevelTexts.For(level).Number);

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Track;
@@ -147,7 +148,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         Haptic();
         Destroy(bolt);
         speed = RunnerMoves.AfterBolt(speed);
-        // Task progress for bolts picked up arrives with the tasks.
+        Tasks.instance?.ChangeTaskProgress(Tasks.LightningBolts, 1);
         RefreshSpeedDisplay();
         pickUpEffect.Play();
         pickUpSound.Play();
@@ -191,8 +192,8 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         dollarsInOneGame += 5;
         dollarPickUpEffect.Play();
         var counter = Spawn(counterPool, DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), transform);
+        // Shown, it rises and fades by itself (DollarText) and goes back to the pool.
         counter.transform.GetChild(0).GetComponent<WorldText>()!.text = dollarLabels.For(dollarsInOneGame);
-        counter.GetComponent<FloatingCounter>()!.Play();
     }
 
     private void Swim(bool swimming)
@@ -289,7 +290,6 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         {
             int id = skinsInGameIds[i];
             if (sv.unlockedCharacters[id] || id >= transform.childCount) continue;
-            ModelAvatars.Character(id);
             transform.GetChild(id).GetComponent<ModelVariant>()?.EnsureBuilt();
         }
         var pets = Pet.transform;
@@ -321,7 +321,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
             // Worn for this run only: the saved character stays, the offer after the run reads the two fields.
             transform.GetChild(sv.selectedCharacter).gameObject.SetActive(false);
             transform.GetChild(id).gameObject.SetActive(true);
-            anim.avatar = ModelAvatars.Character(id);
+            anim.avatar = ShopController.instance!.avatars[id];
             anim.SetTrigger("Start");
             anim.SetFloat("Speed", speed * 0.01f);
             sv.skinOfferAfterTry = true;

@@ -52,7 +52,6 @@ internal static class RunnerBuilder
         capsule.friction = 0f;
 
         runner.AddComponent<Animator>().controller = AnimatorControllers.Runner;
-        runner.AddComponent<SelectedCharacterOnRunner>().sv = sv;
         var pc = runner.AddComponent<PlayerController>();
         pc.gc = gc;
         pc.sv = sv;
@@ -97,7 +96,7 @@ internal static class RunnerBuilder
     private static GameObject DollarCounter()
     {
         var template = GameObject.CreateTemplate("DollarsInOneGameText");
-        template.AddComponent<FloatingCounter>();
+        template.AddComponent<DollarText>();
         template.AddComponent<PooledCopy>();
         CounterText(template.transform, "Text", new Vector3(0.26f, 0f, 0f), SceneStyle.Dollar);
         CounterText(template.transform, "Sign", new Vector3(-0.38f, 0f, 0f), Color.white).text = "+$";
