@@ -6,47 +6,47 @@ using SpeedGates.Game.Content;
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// The play-tester's pace: every shipped level played by the careful and the careless bot, each in a fresh headless
-/// game, timed from the scene load to the result; the figure is simulated game seconds per real second.
+/// The play-tester's pace: every shipped level played by each of its bots, each in a fresh headless game, one after
+/// the other, timed from the scene load to the result; the figure is simulated game seconds per real second.
 /// </summary>
 public sealed class PlaytestSuite : IBenchSuite
 {
-    private const int Levels = 12;
-
     public string Name => "playtest";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         var catalog = LevelsLoader.LoadShipped();
         // One play first, so the code is compiled and the pools are warm before anything is timed.
-        Play(catalog, 1, AutoplayPolicy.Good, out _, out _);
+        Play(catalog, 1, AutoplayPolicy.Good, frameTimes, out _, out _);
 
         double simulated = 0;
         long ticks = 0;
         int won = 0;
-        for (int level = 1; level <= Levels; level++)
+        int levels = catalog.Levels.Length - 1;
+        for (int level = 1; level <= levels; level++)
         {
-            foreach (var policy in (ReadOnlySpan<AutoplayPolicy>)[AutoplayPolicy.Good, AutoplayPolicy.Bad])
+            foreach (var policy in AutoplayPolicies.All)
             {
-                var result = Play(catalog, level, policy, out long elapsed, out double played);
-                output.WriteLine(result);
+                var result = Play(catalog, level, policy, frameTimes, out long elapsed, out double played);
+                if (context.Run == 1) output.WriteLine(result);
                 simulated += played;
                 ticks += elapsed;
                 if (result.Won) won++;
             }
         }
         double seconds = (double)ticks / Stopwatch.Frequency;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"playtest: {simulated / seconds:0.0} simulated s per real s ({Levels * 2} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s)");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels * AutoplayPolicies.All.Length} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s (the figure: simulated seconds per real second); {context.DescribeFrameTimes()}"));
+        return new SuiteRun(new Measurements(1), default) { FiguresOnly = true }.With("pace", simulated / seconds, "0.0", "x");
     }
 
     // Only the run itself is timed: from the first frame of the loaded level to its result.
-    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, out long elapsed, out double simulated)
+    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, FrameTimes frameTimes, out long elapsed, out double simulated)
     {
         string dir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            using var session = new PlaySession(catalog, dir, seed: 1);
+            using var session = new PlaySession(catalog, dir, seed: 1, frameTimes);
             session.SetLevel(level);
             session.LoadGame();
             long start = Stopwatch.GetTimestamp();

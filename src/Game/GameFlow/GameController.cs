@@ -98,7 +98,6 @@ public sealed partial class GameController : Component, ISkyTheme
     public GameObject SettingsPanel = null!;
     public GameObject ShopPanel = null!;
     public GameObject ShopCharacter = null!;
-    public GameObject PetShopPanel = null!;
     public GameObject TasksPanel = null!;
     public GameObject DailyPanel = null!;
 
@@ -122,8 +121,8 @@ public sealed partial class GameController : Component, ISkyTheme
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
-    /// <summary>The text of a race place, 1 to 7 ("1st", "2nd", …).</summary>
-    internal static string PlaceText(int place) => positionTexts[Math.Clamp(place, 0, positionTexts.Length - 1)];
+    /// <summary>A race place as the position text writes it: "1st" … "7th".</summary>
+    public static string PlaceText(int position) => positionTexts[Math.Clamp(position, 0, positionTexts.Length - 1)];
 
     private static int[] NewSkinOrder()
     {
@@ -223,12 +222,17 @@ public sealed partial class GameController : Component, ISkyTheme
         if (!services.Network.isReachable && LoadingPanel.activeSelf) RemoveLoadingPanel();
     }
 
-    /// <summary>Hides the loading panel and lets a tap start the run; only the first of its three triggers does anything.</summary>
+    /// <summary>
+    /// Hides the loading panel and lets a tap start the run, then offers a skin tried on in the last run (a character
+    /// before a pet); only the first of its three triggers does anything.
+    /// </summary>
     public void RemoveLoadingPanel()
     {
         if (!LoadingPanel.activeSelf) return;
         LoadingPanel.SetActive(false);
         canStart = true;
+        if (sv.skinOfferAfterTry) OpenCharacterOffer();
+        else if (sv.petSkinOfferAfterTry) OpenPetOffer();
     }
 
     /// <summary>Every frame: the loading panel's early exit, the back key and the race position.</summary>

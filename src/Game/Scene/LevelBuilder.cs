@@ -7,8 +7,9 @@ using static SpeedGates.Game.Scene.SceneStyle;
 namespace SpeedGates.Game.Scene;
 
 /// <summary>
-/// Builds "Levels": one inactive child per track layout, in the catalogue's order, holding the track platform and
-/// every piece of that layout; the game controller activates the one its level plays. Also the opponents' spawn points.
+/// Builds "Levels": one inactive child per track layout, in the catalogue's order; the game controller activates the
+/// one its level plays, and only then does that child build its track platform and every piece (<see cref="LayoutContent"/>),
+/// so the other layouts cost a scene load nothing. Also the opponents' spawn points.
 /// </summary>
 internal static class LevelBuilder
 {
@@ -17,19 +18,17 @@ internal static class LevelBuilder
     public static void Build(GameController gc, LevelsCatalog catalog, TrackTrim trim)
     {
         var levels = new GameObject("Levels");
-        var skins = new GameObject?[catalog.Layouts.Count];
+        gc.SkinsInGame = new GameObject?[catalog.Layouts.Count];
         for (int i = 0; i < catalog.Layouts.Count; i++)
         {
             var layout = catalog.Layouts[i];
             var root = new GameObject(layout.Id, levels.transform);
             root.SetActive(false);
-            BuildTrack(root.transform, layout, trim);
-            TrackPieces.Build(root.transform, layout);
-            if (layout.Skin is LevelSpot spot) skins[i] = TrackPieces.SkinPickUp(root.transform, spot);
+            var content = root.AddComponent<LayoutContent>();
+            (content.layout, content.index, content.gc, content.trim) = (layout, i, gc, trim);
         }
         gc.Levels = levels;
         gc.levels = catalog.Levels;
-        gc.SkinsInGame = skins;
 
         var spawns = new GameObject("OpponentsSpawnPoints");
         float[] lanes = [-4.2f, -2.8f, -1.4f, 1.4f, 2.8f, 4.2f];
@@ -46,7 +45,7 @@ internal static class LevelBuilder
     /// The platform in segments: a spring's gap has no floor until its landing platform. The running surface paints its
     /// own tiles, lane dashes and kerbs (see <see cref="TrackTrim"/>), so the track is a handful of shapes however long.
     /// </summary>
-    private static void BuildTrack(Transform parent, LevelLayout layout, TrackTrim trim)
+    public static void BuildTrack(Transform parent, LevelLayout layout, TrackTrim trim)
     {
         var track = new GameObject("Track", parent).transform;
         float from = -12f;

@@ -74,7 +74,7 @@ internal static partial class TrackPieces
     /// <summary>A row of loose boards on legs, alternately orange and white, each its own body the runner knocks away.</summary>
     private static void Barricade(Transform parent, LevelBlock block)
     {
-        int count = Math.Max(1, (int)MathF.Round(block.Width / 1.2f));
+        int count = BoardCount(block.Width);
         float step = block.Width / count;
         for (int i = 0; i < count; i++)
         {
@@ -92,6 +92,9 @@ internal static partial class TrackPieces
                 Props.Shape("Foot", piece.transform, PrimitiveShape.RoundedBox, new Vector3(side * step * 0.32f, -0.4f, 0f), new Vector3(0.16f, 0.3f, 0.6f), SceneStyle.BarricadeLeg);
         }
     }
+
+    /// <summary>How many boards a barricade <paramref name="width"/> wide is made of: each about 1.2 m.</summary>
+    public static int BoardCount(float width) => Math.Max(1, (int)MathF.Round(width / 1.2f));
 
     private static void Dollar(Transform parent, Vector3 position, int index, bool moving)
     {

@@ -25,6 +25,30 @@ public sealed class StartScreenAndPanelWindowTests
     }
 }
 
+public sealed class OfferWindowTests
+{
+    public static readonly TheoryData<int, int, int> OffersAtSizes = Cross();
+
+    private static TheoryData<int, int, int> Cross()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (int offer = 0; offer < WindowTour.Offers.Length; offer++)
+            foreach (var (w, h) in new[] { (360, 640), (540, 960), (1280, 720) }) data.Add(offer, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OffersAtSizes))]
+    public void An_offer_at_the_start_of_a_level_is_a_whole_picture_laid_out_inside_the_window(int offer, int width, int height)
+    {
+        using var dir = DesktopProcess.TempFolder($"offer{offer}-{width}x{height}");
+        var capture = WindowTour.Opening(dir.Path, width, height, WindowTour.Offers[offer].Prepare);
+
+        LookChecks.Assert(capture with { Name = WindowTour.Offers[offer].Name }, width, height);
+        Assert.True(capture.Layout.Shows("SkinOfferPanel/Card"), $"the {WindowTour.Offers[offer].Name} did not open");
+    }
+}
+
 public sealed class WonRaceWindowTests
 {
     [Theory]

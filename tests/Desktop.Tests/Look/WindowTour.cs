@@ -1,5 +1,6 @@
 using System.Globalization;
 using SpeedGates.Game.Autoplay;
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -36,7 +37,7 @@ public static class WindowTour
     [
         new("settings", gc => gc.SettingsButton, gc => gc.SettingsPanel),
         new("shop", gc => gc.OpenShopButton, gc => gc.ShopPanel),
-        new("pets", gc => gc.OpenPetShopButton, gc => gc.PetShopPanel),
+        new("pets", gc => gc.OpenPetShopButton, _ => PetShopController.instance!.PetShopBG),
         new("daily", gc => gc.OpenDailyButton, gc => gc.DailyPanel),
         new("tasks", gc => gc.OpenTasksButton, gc => gc.TasksPanel),
     ];
@@ -73,6 +74,24 @@ public static class WindowTour
             }
         }
         return Run(dir, width, height, [], Path.Combine(dir, "data"), script, moments);
+    }
+
+    /// <summary>An offer that opens on its own once the level is ready, from a save that asks for it.</summary>
+    public sealed record Offer(string Name, Action<Saves> Prepare);
+
+    /// <summary>Every offer the start of a level can make; a new one joins with a row.</summary>
+    public static readonly Offer[] Offers =
+    [
+        new("character offer", s => (s.skinOfferAfterTry, s.skinOfferAfterTryId) = (true, 3)),
+        new("pet offer", s => (s.petSkinOfferAfterTry, s.petSkinOfferAfterTryId) = (true, 5)),
+    ];
+
+    /// <summary>The screen a level opens on from a save that <paramref name="prepare"/> sets up, once its panel has popped in.</summary>
+    public static Capture Opening(string dir, int width, int height, Action<Saves> prepare)
+    {
+        string data = Path.Combine(dir, "data");
+        PrepareSave(data, prepare);
+        return Run(dir, width, height, [], data, [], [("opening", 300)])[0];
     }
 
     /// <summary>What the headless run of a race found: the frames of its moments.</summary>
