@@ -24,10 +24,11 @@ namespace SpeedGates.Desktop.Icons;
 internal sealed class IconStudio : IDisposable
 {
     public const int Size = 128;
+
+    /// <summary>The studio camera's field of view: a long lens, so a figure is not distorted.</summary>
+    public const float FieldOfView = 30f;
     private const int Supersample = 2;
 
-    /// <summary>How a picture frames its model.</summary>
-    public enum Framing { HeadAndShoulders, FullFigure }
 
     private readonly SceneRenderer renderer;
     private readonly GameHost game;
@@ -44,13 +45,13 @@ internal sealed class IconStudio : IDisposable
     /// <summary>Registers the "character/", "figure/", "silhouette/" and "pet/" picture factories; call once, after the window is open.</summary>
     public void Register(TextureRegistry textures)
     {
-        textures.RegisterSizedFactory("character/", (key, size) => Make(key, "character/", ModelKind.Character, Framing.HeadAndShoulders, size, false));
-        textures.RegisterSizedFactory("figure/", (key, size) => Make(key, "figure/", ModelKind.Character, Framing.FullFigure, size, false));
-        textures.RegisterSizedFactory("silhouette/", (key, size) => Make(key, "silhouette/", ModelKind.Character, Framing.FullFigure, size, true));
-        textures.RegisterSizedFactory("pet/", (key, size) => Make(key, "pet/", ModelKind.Pet, Framing.FullFigure, size, false));
+        textures.RegisterSizedFactory("character/", (key, size) => Make(key, "character/", ModelKind.Character, PictureFrame.HeadAndShoulders, size, false));
+        textures.RegisterSizedFactory("figure/", (key, size) => Make(key, "figure/", ModelKind.Character, PictureFrame.FullFigure, size, false));
+        textures.RegisterSizedFactory("silhouette/", (key, size) => Make(key, "silhouette/", ModelKind.Character, PictureFrame.FullFigure, size, true));
+        textures.RegisterSizedFactory("pet/", (key, size) => Make(key, "pet/", ModelKind.Pet, PictureFrame.FullFigure, size, false));
     }
 
-    private Texture2D? Make(string key, string prefix, ModelKind kind, Framing framing, int size, bool silhouette)
+    private Texture2D? Make(string key, string prefix, ModelKind kind, PictureFrame framing, int size, bool silhouette)
     {
         if (!int.TryParse(key.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)) return null;
         bool valid = kind == ModelKind.Character ? id < ModelCatalog.CharacterCount : id >= ModelCatalog.FirstPet && id <= ModelCatalog.LastPet;
@@ -58,10 +59,10 @@ internal sealed class IconStudio : IDisposable
     }
 
     /// <summary>Draws the head-and-shoulders picture of a character or the whole of a pet at the shop's size; returns a texture the caller owns.</summary>
-    public Texture2D Render(ModelKind kind, int id) => Render(kind, id, kind == ModelKind.Pet ? Framing.FullFigure : Framing.HeadAndShoulders, Size, false);
+    public Texture2D Render(ModelKind kind, int id) => Render(kind, id, kind == ModelKind.Pet ? PictureFrame.FullFigure : PictureFrame.HeadAndShoulders, Size, false);
 
     /// <summary>Draws the picture of one model, <paramref name="size"/> pixels square; returns a texture the caller owns.</summary>
-    public Texture2D Render(ModelKind kind, int id, Framing framing, int size, bool silhouette)
+    public Texture2D Render(ModelKind kind, int id, PictureFrame framing, int size, bool silhouette)
     {
         var s = Studio();
         s.MakeCurrent();
@@ -141,18 +142,24 @@ internal sealed class IconStudio : IDisposable
             camera = go.AddComponent<Camera>();
             camera.clearFlags = CameraClearFlags.SolidColor;
             camera.backgroundColor = new PColor(0f, 0f, 0f, 0f);
-            camera.fieldOfView = 30f;
+            camera.fieldOfView = FieldOfView;
         });
         studio.LoadScene(0);
         return studio;
     }
 
-    /// <summary>
-    /// Builds the model in its neutral standing pose and points the camera at it from a three-quarter view: the whole
-    /// model, or for a head-and-shoulders portrait its upper part, fitted to the picture by the bounds of its parts
-    /// with a margin, so nothing sticks out of the frame.
-    /// </summary>
-    private GameObject Pose(ModelKind kind, int id, Framing framing)
+    /// <summary>Builds the model in its neutral standing pose and points the camera at it (see <see cref="PictureFraming"/>).</summary>
+    private GameObject Pose(ModelKind kind, int id, PictureFrame framing)
+    {
+        var root = BuildPosed(kind, id);
+        var (position, rotation) = PictureFraming.Aim(PictureFraming.Corners(root.transform), framing, camera!.fieldOfView);
+        camera.transform.position = position;
+        camera.transform.rotation = rotation;
+        return root;
+    }
+
+    /// <summary>The model in the current host, in the pose its pictures show, under a root of its own.</summary>
+    internal static GameObject BuildPosed(ModelKind kind, int id)
     {
         var root = new GameObject("Icon Model");
         var model = new GameObject(ModelAvatars.VariantName(kind, id), root.transform);
@@ -163,64 +170,7 @@ internal sealed class IconStudio : IDisposable
         animator.controller = kind == ModelKind.Pet ? AnimatorControllers.Pet : AnimatorControllers.Runner;
         animator.avatar = avatar;
         animator.Evaluate(0.4f);
-
-        var corners = Corners(root.transform);
-        float floor = float.MaxValue, top = float.MinValue;
-        foreach (var p in corners)
-        {
-            floor = MathF.Min(floor, p.Y);
-            top = MathF.Max(top, p.Y);
-        }
-        // A portrait keeps the upper part: the head, the hat and the shoulders.
-        if (framing == Framing.HeadAndShoulders) floor = top - (top - floor) * 0.56f;
-
-        // A three-quarter view from the front: the camera stands on the model's +z side, turned a little to its left.
-        var direction = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-8f, -24f, 0f));
-        var rotation = MathUtil.LookRotation(-direction, Vector3.UnitY);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var forward = -direction;
-        float reach = MathF.Tan(camera!.fieldOfView * MathF.PI / 360f) / (framing == Framing.HeadAndShoulders ? 1.06f : 1.1f);
-        // Every corner of every part must lie inside the picture: centre the parts on the view's axis, then stand
-        // back just far enough that the outermost corner meets the margin.
-        var centre = Vector3.Zero;
-        float distance = 0f;
-        for (int pass = 0; pass < 3; pass++)
-        {
-            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-            distance = 0f;
-            foreach (var p in corners)
-            {
-                if (p.Y < floor - 1e-4f) continue;
-                var d = p - centre;
-                float x = Vector3.Dot(d, right), y = Vector3.Dot(d, up), z = Vector3.Dot(d, forward);
-                distance = MathF.Max(distance, MathF.Max(MathF.Abs(x), MathF.Abs(y)) / reach - z);
-                x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
-                y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
-            }
-            centre += right * ((x0 + x1) * 0.5f) + up * ((y0 + y1) * 0.5f);
-        }
-        var t = camera.transform;
-        t.position = centre - forward * distance;
-        t.rotation = rotation;
         return root;
-    }
-
-    /// <summary>The corners of every part under <paramref name="root"/>: each part's unit shape's box as its transform places it.</summary>
-    private static List<Vector3> Corners(SpeedGates.Platform.Engine.Transform root)
-    {
-        var corners = new List<Vector3>();
-        foreach (var r in root.gameObject.GetComponentsInChildren<MeshRenderer>())
-        {
-            var m = r.transform.localToWorldMatrix;
-            float halfY = r.shape == PrimitiveShape.Capsule ? 1f : 0.5f;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var p = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -halfY : halfY, (corner & 4) == 0 ? -0.5f : 0.5f);
-                corners.Add(Vector3.Transform(p, m));
-            }
-        }
-        return corners;
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ namespace SpeedGates.Desktop.Tests.Look;
 /// its card and button, no coin lies on a number and no text runs into a button, another text or something drawn
 /// over it. Landscape windows keep the portrait column in the middle.
 /// </summary>
+[Collection(LookWindows.Name)]
 public sealed class StartScreenAndPanelWindowTests
 {
     [Theory]
@@ -25,6 +26,7 @@ public sealed class StartScreenAndPanelWindowTests
     }
 }
 
+[Collection(LookWindows.Name)]
 public sealed class OfferWindowTests
 {
     public static readonly TheoryData<int, int, int> OffersAtSizes = Cross();
@@ -49,6 +51,7 @@ public sealed class OfferWindowTests
     }
 }
 
+[Collection(LookWindows.Name)]
 public sealed class WonRaceWindowTests
 {
     [Theory]
@@ -70,6 +73,7 @@ public sealed class WonRaceWindowTests
     }
 }
 
+[Collection(LookWindows.Name)]
 public sealed class LostRaceWindowTests
 {
     [Theory]
@@ -89,4 +93,14 @@ public sealed class LostRaceWindowTests
         var card = collected.FaceOf("LevelFinishedPanel/Card");
         Assert.True(card.height < height * 0.4f, $"the card round TRY AGAIN is {card.height:0} px tall in a {height} px window");
     }
+}
+
+/// <summary>
+/// The screen tours run one at a time: each is a window playing a long stretch of the game, and several at once on a
+/// virtual screen would slow every window test of the suite past its time limit.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class LookWindows
+{
+    public const string Name = "Look windows";
 }

@@ -90,15 +90,25 @@ public sealed class ScreenLayout
     /// The texts a player can read: drawn in the top layer, with letters, and not wholly under something opaque drawn
     /// after them (a card over the start screen's texts, a price band over a locked character's name).
     /// </summary>
-    public IEnumerable<Item> TopTexts => Items.Where(i => i.Index >= TopLayer && i.Ink is Rect r && r.width > 0f && i.Alpha > 0.05f && !Hidden(i));
+    public IEnumerable<Item> TopTexts => Items
+        .Where(i => i.Index >= TopLayer && i.Ink is Rect r && r.width > 0f && i.Alpha > 0.05f)
+        .Select(i => i with { Ink = Shown(i, i.Ink!.Value) })
+        .Where(i => i.Ink is Rect r && r.width > 0f && !Hidden(i, r));
 
-    private bool Hidden(Item text)
+    /// <summary>The part of <paramref name="box"/> its item's clip area lets show; null when none.</summary>
+    private static Rect? Shown(Item it, Rect box)
     {
-        var ink = text.Ink!.Value;
+        if (it.Clip is not Rect clip) return box;
+        return Intersect(box, clip, out var shown) ? shown : null;
+    }
+
+    /// <summary>Whether the part <paramref name="box"/> of <paramref name="item"/> lies wholly under something opaque drawn after it.</summary>
+    private bool Hidden(Item item, Rect box)
+    {
         foreach (var over in Items)
         {
-            if (over.Index <= text.Index || !Covers(over, text)) continue;
-            if (Inside(ink, Bounds(over))) return true;
+            if (over.Index <= item.Index || !Covers(over, item)) continue;
+            if (Inside(box, Bounds(over))) return true;
         }
         return false;
     }
@@ -162,7 +172,7 @@ public sealed class ScreenLayout
 
     private void CoinsOnTexts(List<string> faults)
     {
-        foreach (var coin in Items.Where(i => i.Index >= TopLayer && i.Shape == "Coin" && i.Alpha > 0.05f))
+        foreach (var coin in Items.Where(i => i.Index >= TopLayer && i.Shape == "Coin" && i.Alpha > 0.05f && !Hidden(i, Bounds(i))))
             foreach (var t in TopTexts)
                 if (Overlap(coin.Box, t.Ink!.Value))
                     faults.Add($"a coin ({PathOf(coin.Object)}) lies on the text \"{t.Text}\"");
@@ -170,7 +180,7 @@ public sealed class ScreenLayout
 
     private void TextsOnForeignButtons(List<string> faults)
     {
-        var buttons = Elements.Where(e => e.IsButton && faces.TryGetValue(e.Id, out var f) && f.Index >= TopLayer).ToList();
+        var buttons = Elements.Where(e => e.IsButton && faces.TryGetValue(e.Id, out var f) && f.Index >= TopLayer && !Hidden(f, Bounds(f))).ToList();
         foreach (var t in TopTexts)
             foreach (var b in buttons)
                 if (!IsAncestor(b.Id, t.Object) && Overlap(faces[b.Id].Box, t.Ink!.Value))
