@@ -23,4 +23,7 @@ public enum UiShape
 
     /// <summary>A hand pointing up with its index finger, for "tap here".</summary>
     Finger,
+
+    /// <summary>A paw print: a round pad under four toes.</summary>
+    Paw,
 }
