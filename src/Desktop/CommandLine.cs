@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     public DesktopMode Mode { get; init; } = DesktopMode.Game;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The size came from <c>--size</c>, so it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Length of a rewarded video in seconds, over the settings file's.</summary>
@@ -100,7 +103,7 @@ public static class CommandLine
                         error = $"--size expects WIDTHxHEIGHT between 200 and 8192, not '{size}'";
                         return false;
                     }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--ui-gallery":
                     options = options with { Mode = DesktopMode.UiGallery };

@@ -36,6 +36,11 @@ public static class DesktopApp
             stderr.WriteLine($"error: {error}");
             return 2;
         }
+        if (options.Screenshot is not null && !ScreenCapture.CheckPath(options.Screenshot, out error))
+        {
+            stderr.WriteLine($"error: {error}");
+            return 2;
+        }
 
         // A broken level file stops the game here, naming the file and the field, before any window opens.
         LevelsCatalog? levels = null;
@@ -52,6 +57,14 @@ public static class DesktopApp
             }
         }
 
+        // Without a display the window library would take the process down; say so plainly instead.
+        if (!DisplayCheck.Available())
+        {
+            stderr.WriteLine($"error: {DisplayCheck.Message}");
+            return 1;
+        }
+
+        using var signals = new QuitSignals();
         var host = new GameHost(new HostOptions
         {
             DataDirectory = options.DataDir,
@@ -63,23 +76,27 @@ public static class DesktopApp
         ApplyAdOptions(host, options);
         try
         {
-            RunWindow(host, options, script, levels);
+            return RunWindow(host, options, script, levels, signals) ? 0 : 1;
         }
         finally
         {
             host.Dispose();
         }
-        return 0;
     }
 
-    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels)
+    /// <summary>Opens the window, plays until it closes, then closes it; false if the final screenshot could not be written.</summary>
+    private static bool RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, QuitSignals signals)
     {
+        var placement = new WindowPlacement(host.Prefs);
+        var (width, height) = placement.StartSize(options);
+        host.SetScreenSize(width, height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Speed Gates");
-        Raylib.SetWindowMinSize(360, 640);
+        Raylib.InitWindow(width, height, "Speed Gates");
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         Raylib.SetTargetFPS(host.Time.targetFrameRate);
+        placement.Restore();
 
         // Everything that holds GPU resources is released before the window (and its GL context) closes.
         var textures = new TextureRegistry();
@@ -88,9 +105,11 @@ public static class DesktopApp
         var audio = DesktopAudio.Open(host);
         var icons = new IconStudio(renderer, host);
         icons.Register(textures);
+        WindowIcon.Apply(icons);
+        bool shotWritten;
         try
         {
-            RunLoop(host, options, renderer, canvas, audio, script, levels);
+            shotWritten = RunLoop(host, options, renderer, canvas, audio, script, levels, signals);
         }
         finally
         {
@@ -100,11 +119,13 @@ public static class DesktopApp
             renderer.Dispose();
             textures.Dispose();
         }
+        placement.Remember();
         Raylib.CloseWindow();
+        return shotWritten;
     }
 
-    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
-        InputScript? script, LevelsCatalog? levels)
+    private static bool RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
+        InputScript? script, LevelsCatalog? levels, QuitSignals signals)
     {
         var input = new WindowInput(host);
         var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true } : null;
@@ -113,10 +134,11 @@ public static class DesktopApp
         host.LoadScene(0);
 
         bool focused = true;
+        bool shotWritten = true;
         int frame = 0;
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose() || host.QuitRequested;
+            bool closing = Raylib.WindowShouldClose() || host.QuitRequested || signals.Requested;
             bool lastFrame = options.Frames is int n && frame + 1 >= n;
             if (closing) break;
 
@@ -141,15 +163,17 @@ public static class DesktopApp
             Raylib.BeginDrawing();
             renderer.Draw(host);
             canvas.Draw(host);
-            if (lastFrame && options.Screenshot is not null) ScreenCapture.Save(options.Screenshot);
+            if (lastFrame && options.Screenshot is not null) shotWritten = ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
 
             frame++;
             if (lastFrame) break;
         }
 
-        // Closing pauses the application first, so the game writes its save.
+        // Closing (or a quit signal) pauses the application first, so the game writes its save.
+        if (signals.Name is string signal) host.Log.Write(LogLevel.Info, $"{signal}: the game saves and closes.");
         host.SendApplicationPause(true);
+        return shotWritten;
     }
 
     /// <summary>The command line's video options go over the settings file's, before anything asks for a video.</summary>

@@ -60,12 +60,15 @@ public sealed class DesktopAudio : IDisposable
     public static DesktopAudio Open(GameHost host)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Without a sound card the libraries underneath would print a page of their own errors; the log says it once.
+        AlsaQuiet.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        host.Log.Write(LogLevel.Info, ready
-            ? string.Create(CultureInfo.InvariantCulture, $"Audio: sound device open ({ms:0} ms).")
-            : string.Create(CultureInfo.InvariantCulture, $"Audio: no sound device; the game runs silently ({ms:0} ms to find out)."));
+        if (ready) host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"Audio: sound device open ({ms:0} ms)."));
+        else host.Log.Write(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture, $"Audio: no sound device; the game plays without sound ({ms:0} ms to find out)."));
         return new DesktopAudio(host, ready);
     }
 

@@ -69,7 +69,7 @@ public sealed class DesktopAudioTests : IDisposable
             // This machine has no sound card: nothing was synthesised or loaded, and the log says why it is quiet.
             Assert.Equal(0, audio.LoadedClipCount);
             Assert.Null(audio.VoiceOf(music));
-            Assert.Contains(log.Lines, l => l.message.StartsWith("Audio: no sound device; the game runs silently", StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.level == LogLevel.Warning && l.message.StartsWith("Audio: no sound device; the game plays without sound", StringComparison.Ordinal));
         }
     }
 

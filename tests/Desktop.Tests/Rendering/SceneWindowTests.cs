@@ -74,7 +74,7 @@ public sealed class SceneWindowTests
         Assert.True(d > 40, $"the far floor looks the same under both skies: {far.Item1} vs {far.Item2}");
     }
 
-    [Fact]
+    [AllocationFact]
     public void Steady_frames_of_scene_drawing_allocate_nothing()
     {
         var dir = DesktopProcess.TempFolder("scene-alloc");

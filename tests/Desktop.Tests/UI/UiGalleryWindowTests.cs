@@ -45,7 +45,7 @@ public sealed class UiGalleryWindowTests
         Assert.True(Count(png, s, 160, 520, 480, 620, IsWhite) > 300, "no label on the buy button");
     }
 
-    [Fact]
+    [AllocationFact]
     public void Steady_frames_of_interface_drawing_allocate_nothing()
     {
         var dir = DesktopProcess.TempFolder("ui-alloc");

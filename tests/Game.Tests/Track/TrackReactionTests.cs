@@ -357,7 +357,7 @@ public sealed class TrackReactionTests
         }
     }
 
-    [Fact]
+    [AllocationFact]
     public void A_second_spring_hangs_its_dollars_without_allocating()
     {
         using var game = Run("two springs", 28f);
@@ -407,7 +407,7 @@ public sealed class TrackReactionTests
         Assert.Empty(pc.GetComponentsInChildren<FloatingCounter>());
     }
 
-    [Fact]
+    [AllocationFact]
     public void Taking_a_dollar_and_floating_its_counter_allocates_nothing_once_warmed_up()
     {
         using var game = Run("forty dollars", 20f);

@@ -35,6 +35,9 @@ public sealed record AdSettings
         return true;
     }
 
+    /// <summary>The top-level entries "settings.json" may have; any other is named in a warning.</summary>
+    public static readonly string[] Sections = ["ads"];
+
     /// <summary>The settings in "settings.json" of <paramref name="dataFolder"/>; the defaults when there is no file.</summary>
     public static AdSettings Load(string dataFolder, Action<string> warn)
     {
@@ -72,7 +75,15 @@ public sealed record AdSettings
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("ads", out var ads)) return settings;
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                warn($"The settings file {source} should hold one JSON object, such as {{ \"ads\": {{ ... }} }}; every setting keeps its default.");
+                return settings;
+            }
+            foreach (var p in root.EnumerateObject())
+                if (Array.IndexOf(Sections, p.Name) < 0) warn($"In {source}, \"{p.Name}\" is not a setting and is ignored.");
+            if (!root.TryGetProperty("ads", out var ads)) return settings;
             if (ads.ValueKind != JsonValueKind.Object)
             {
                 warn($"In {source}, \"ads\" should be an object; the video settings keep their defaults.");

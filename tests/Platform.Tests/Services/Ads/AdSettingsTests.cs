@@ -25,7 +25,7 @@ public sealed class AdSettingsTests
     [Fact]
     public void A_settings_file_sets_every_video_setting()
     {
-        var s = AdSettings.Parse("""{ "other": 1, "ads": { "appKey": "00ff00ff0", "videoSeconds": 2.5, "loadSeconds": 0, "noFill": true } }""", "test", w => Assert.Fail(w));
+        var s = AdSettings.Parse("""{ "ads": { "appKey": "00ff00ff0", "videoSeconds": 2.5, "loadSeconds": 0, "noFill": true } }""", "test", w => Assert.Fail(w));
 
         Assert.Equal(new AdSettings { appKey = "00ff00ff0", videoSeconds = 2.5f, loadSeconds = 0f, noFill = true }, s);
     }
@@ -40,6 +40,10 @@ public sealed class AdSettingsTests
     [InlineData("""{ "ads": { "loadSeconds": -1 } }""", "ads.loadSeconds should be a number of seconds from 0")]
     [InlineData("""{ "ads": { "noFill": "yes" } }""", "ads.noFill should be true or false")]
     [InlineData("""{ "ads": { "videoLength": 3 } }""", "ads.videoLength is not a video setting")]
+    [InlineData("""[ { "ads": {} } ]""", "should hold one JSON object")]
+    [InlineData("42", "should hold one JSON object")]
+    [InlineData("""{ "Ads": { "noFill": true } }""", "\"Ads\" is not a setting")]
+    [InlineData("""{ "music": true }""", "\"music\" is not a setting")]
     public void A_bad_setting_is_named_in_one_warning_and_keeps_its_default(string json, string warning)
     {
         var warnings = new List<string>();
@@ -63,13 +67,24 @@ public sealed class AdSettingsTests
     }
 
     [Fact]
-    public void Without_a_file_or_an_ads_object_the_defaults_hold_quietly()
+    public void Each_unknown_entry_gets_its_own_warning_and_the_known_ones_still_count()
+    {
+        var warnings = new List<string>();
+
+        var s = AdSettings.Parse("""{ "sound": 1, "ads": { "noFill": true }, "window": {} }""", "settings.json", warnings.Add);
+
+        Assert.Equal(new AdSettings { noFill = true }, s);
+        Assert.Collection(warnings, w => Assert.Contains("\"sound\" is not a setting", w), w => Assert.Contains("\"window\" is not a setting", w));
+    }
+
+    [Fact]
+    public void Without_a_file_or_with_an_empty_object_the_defaults_hold_quietly()
     {
         using var t = new TestHost();
         var warnings = new List<string>();
 
         Assert.Equal(new AdSettings(), AdSettings.Load(t.DataDir, warnings.Add));
-        Assert.Equal(new AdSettings(), AdSettings.Parse("""{ "music": true }""", "settings.json", warnings.Add));
+        Assert.Equal(new AdSettings(), AdSettings.Parse("{ }", "settings.json", warnings.Add));
         Assert.Empty(warnings);
         Assert.Equal((5f, 1f, false), (new AdSettings().videoSeconds, new AdSettings().loadSeconds, new AdSettings().noFill));
     }

@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+using SpeedGates.Game.Persistence;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Desktop.Tests;
+
+/// <summary>How the program starts and ends as a desktop program: no display, a bad screenshot path, quit signals.</summary>
+public sealed partial class StartUpAndQuitTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData(":917")]
+    public void Without_a_display_it_stops_at_once_with_one_line_and_exit_code_1(string display)
+    {
+        var dir = DesktopProcess.TempFolder("nodisplay");
+        var data = Path.Combine(dir, "data");
+
+        var result = DesktopProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: false, environment: new Dictionary<string, string> { ["DISPLAY"] = display });
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal("error: no display: run it on a desktop, or under xvfb-run", result.StdErr.Trim());
+        Assert.False(File.Exists(Path.Combine(data, "GameData.dat")), "the game ran without a window");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("file/shot.png", "is a file, so")]
+    [InlineData("file/deeper/shot.png", "is a file, so")]
+    [InlineData("folder", "is a folder")]
+    public void A_screenshot_path_that_cannot_be_written_fails_before_the_first_frame(string relative, string message)
+    {
+        var dir = DesktopProcess.TempFolder("badshot");
+        File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        var data = Path.Combine(dir, "data");
+
+        // No display is needed to find out: the path is checked before the window would open.
+        var result = DesktopProcess.Run(["--frames", "300", "--screenshot", Path.Combine(dir, relative), "--data-dir", data], needsWindow: false,
+            environment: new Dictionary<string, string> { ["DISPLAY"] = "" });
+
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: --screenshot: ", line);
+        Assert.Contains(message, line);
+        Assert.False(File.Exists(Path.Combine(data, "GameData.dat")), "frames ran before the path was refused");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_quit_signal_saves_and_closes_like_closing_the_window(int signal, string name)
+    {
+        using var screen = VirtualScreen.Start();
+        var dir = DesktopProcess.TempFolder("signal");
+        var data = Path.Combine(dir, "data");
+        using var game = DesktopProcess.Start(["--data-dir", data], screen.Display);
+
+        // The progression start event is written when the level's scene starts; the music plays on from there.
+        DesktopProcess.WaitForFile(Path.Combine(data, "analytics.jsonl"), game);
+        Thread.Sleep(2500);
+        Assert.Equal(0, Kill(game.Id, signal));
+        var result = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Contains($"{name}: the game saves and closes.", result.StdOut);
+        // The save written on the way out keeps the music's place; the new game's first save had it at 0.
+        Assert.InRange(SavedMusicTime(data), 1.5f, 60f);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static float SavedMusicTime(string data)
+    {
+        using var host = new GameHost(HostOptions.Headless(data));
+        host.MakeCurrent();
+        var saves = GameObject.CreateTemplate("Reader").AddComponent<Saves>();
+        saves.load();
+        saves.InstantiateVariables();
+        return saves.musicTime;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}
