@@ -70,6 +70,41 @@ public sealed partial class StartUpAndQuitTests
         Directory.Delete(dir, recursive: true);
     }
 
+    [Theory]
+    [InlineData(new string[0], 400, 720)]
+    [InlineData(new[] { "--size", "540x960" }, 540, 960)]
+    public void The_window_opens_at_the_size_it_had_last_time_unless_the_command_line_gives_one(string[] options, int width, int height)
+    {
+        var dir = DesktopProcess.TempFolder("placement");
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "window.width": 400, "window.height": 720 }""");
+        var shot = Path.Combine(dir, "shot.png");
+
+        var result = DesktopProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", data, .. options]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(100, 720)]
+    [InlineData(400, 90000)]
+    public void A_saved_window_size_out_of_bounds_is_ignored(int savedWidth, int savedHeight)
+    {
+        var dir = DesktopProcess.TempFolder("placement-prefs");
+        using (var host = new GameHost(HostOptions.Headless(dir)))
+        {
+            host.Prefs.SetInt(WindowPlacement.WidthKey, savedWidth);
+            host.Prefs.SetInt(WindowPlacement.HeightKey, savedHeight);
+
+            Assert.Equal((540, 960), new WindowPlacement(host.Prefs).StartSize(new DesktopOptions()));
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
     private static float SavedMusicTime(string data)
     {
         using var host = new GameHost(HostOptions.Headless(data));
