@@ -97,11 +97,24 @@ public static class DesktopProcess
         }
     }
 
-    /// <summary>A fresh temporary folder for one test's data and screenshots.</summary>
-    public static string TempFolder(string prefix)
+    /// <summary>A fresh temporary folder for one test's data and screenshots, removed when the test disposes it.</summary>
+    public static TempFolder TempFolder(string prefix) => new(prefix);
+}
+
+/// <summary>A folder of its own under the temporary folder; <see cref="Dispose"/> removes it with everything in it.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder(string prefix)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "speed-gates-window-tests", prefix + "-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "speed-gates-window-tests", prefix + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (DirectoryNotFoundException) { }
     }
 }

@@ -13,15 +13,14 @@ public sealed partial class StartUpAndQuitTests
     [InlineData(":917")]
     public void Without_a_display_it_stops_at_once_with_one_line_and_exit_code_1(string display)
     {
-        var dir = DesktopProcess.TempFolder("nodisplay");
-        var data = Path.Combine(dir, "data");
+        using var folder = DesktopProcess.TempFolder("nodisplay");
+        var data = Path.Combine(folder.Path, "data");
 
         var result = DesktopProcess.Run(["--frames", "5", "--data-dir", data], needsWindow: false, environment: new Dictionary<string, string> { ["DISPLAY"] = display });
 
         Assert.Equal(1, result.ExitCode);
         Assert.Equal("error: no display: run it on a desktop, or under xvfb-run", result.StdErr.Trim());
         Assert.False(File.Exists(Path.Combine(data, "GameData.dat")), "the game ran without a window");
-        Directory.Delete(dir, recursive: true);
     }
 
     [Theory]
@@ -30,13 +29,13 @@ public sealed partial class StartUpAndQuitTests
     [InlineData("folder", "is a folder")]
     public void A_screenshot_path_that_cannot_be_written_fails_before_the_first_frame(string relative, string message)
     {
-        var dir = DesktopProcess.TempFolder("badshot");
-        File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
-        Directory.CreateDirectory(Path.Combine(dir, "folder"));
-        var data = Path.Combine(dir, "data");
+        using var folder = DesktopProcess.TempFolder("badshot");
+        File.WriteAllText(Path.Combine(folder.Path, "file"), "not a folder");
+        Directory.CreateDirectory(Path.Combine(folder.Path, "folder"));
+        var data = Path.Combine(folder.Path, "data");
 
         // No display is needed to find out: the path is checked before the window would open.
-        var result = DesktopProcess.Run(["--frames", "300", "--screenshot", Path.Combine(dir, relative), "--data-dir", data], needsWindow: false,
+        var result = DesktopProcess.Run(["--frames", "300", "--screenshot", Path.Combine(folder.Path, relative), "--data-dir", data], needsWindow: false,
             environment: new Dictionary<string, string> { ["DISPLAY"] = "" });
 
         Assert.Equal(2, result.ExitCode);
@@ -44,7 +43,6 @@ public sealed partial class StartUpAndQuitTests
         Assert.StartsWith("error: --screenshot: ", line);
         Assert.Contains(message, line);
         Assert.False(File.Exists(Path.Combine(data, "GameData.dat")), "frames ran before the path was refused");
-        Directory.Delete(dir, recursive: true);
     }
 
     [Theory]
@@ -53,8 +51,8 @@ public sealed partial class StartUpAndQuitTests
     public void A_quit_signal_saves_and_closes_like_closing_the_window(int signal, string name)
     {
         using var screen = VirtualScreen.Start();
-        var dir = DesktopProcess.TempFolder("signal");
-        var data = Path.Combine(dir, "data");
+        using var folder = DesktopProcess.TempFolder("signal");
+        var data = Path.Combine(folder.Path, "data");
         using var game = DesktopProcess.Start(["--data-dir", data], screen.Display);
 
         // The progression start event is written when the level's scene starts; the music plays on from there.
@@ -67,7 +65,6 @@ public sealed partial class StartUpAndQuitTests
         Assert.Contains($"{name}: the game saves and closes.", result.StdOut);
         // The save written on the way out keeps the music's place; the new game's first save had it at 0.
         Assert.InRange(SavedMusicTime(data), 1.5f, 60f);
-        Directory.Delete(dir, recursive: true);
     }
 
     [Theory]
@@ -75,18 +72,17 @@ public sealed partial class StartUpAndQuitTests
     [InlineData(new[] { "--size", "540x960" }, 540, 960)]
     public void The_window_opens_at_the_size_it_had_last_time_unless_the_command_line_gives_one(string[] options, int width, int height)
     {
-        var dir = DesktopProcess.TempFolder("placement");
-        var data = Path.Combine(dir, "data");
+        using var folder = DesktopProcess.TempFolder("placement");
+        var data = Path.Combine(folder.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "window.width": 400, "window.height": 720 }""");
-        var shot = Path.Combine(dir, "shot.png");
+        var shot = Path.Combine(folder.Path, "shot.png");
 
         var result = DesktopProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", data, .. options]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
-        Directory.Delete(dir, recursive: true);
     }
 
     [Theory]
@@ -94,15 +90,14 @@ public sealed partial class StartUpAndQuitTests
     [InlineData(400, 90000)]
     public void A_saved_window_size_out_of_bounds_is_ignored(int savedWidth, int savedHeight)
     {
-        var dir = DesktopProcess.TempFolder("placement-prefs");
-        using (var host = new GameHost(HostOptions.Headless(dir)))
+        using var folder = DesktopProcess.TempFolder("placement-prefs");
+        using (var host = new GameHost(HostOptions.Headless(folder.Path)))
         {
             host.Prefs.SetInt(WindowPlacement.WidthKey, savedWidth);
             host.Prefs.SetInt(WindowPlacement.HeightKey, savedHeight);
 
             Assert.Equal((540, 960), new WindowPlacement(host.Prefs).StartSize(new DesktopOptions()));
         }
-        Directory.Delete(dir, recursive: true);
     }
 
     private static float SavedMusicTime(string data)

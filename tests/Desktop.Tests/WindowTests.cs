@@ -6,10 +6,10 @@ public sealed class WindowTests
     [Fact]
     public void Screenshot_is_a_portrait_frame_with_a_picture_in_it()
     {
-        var dir = DesktopProcess.TempFolder("shot");
-        var shot = Path.Combine(dir, "nested", "frame.png");
+        using var dir = DesktopProcess.TempFolder("shot");
+        var shot = Path.Combine(dir.Path, "nested", "frame.png");
 
-        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
@@ -59,10 +59,10 @@ public sealed class WindowTests
     [InlineData(new[] { "--ad-no-fill" }, false)]
     public void The_ad_gallery_plays_a_video_on_its_card_unless_nothing_fills(string[] options, bool shown)
     {
-        var dir = DesktopProcess.TempFolder("ad");
-        var shot = Path.Combine(dir, "ad.png");
+        using var dir = DesktopProcess.TempFolder("ad");
+        var shot = Path.Combine(dir.Path, "ad.png");
 
-        var result = DesktopProcess.Run(["--ad-gallery", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), .. options]);
+        var result = DesktopProcess.Run(["--ad-gallery", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data"), .. options]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);

@@ -4,7 +4,8 @@ public sealed partial class Saves
 {
     /// <summary>
     /// The player's whole progress as it is kept in the save file. Its fields, in this order, are the members of the
-    /// file's record; <see cref="Saves"/> fills it from the working copy just before each write.
+    /// file's record (<see cref="Members"/> lists them); <see cref="Saves"/> fills it from the working copy just before
+    /// each write.
     /// </summary>
     public sealed class GameData
     {

@@ -4,12 +4,6 @@ using System.Reflection;
 
 namespace SpeedGates.Platform.Engine;
 
-/// <summary>A field value that must be copied, not shared, when its component is instantiated (for example a button's click handlers).</summary>
-public interface ICloneableField
-{
-    object CloneField(Func<EngineObject, EngineObject> remap);
-}
-
 /// <summary>
 /// Deep copies of object trees. Every object, component and field value of the template's tree is copied; a field that
 /// refers to an object or component inside the copied tree is pointed at its copy, one that refers outside keeps its

@@ -42,7 +42,9 @@ public sealed class Text : Graphic
             value ??= "";
             if (string.Equals(value, textValue, StringComparison.Ordinal)) return;
             textValue = value;
-            utf8Length = -1;
+            // Encoded now rather than when first drawn, so a text set while the scene is built costs its first
+            // showing nothing.
+            Encode();
             versionValue++;
         }
     }

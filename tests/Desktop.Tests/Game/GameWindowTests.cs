@@ -9,9 +9,9 @@ public sealed class GameWindowTests
     [Fact]
     public void A_fresh_start_shows_the_start_screen_over_the_track_and_writes_the_save_and_the_start_event()
     {
-        var dir = DesktopProcess.TempFolder("start");
-        var shot = Path.Combine(dir, "start.png");
-        var data = Path.Combine(dir, "data");
+        using var dir = DesktopProcess.TempFolder("start");
+        var shot = Path.Combine(dir.Path, "start.png");
+        var data = Path.Combine(dir.Path, "data");
 
         var result = DesktopProcess.Run(["--frames", "300", "--screenshot", shot, "--data-dir", data]);
 
@@ -29,12 +29,12 @@ public sealed class GameWindowTests
     [Fact]
     public void A_scripted_tap_and_drag_start_a_run_that_clears_the_start_screen()
     {
-        var dir = DesktopProcess.TempFolder("run");
-        var script = Path.Combine(dir, "run.txt");
+        using var dir = DesktopProcess.TempFolder("run");
+        var script = Path.Combine(dir.Path, "run.txt");
         File.WriteAllLines(script, ["# wait for the loading panel, tap, then drag right", "280 down 270 600", "282 up 270 600", "300 down 200 600", "310 move 260 600", "320 move 330 600", "330 up 330 600"]);
-        var shot = Path.Combine(dir, "run.png");
+        var shot = Path.Combine(dir.Path, "run.png");
 
-        var result = DesktopProcess.Run(["--frames", "420", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        var result = DesktopProcess.Run(["--frames", "420", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
@@ -47,8 +47,8 @@ public sealed class GameWindowTests
     [Fact]
     public void The_careful_bot_wins_the_first_level_in_the_window_and_the_careless_one_loses_it()
     {
-        var dir = DesktopProcess.TempFolder("autoplay");
-        string good = Path.Combine(dir, "good"), bad = Path.Combine(dir, "bad");
+        using var dir = DesktopProcess.TempFolder("autoplay");
+        string good = Path.Combine(dir.Path, "good"), bad = Path.Combine(dir.Path, "bad");
 
         var won = DesktopProcess.Run(["--autoplay", "good", "--frames", "1200", "--seed", "3", "--data-dir", good]);
         // The careless run lasts longer: it ends two seconds after its speed runs out on the third gate pair.

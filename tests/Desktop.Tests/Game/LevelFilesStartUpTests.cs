@@ -8,11 +8,11 @@ public sealed class LevelFilesStartUpTests
     [Fact]
     public async Task A_broken_level_file_stops_the_program_before_the_window_with_the_file_and_the_field()
     {
-        var copy = DesktopProcess.TempFolder("levels");
+        using var copy = DesktopProcess.TempFolder("levels");
         foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
             if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
-                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        var levels = Path.Combine(copy, "Content", "levels");
+                File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        var levels = Path.Combine(copy.Path, "Content", "levels");
         Directory.CreateDirectory(levels);
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "levels")))
             File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
@@ -20,11 +20,11 @@ public sealed class LevelFilesStartUpTests
         File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"÷\", \"amount\": 2 }", "\"÷\", \"amount\": \"two\" }", StringComparison.Ordinal));
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(copy, "SpeedGates.Desktop.dll"));
+        psi.ArgumentList.Add(Path.Combine(copy.Path, "SpeedGates.Desktop.dll"));
         psi.ArgumentList.Add("--frames");
         psi.ArgumentList.Add("1");
         psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(Path.Combine(copy, "data"));
+        psi.ArgumentList.Add(Path.Combine(copy.Path, "data"));
         using var process = Process.Start(psi)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
@@ -41,6 +41,5 @@ public sealed class LevelFilesStartUpTests
 
         Assert.Equal(1, process.ExitCode);
         Assert.Equal("error: levels/level-03.json: gates[3].amount: expected a number", (await stderr).Trim());
-        Directory.Delete(copy, recursive: true);
     }
 }

@@ -21,10 +21,10 @@ public sealed class ModelGalleryWindowTests
     [Fact]
     public void The_gallery_shows_the_figures_and_a_picture_of_every_character_made_from_its_model()
     {
-        var dir = DesktopProcess.TempFolder("model-gallery");
-        var shot = Path.Combine(dir, "gallery.png");
+        using var dir = DesktopProcess.TempFolder("model-gallery");
+        var shot = Path.Combine(dir.Path, "gallery.png");
 
-        var result = DesktopProcess.Run(["--model-gallery", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        var result = DesktopProcess.Run(["--model-gallery", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);

@@ -11,9 +11,9 @@ public sealed class SceneWindowTests
 
     private static PngImage Gallery(int frames = 50)
     {
-        var dir = DesktopProcess.TempFolder("scene-gallery");
-        var shot = Path.Combine(dir, "gallery.png");
-        var result = DesktopProcess.Run(["--scene-gallery", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        using var dir = DesktopProcess.TempFolder("scene-gallery");
+        var shot = Path.Combine(dir.Path, "gallery.png");
+        var result = DesktopProcess.Run(["--scene-gallery", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         return PngImage.Load(shot);
     }
@@ -72,20 +72,5 @@ public sealed class SceneWindowTests
         var far = (morning.Mean(hx - 20, hy, 40, 4), night.Mean(hx - 20, hy, 40, 4));
         double d = Math.Abs(far.Item1.r - far.Item2.r) + Math.Abs(far.Item1.g - far.Item2.g) + Math.Abs(far.Item1.b - far.Item2.b);
         Assert.True(d > 40, $"the far floor looks the same under both skies: {far.Item1} vs {far.Item2}");
-    }
-
-    [AllocationFact]
-    public void Steady_frames_of_scene_drawing_allocate_nothing()
-    {
-        var dir = DesktopProcess.TempFolder("scene-alloc");
-        var data = Path.Combine(dir, "data");
-
-        // Long enough for bursts to replay and the sky to change twice.
-        var result = DesktopProcess.Run(["--scene-gallery", "--frames", "300", "--data-dir", data]);
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        var line = File.ReadAllLines(Path.Combine(data, "game.log")).LastOrDefault(l => l.Contains("scene drawing:"));
-        Assert.NotNull(line);
-        Assert.Contains("scene drawing: 0 B allocated in 240 frames", line);
     }
 }

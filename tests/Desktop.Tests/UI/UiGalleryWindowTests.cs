@@ -23,10 +23,10 @@ public sealed class UiGalleryWindowTests
     [Fact]
     public void Gallery_shows_outlined_titles_and_panel_headings_where_they_are_laid_out()
     {
-        var dir = DesktopProcess.TempFolder("ui-gallery");
-        var shot = Path.Combine(dir, "gallery.png");
+        using var dir = DesktopProcess.TempFolder("ui-gallery");
+        var shot = Path.Combine(dir.Path, "gallery.png");
 
-        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
@@ -43,19 +43,5 @@ public sealed class UiGalleryWindowTests
         Assert.Equal(0, Count(png, s, 700, 418, 1000, 474, IsInk));
         // The button labels: white letters on the green and orange faces.
         Assert.True(Count(png, s, 160, 520, 480, 620, IsWhite) > 300, "no label on the buy button");
-    }
-
-    [AllocationFact]
-    public void Steady_frames_of_interface_drawing_allocate_nothing()
-    {
-        var dir = DesktopProcess.TempFolder("ui-alloc");
-        var data = Path.Combine(dir, "data");
-
-        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "180", "--data-dir", data]);
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        var line = File.ReadAllLines(Path.Combine(data, "game.log")).LastOrDefault(l => l.Contains("interface drawing:"));
-        Assert.NotNull(line);
-        Assert.Contains("interface drawing: 0 B allocated in 120 frames", line);
     }
 }

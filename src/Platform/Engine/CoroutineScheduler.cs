@@ -2,56 +2,6 @@ using System.Collections;
 
 namespace SpeedGates.Platform.Engine;
 
-/// <summary>A running coroutine; pass it to <see cref="Component.StopCoroutine"/> or yield it to wait for it.</summary>
-[RuntimeHandle]
-public sealed class Coroutine
-{
-    internal Component? owner;
-    internal readonly List<IEnumerator> stack = new(2);
-    internal WaitKind wait;
-    internal double resumeAt;
-    internal Func<bool>? predicate;
-    internal Coroutine? awaited;
-    internal int startFrame;
-    internal bool done;
-
-    public bool isDone => done;
-}
-
-internal enum WaitKind
-{
-    NextFrame,
-    GameTime,
-    RealTime,
-    Until,
-    While,
-    Other,
-}
-
-/// <summary>Resume after this many seconds of game time (stretched by the time scale).</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float seconds = seconds;
-}
-
-/// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float seconds = seconds;
-}
-
-/// <summary>Resume on the first frame on which the condition holds (checked once a frame).</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public readonly Func<bool> condition = condition;
-}
-
-/// <summary>Resume on the first frame on which the condition no longer holds.</summary>
-public sealed class WaitWhile(Func<bool> condition)
-{
-    public readonly Func<bool> condition = condition;
-}
-
 /// <summary>
 /// Steps coroutines once a frame, after every <c>Update</c>. A coroutine belongs to its component: it stops when the
 /// component's object is deactivated or destroyed. Nested enumerators run to their end before the outer one goes on.

@@ -1,0 +1,77 @@
+namespace SpeedGates.Platform.Engine;
+
+/// <summary>
+/// Pointer and key state of one host. The window or a test feeds events between frames; at the start of a frame
+/// they become this frame's "went down", "went up" and "held" values, which stay fixed for the whole frame.
+/// Positions are pixels from the bottom-left corner.
+/// </summary>
+public sealed class InputState
+{
+    private bool rawDown;
+    private Vector2 rawPosition;
+    private bool pendingDown;
+    private bool pendingUp;
+    private readonly bool[] rawKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] keysDown = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] keysUp = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] pendingKeyDown = new bool[Enum.GetValues<KeyCode>().Length];
+
+    public bool pointerHeld { get; private set; }
+    public bool pointerDownThisFrame { get; private set; }
+    public bool pointerUpThisFrame { get; private set; }
+    public Vector2 pointerPosition { get; private set; }
+
+    public void PointerMove(Vector2 position) => rawPosition = position;
+
+    public void PointerDown(Vector2 position)
+    {
+        rawPosition = position;
+        if (!rawDown) pendingDown = true;
+        rawDown = true;
+    }
+
+    public void PointerUp(Vector2 position)
+    {
+        rawPosition = position;
+        if (rawDown) pendingUp = true;
+        rawDown = false;
+    }
+
+    public void KeyDown(KeyCode key)
+    {
+        if (!rawKeys[(int)key]) pendingKeyDown[(int)key] = true;
+        rawKeys[(int)key] = true;
+    }
+
+    public void KeyUp(KeyCode key) => rawKeys[(int)key] = false;
+
+    /// <summary>A key that goes down and up again between two frames.</summary>
+    public void KeyPress(KeyCode key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    internal void BeginFrame()
+    {
+        pointerDownThisFrame = pendingDown;
+        pointerUpThisFrame = pendingUp;
+        pointerHeld = rawDown;
+        pointerPosition = rawPosition;
+        pendingDown = pendingUp = false;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool was = keys[i];
+            bool now = rawKeys[i];
+            keysDown[i] = pendingKeyDown[i] || (now && !was);
+            keysUp[i] = was && !now || (pendingKeyDown[i] && !now);
+            keys[i] = now;
+            pendingKeyDown[i] = false;
+        }
+    }
+
+    public bool GetKey(KeyCode key) => keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => keysDown[(int)key];
+    public bool GetKeyUp(KeyCode key) => keysUp[(int)key];
+}

@@ -1,0 +1,9 @@
+namespace SpeedGates.Platform.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
