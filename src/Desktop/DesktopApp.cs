@@ -127,7 +127,8 @@ public static class DesktopApp
     private static bool RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
         InputScript? script, LevelsCatalog? levels, QuitSignals signals)
     {
-        var input = new WindowInput(host);
+        using var devices = new RaylibInputDevices();
+        var input = new WindowInput(host, devices);
         var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true } : null;
 
         RegisterScenes(host, options.Mode, levels);
@@ -156,6 +157,7 @@ public static class DesktopApp
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
             else bot.BeforeFrame(host.Input, dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
             host.RunFrame(dt);
             audio.Update();

@@ -111,5 +111,5 @@ public sealed partial class StartUpAndQuitTests
     }
 
     [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    internal static partial int Kill(int pid, int signal);
 }

@@ -20,7 +20,8 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
     private const float PointerRow = 400f / 960f;
     private const float Gain = 6f;
     private const float Damping = 1.5f;
-    private const float MaxDragPerFrame = 25f;
+    /// <summary>The fastest drift one frame's drag asks for, in m/s.</summary>
+    private const float MaxDrift = 25f;
 
     public AutoplayPolicy Policy { get; } = policy;
 
@@ -129,7 +130,7 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         float target = steering!.Target(p.Z, p.X, pc.speed);
         // The drag each frame sets the drift, as a finger's does: towards the target, less the drift already there.
         float vx = pc.myBody.velocity.X;
-        pointerX += Math.Clamp((target - p.X) * Gain - vx * Damping, -MaxDragPerFrame, MaxDragPerFrame);
+        pointerX += pc.PointerTravelFor(Math.Clamp((target - p.X) * Gain - vx * Damping, -MaxDrift, MaxDrift));
         input.PointerMove(new Vector2(pointerX, y));
     }
 

@@ -114,6 +114,7 @@ public sealed partial class GameController : Component
     public const int SkinCount = 37;
 
     private GameServices services = null!;
+    private BackNavigation back = null!;
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
@@ -158,6 +159,7 @@ public sealed partial class GameController : Component
     protected override void Start()
     {
         services = GameServices.current;
+        back = BackNavigation.current;
         int level = sv.level;
 
         // One level in four (never the first, never a solo one) has the in-run skin on its track.
@@ -225,11 +227,9 @@ public sealed partial class GameController : Component
     {
         if (LoadingPanel.activeSelf && services.RewardedVideo.IsRewardedVideoAvailable()) RemoveLoadingPanel();
 
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            if (!SettingsPanel.activeSelf && started && !finished) OpenSettings();
-            else if (SettingsPanel.activeSelf) CloseSettings();
-        }
+        // The back key closes the topmost open panel (the settings among them) through its own close operation; with
+        // none open it pauses a run behind the settings, and before the run it does nothing.
+        if (back.backWithoutPanel && !SettingsPanel.activeSelf && started && !finished) OpenSettings();
 
         if (!finished && !solo) UpdateRacePosition();
     }
@@ -264,6 +264,7 @@ public sealed partial class GameController : Component
         LevelsProgressBar.SetActive(false);
         if (!solo) PlayerPositionText.gameObject.SetActive(true);
         started = true;
+        Debug.Log("The run starts.");
         if (!solo)
             for (int k = 0; k < OpponentCount; k++) Controllers[k].StartGame();
         HomeButton.SetActive(true);

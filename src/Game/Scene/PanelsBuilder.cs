@@ -34,6 +34,7 @@ internal static class PanelsBuilder
         header.gradientBottom = color;
         UiKit.Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(760f, 120f), title, 72f);
         UiKit.IconButton("CloseButton", sheet.transform, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(130f, 130f), Color.Rgb(255, 80, 90), UiShape.Cross, "", onClose);
+        ClosesOnBack.On(holder.gameObject, onClose);
         holder.gameObject.SetActive(false);
         return holder.gameObject;
     }

@@ -17,8 +17,13 @@ namespace SpeedGates.Game.Scene;
 /// </summary>
 internal static class RunnerBuilder
 {
-    /// <summary>Lateral metres per second per pixel of drag and step, before the 0.1 factor and smoothing.</summary>
-    public const float Sensitivity = 10f;
+    /// <summary>
+    /// The steering gain: a drag across a third of the window's width takes the runner across the lanes (10 m), at
+    /// any window size. A drag's travel adds up to sensitivity × 0.1 × step length metres per reference pixel
+    /// (the smoothing keeps the sum), so a third of <see cref="PlayerController.SteeringReferenceWidth"/> covers the
+    /// lanes with 2 × 5 ÷ (360 × 0.1 ÷ 60) ≈ 16.7.
+    /// </summary>
+    public const float Sensitivity = 2f * PlayerController.LaneLimit / (PlayerController.SteeringReferenceWidth / 3f * 0.1f / 60f);
 
     /// <summary>
     /// The game's gravity: a spring throws the runner up at 35 m/s and it comes down 1.4 s later, some 20 to 30 m on,

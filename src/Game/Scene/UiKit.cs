@@ -77,6 +77,8 @@ internal static class UiKit
         header.gradientBottom = headerColor;
         Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(cardSize.X - 200f, 120f), title, 72f);
         IconButton("CloseButton", card.transform, Ui.TopRight, new Vector2(-30f, -30f), new Vector2(120f, 120f), Color.Rgb(255, 80, 90), UiShape.Cross, "", onClose);
+        // Escape closes the dialog as its close button does.
+        ClosesOnBack.On(dim.gameObject, onClose);
         dim.gameObject.SetActive(false);
         return (dim.gameObject, (RectTransform)card.transform);
     }

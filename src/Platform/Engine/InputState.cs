@@ -17,12 +17,20 @@ public sealed class InputState
     private readonly bool[] keysUp = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] pendingKeyDown = new bool[Enum.GetValues<KeyCode>().Length];
 
+    private float rawStickX;
+
+    /// <summary>The gamepad's left stick this frame, sideways: −1 full left, 1 full right, 0 at rest or inside its dead zone.</summary>
+    public float stickX { get; private set; }
+
     public bool pointerHeld { get; private set; }
     public bool pointerDownThisFrame { get; private set; }
     public bool pointerUpThisFrame { get; private set; }
     public Vector2 pointerPosition { get; private set; }
 
     public void PointerMove(Vector2 position) => rawPosition = position;
+
+    /// <summary>Where the left stick leans now (kept until changed); a value that is not a number counts as the rest position.</summary>
+    public void SetStick(float x) => rawStickX = float.IsNaN(x) ? 0f : Math.Clamp(x, -1f, 1f);
 
     public void PointerDown(Vector2 position)
     {
@@ -59,6 +67,7 @@ public sealed class InputState
         pointerUpThisFrame = pendingUp;
         pointerHeld = rawDown;
         pointerPosition = rawPosition;
+        stickX = rawStickX;
         pendingDown = pendingUp = false;
         for (int i = 0; i < keys.Length; i++)
         {
