@@ -97,6 +97,26 @@ public static class DesktopProcess
         }
     }
 
+    /// <summary>Waits until the game's log holds <paramref name="line"/>, failing after <paramref name="seconds"/>.</summary>
+    public static void WaitForLine(string log, string line, DesktopProcess.Running game, double seconds = 60)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!ReadShared(log).Contains(line, StringComparison.Ordinal))
+        {
+            if (game.HasExited) throw new InvalidOperationException($"The game ended before its log said \"{line}\".");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"The game's log did not say \"{line}\" within {seconds} s.");
+            Thread.Sleep(100);
+        }
+    }
+
+    public static string ReadShared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>A fresh temporary folder for one test's data and screenshots, removed when the test disposes it.</summary>
     public static TempFolder TempFolder(string prefix) => new(prefix);
 }

@@ -78,6 +78,13 @@ public sealed unsafe partial class FakeInput : IDisposable
         XSync(display, 0);
     }
 
+    /// <summary>Gives the keyboard focus to no window, as switching to another program does.</summary>
+    public void TakeFocusAway()
+    {
+        XSetInputFocus(display, 0, 0, 0);
+        XSync(display, 0);
+    }
+
     public void Dispose()
     {
         if (display != 0) XCloseDisplay(display);
@@ -110,6 +117,9 @@ public sealed unsafe partial class FakeInput : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(nint display, nuint keysym);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(nint display, nuint focus, int revertTo, nuint time);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);

@@ -24,6 +24,7 @@ public sealed partial class GameController
         ButtonClick();
         canStart = true;
         Time.timeScale = 1f;
+        KeepSoundPreferences();
     }
 
     public void OpenTasks()
@@ -105,6 +106,7 @@ public sealed partial class GameController
     {
         sv.audioOn = !sv.audioOn;
         AudioOffImage.SetActive(!sv.audioOn);
+        PauseAudioOffImage.SetActive(!sv.audioOn);
         AudioListener.pause = !sv.audioOn;
     }
 

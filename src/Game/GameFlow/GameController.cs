@@ -205,6 +205,7 @@ public sealed partial class GameController : Component
         services.Haptics.enabled = sv.hapticsOn;
 
         musicSound.time = sv.musicTime;
+        ApplySoundPreferences();
 
         services.Analytics.Initialize();
         services.Analytics.AddProgressionEvent(ProgressionStatus.Start, "Level ", thisLevelTexts.For(level).Number);
@@ -289,6 +290,7 @@ public sealed partial class GameController : Component
     {
         sv.musicTime = musicSound.time;
         sv.save();
+        KeepSoundPreferences();
     }
 
     /// <summary>Saves and builds the scene again: the next level after a win, the same one after a loss.</summary>
@@ -296,12 +298,16 @@ public sealed partial class GameController : Component
     {
         sv.musicTime = musicSound.time;
         sv.save();
+        KeepSoundPreferences();
         SceneManager.LoadScene(0);
     }
 
+    /// <summary>Losing the focus saves, as a pause does, and a run in progress stands still behind the pause card.</summary>
     protected override void OnApplicationFocus(bool focus)
     {
-        if (!focus) PauseApplication();
+        if (focus) return;
+        PauseApplication();
+        PauseOnFocusLoss();
     }
 
     protected override void OnApplicationPause(bool pause)

@@ -41,6 +41,7 @@ public static class GameScene
         PanelsBuilder.Build(canvas, gc);
         ResultScreenBuilder.Build(canvas, gc);
         SettingsPanelBuilder.Build(canvas, gc);
+        PauseOverlayBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);
         UiKit.PivotsAtCentres(canvas);
         SoundBuilder.Build(gc, pc);

@@ -20,4 +20,5 @@ public enum UiShape
     Slash,
     ArrowLeft,
     ArrowRight,
+    Music,
 }

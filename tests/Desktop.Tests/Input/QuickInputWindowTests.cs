@@ -35,20 +35,12 @@ public sealed partial class QuickInputWindowTests
                 default: x.QuickKey(FakeInput.Return); break;
             }
             Thread.Sleep(300);
-            started = ReadShared(log).Contains("The run starts.", StringComparison.Ordinal);
+            started = DesktopProcess.ReadShared(log).Contains("The run starts.", StringComparison.Ordinal);
         }
         Assert.Equal(0, StartUpAndQuitTests.Kill(game.Id, 15));
         var result = game.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.True(started, $"no quick {how} started the run:\n{result.StdErr}");
-    }
-
-    private static string ReadShared(string path)
-    {
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }
