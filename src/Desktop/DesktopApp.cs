@@ -42,19 +42,17 @@ public static class DesktopApp
             return 2;
         }
 
-        // A broken level file stops the game here, naming the file and the field, before any window opens.
+        // A broken level or model table stops the game here, naming the file and the field, before any window opens.
         LevelsCatalog? levels = null;
-        if (options.Mode == DesktopMode.Game)
+        try
         {
-            try
-            {
-                levels = LevelsLoader.LoadShipped();
-            }
-            catch (LevelsFormatException ex)
-            {
-                stderr.WriteLine($"error: {ex.Message}");
-                return 1;
-            }
+            _ = ModelContentLoader.Shipped;
+            if (options.Mode == DesktopMode.Game) levels = LevelsLoader.LoadShipped();
+        }
+        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException)
+        {
+            stderr.WriteLine($"error: {ex.Message}");
+            return 1;
         }
 
         // Without a display the window library would take the process down; say so plainly instead.
@@ -106,6 +104,7 @@ public static class DesktopApp
         var icons = new IconStudio(renderer, host);
         icons.Register(textures);
         WindowIcon.Apply(icons);
+        textures.RegisterFactory(GlowTexture.Prefix, GlowTexture.Make);
         bool shotWritten;
         try
         {
@@ -165,6 +164,8 @@ public static class DesktopApp
             Raylib.BeginDrawing();
             renderer.Draw(host);
             canvas.Draw(host);
+            if (script is not null)
+                foreach (var shot in script.ShotsAt(frame + 1)) ScreenCapture.Save(shot);
             if (lastFrame && options.Screenshot is not null) shotWritten = ScreenCapture.Save(options.Screenshot);
             Raylib.EndDrawing();
 

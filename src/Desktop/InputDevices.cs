@@ -12,6 +12,9 @@ internal interface IInputDevices
     bool MouseReleased { get; }
     bool MouseDown { get; }
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches.</summary>
+    Vector2 Wheel { get; }
+
     /// <summary>
     /// Clicks whose press and release both fell between two of the window library's looks, so it saw neither; told
     /// whether it saw a press this frame, which settles one that was still on its way.
@@ -42,6 +45,7 @@ internal sealed class RaylibInputDevices : IInputDevices, IDisposable
     public bool MousePressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
     public bool MouseReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
     public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public Vector2 Wheel => Raylib.GetMouseWheelMoveV();
 
     public int TakeMissedClicks(bool libraryPressed)
     {

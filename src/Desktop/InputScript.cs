@@ -6,16 +6,20 @@ namespace SpeedGates.Desktop;
 
 /// <summary>
 /// Pointer and key events to play into the game at given frames, for window tests and demos. One event a line:
-/// <c>FRAME down|move|up X Y</c> (window pixels from the top-left corner) or <c>FRAME key escape|space|return</c>;
-/// frames count from 1, blank lines and lines starting with '#' are skipped. Events of a frame are fed just before
+/// <c>FRAME down|move|up X Y</c> (window pixels from the top-left corner), <c>FRAME wheel NOTCHES</c> (positive
+/// scrolls up), <c>FRAME key escape|space|return|left|right|up|down</c> or <c>FRAME shot FILE</c> (a screenshot of that
+/// frame); frames count from 1, blank lines and lines starting with '#' are skipped. Events of a frame are fed just before
 /// that frame runs, after the real mouse and keyboard; once the script has placed the pointer it holds it there, so a
 /// drag is not undone by wherever the real mouse happens to be.
 /// </summary>
 internal sealed class InputScript
 {
-    internal enum Kind { Down, Move, Up, Key }
+    internal enum Kind { Down, Move, Up, Key, Wheel, Shot }
 
-    internal readonly record struct Event(int Frame, Kind Kind, float X, float Y, KeyCode Key);
+    internal readonly record struct Event(int Frame, Kind Kind, float X, float Y, KeyCode Key, string? File = null);
+
+    /// <summary>The longest script read, in bytes: an hour of events at every frame.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
 
     private readonly Event[] events;
     private int next;
@@ -31,11 +35,11 @@ internal sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = $"--script: cannot read '{path}' ({ex.Message})";
+            error = $"--script: cannot read '{path}' ({RegularFile.Describe(ex)})";
             return false;
         }
         return TryParse(text, path, out script, out error);
@@ -66,13 +70,48 @@ internal sealed class InputScript
             string verb = f.Length > 1 ? f[1] : "";
             if (verb == "key")
             {
-                KeyCode key = f.Length == 3 ? f[2] switch { "escape" => KeyCode.Escape, "space" => KeyCode.Space, "return" => KeyCode.Return, _ => KeyCode.None } : KeyCode.None;
+                KeyCode key = f.Length == 3 ? f[2] switch
+                {
+                    "escape" => KeyCode.Escape,
+                    "space" => KeyCode.Space,
+                    "return" => KeyCode.Return,
+                    "left" => KeyCode.LeftArrow,
+                    "right" => KeyCode.RightArrow,
+                    "up" => KeyCode.UpArrow,
+                    "down" => KeyCode.DownArrow,
+                    _ => KeyCode.None,
+                } : KeyCode.None;
                 if (key == KeyCode.None)
                 {
-                    error = $"{where}: expected 'FRAME key escape|space|return'";
+                    error = $"{where}: expected 'FRAME key escape|space|return|left|right|up|down'";
                     return false;
                 }
                 list.Add(new Event(frame, Kind.Key, 0, 0, key));
+                continue;
+            }
+            if (verb == "wheel")
+            {
+                if (f.Length != 3 || !float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float notches))
+                {
+                    error = $"{where}: expected 'FRAME wheel NOTCHES'";
+                    return false;
+                }
+                if (!float.IsFinite(notches))
+                {
+                    error = $"{where}: the wheel's NOTCHES must be a finite number, not '{f[2]}'";
+                    return false;
+                }
+                list.Add(new Event(frame, Kind.Wheel, 0, notches, KeyCode.None));
+                continue;
+            }
+            if (verb == "shot")
+            {
+                if (f.Length != 3)
+                {
+                    error = $"{where}: expected 'FRAME shot FILE' (a path without spaces)";
+                    return false;
+                }
+                list.Add(new Event(frame, Kind.Shot, 0, 0, KeyCode.None, f[2]));
                 continue;
             }
             Kind? kind = verb switch { "down" => Kind.Down, "move" => Kind.Move, "up" => Kind.Up, _ => null };
@@ -80,7 +119,12 @@ internal sealed class InputScript
                 || !float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             {
-                error = $"{where}: expected 'FRAME down|move|up X Y' or 'FRAME key NAME'";
+                error = $"{where}: expected 'FRAME down|move|up X Y', 'FRAME wheel NOTCHES', 'FRAME key NAME' or 'FRAME shot FILE'";
+                return false;
+            }
+            if (!float.IsFinite(x) || !float.IsFinite(y))
+            {
+                error = $"{where}: X and Y must be finite numbers of pixels, not '{(float.IsFinite(x) ? f[3] : f[2])}'";
                 return false;
             }
             list.Add(new Event(frame, kind.Value, x, y, KeyCode.None));
@@ -95,17 +139,25 @@ internal sealed class InputScript
         while (next < events.Length && events[next].Frame <= frame)
         {
             var e = events[next++];
-            if (e.Frame < frame) continue;
+            if (e.Frame < frame || e.Kind == Kind.Shot) continue;
             var p = new Vector2(e.X, windowHeight - e.Y);
-            if (e.Kind != Kind.Key) pointer = p;
+            if (e.Kind is Kind.Down or Kind.Move or Kind.Up) pointer = p;
             switch (e.Kind)
             {
                 case Kind.Down: host.Input.PointerDown(p); break;
                 case Kind.Move: host.Input.PointerMove(p); break;
                 case Kind.Up: host.Input.PointerUp(p); break;
+                case Kind.Wheel: host.Input.Scroll(new Vector2(0f, e.Y)); break;
                 default: host.Input.KeyPress(e.Key); break;
             }
         }
         if (pointer is Vector2 held) host.Input.PointerMove(held);
+    }
+
+    /// <summary>The screenshots the script asks for at <paramref name="frame"/> (counted from 1), in script order.</summary>
+    public IEnumerable<string> ShotsAt(int frame)
+    {
+        foreach (var e in events)
+            if (e.Frame == frame && e.Kind == Kind.Shot) yield return e.File!;
     }
 }

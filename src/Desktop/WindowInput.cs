@@ -7,7 +7,7 @@ namespace SpeedGates.Desktop;
 /// <summary>
 /// The window's devices as the game's input: the mouse is the finger (left button), Escape is the back key, A/D and
 /// the arrows steer, Space and Enter start; a gamepad's stick steers, its A is Enter, B and Start are Escape and its
-/// pad is the arrow keys. Positions go to the host bottom-left based. Every edge reaches the game, even a press and
+/// pad is the arrow keys; the mouse wheel scrolls. Positions go to the host bottom-left based. Every edge reaches the game, even a press and
 /// release that both fell between two frames (a quick click or a quick key): it counts as a tap in that frame (a
 /// click whose edges the window library merged shows one frame later, when it is known to be lost).
 /// </summary>
@@ -65,6 +65,8 @@ internal sealed class WindowInput(GameHost host, IInputDevices devices)
             input.PointerUp(p);
         }
         input.PointerMove(p);
+        var wheel = devices.Wheel;
+        if (wheel != Vector2.Zero) input.Scroll(wheel);
 
         Array.Clear(queued);
         for (int key = devices.NextQueuedKey(); key != 0; key = devices.NextQueuedKey())

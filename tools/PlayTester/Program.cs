@@ -79,6 +79,13 @@ public static class Program
             }
         }
 
+        // The save is read from (and with --in-a-row written to) a folder: anything else there is refused up front.
+        if (dataDir is not null && !UsableDataDir(dataDir, create: inARow > 0, out string? problem))
+        {
+            Console.Error.WriteLine($"error: --data-dir {dataDir}: {problem}");
+            return 2;
+        }
+
         // Each play draws its frame times afresh with the game's seed, so a level plays the same on its own as in a list.
         FrameTimes Frames()
         {
@@ -134,6 +141,27 @@ public static class Program
         finally
         {
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static bool UsableDataDir(string dir, bool create, out string? problem)
+    {
+        problem = null;
+        if (File.Exists(dir))
+        {
+            problem = "is a file, not a folder";
+            return false;
+        }
+        if (!create) return true;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be made ({ex.Message})";
+            return false;
         }
     }
 

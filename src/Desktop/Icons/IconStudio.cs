@@ -57,6 +57,8 @@ internal sealed class IconStudio : IDisposable
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Clamped, or the filter blends the bottom row (the shoulders) into the top edge as a faint line.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

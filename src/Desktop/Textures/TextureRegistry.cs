@@ -23,6 +23,9 @@ public sealed class TextureRegistry : IDisposable
     /// <summary>Makes textures for every key that starts with <paramref name="prefix"/>, on first request.</summary>
     public void RegisterFactory(string prefix, Func<string, Texture2D?> make) => factories.Add((prefix, make));
 
+    /// <summary>True once <paramref name="key"/> has been asked for: its texture is made (or could not be), so <see cref="TryGet"/> draws nothing new.</summary>
+    public bool IsSettled(string key) => textures.ContainsKey(key) || failed.Contains(key);
+
     public bool TryGet(string key, out Texture2D texture)
     {
         if (textures.TryGetValue(key, out texture)) return true;

@@ -21,6 +21,10 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
     private readonly TextPainter text = new();
     private readonly Vector2[] radial = new Vector2[8];
 
+    // The scissor area in force while drawing clipped items (a scroll view's viewport).
+    private bool scissoring;
+    private Rectangle scissor;
+
     // Frames whose drawing is not yet steady (font atlases and pictures are made on first use).
     private const int WarmUpFrames = 60;
     private GameHost? host;
@@ -59,6 +63,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            Clip(item);
             switch (item.kind)
             {
                 case UiDrawKind.Shape: DrawShape(item); break;
@@ -66,9 +71,33 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
                 case UiDrawKind.Text: text.Draw(item, font); break;
             }
         }
+        if (scissoring) EndScissor();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Puts the item's clip area in force (whole pixels, rounded outwards), flushing what was drawn under the last one.</summary>
+    private void Clip(in UiDrawItem item)
+    {
+        if (!item.clipped)
+        {
+            if (scissoring) EndScissor();
+            return;
+        }
+        var c = item.clip;
+        float x0 = MathF.Floor(c.x), y0 = MathF.Floor(c.y);
+        var area = new Rectangle(x0, y0, MathF.Ceiling(c.xMax) - x0, MathF.Ceiling(c.yMax) - y0);
+        if (scissoring && area.X == scissor.X && area.Y == scissor.Y && area.Width == scissor.Width && area.Height == scissor.Height) return;
+        scissor = area;
+        scissoring = true;
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        scissoring = false;
     }
 
     private void DrawShape(in UiDrawItem item)
@@ -76,7 +105,8 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         switch (item.shape)
         {
             case UiShape.Rectangle or UiShape.RoundedRectangle or UiShape.Circle:
-                if (item.radialFill < 1f) DrawRadial(item);
+                if (item.stroke > 0f) ShapePainter.Frame(item.center, item.size, item.rotation, item.radius, item.stroke, item.color, item.colorBottom);
+                else if (item.radialFill < 1f) DrawRadial(item);
                 else ShapePainter.RoundedRect(item.center, item.size, item.rotation, item.radius, item.color, item.colorBottom, MathF.Max(1f, item.feather));
                 break;
             default:
@@ -105,7 +135,13 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
 
     private void DrawTexture(in UiDrawItem item)
     {
-        if (item.texture is null || !textures.TryGet(item.texture, out var tex))
+        // A picture made on first use is drawn off screen, which the scissor must not cut.
+        bool making = scissoring && item.texture is not null && !textures.IsSettled(item.texture);
+        if (making) EndScissor();
+        Texture2D tex = default;
+        bool found = item.texture is not null && textures.TryGet(item.texture, out tex);
+        if (making) Clip(item);
+        if (!found)
         {
             // A picture that is not (yet) made shows as a soft grey tile rather than nothing.
             ShapePainter.RoundedRect(item.center, item.size, item.rotation, MathF.Min(item.size.X, item.size.Y) * 0.12f, new PColor(0.8f, 0.82f, 0.88f, item.color.a * 0.8f), new PColor(0.7f, 0.72f, 0.8f, item.color.a * 0.8f));

@@ -25,26 +25,8 @@ internal static class ShapePainter
     {
         if (size.X <= 0f || size.Y <= 0f) return;
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
-        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
         feather = MathF.Max(feather, 1f);
-        // Segments grow with the square root of the radius: small corners stay round, big ones do not flood the batch.
-        int seg = radius < 2f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 1.2f), 2, MaxSegments);
-        int n = 0;
-        // Corners clockwise on screen from the top-right: (centre of the arc, starting angle).
-        for (int k = 0; k < 4; k++)
-        {
-            float cx = k is 0 or 1 ? hw - radius : -hw + radius;
-            float cy = k is 1 or 2 ? hh - radius : -hh + radius;
-            float a0 = -MathF.PI * 0.5f + k * MathF.PI * 0.5f;
-            for (int i = 0; i <= seg; i++)
-            {
-                float a = a0 + MathF.PI * 0.5f * i / seg;
-                var nrm = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                normals[n] = nrm;
-                contour[n] = new Vector2(cx, cy) + nrm * radius;
-                n++;
-            }
-        }
+        int n = Contour(size, ref radius);
         float inset = feather * 0.5f;
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
         BeginTriangles(n * 9 + 6);
@@ -86,6 +68,88 @@ internal static class ShapePainter
             Vertex(oi, cTop, cBottom, hh, 0f, center, sin, cos);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// The band of width <paramref name="stroke"/> pixels along the inside of the rounded rectangle of
+    /// <paramref name="RoundedRect"/>'s arguments, with one-pixel soft edges on both sides: a frame or a ring.
+    /// </summary>
+    public static void Frame(Vector2 center, Vector2 size, float rotation, float radius, float stroke, PColor top, PColor bottom)
+    {
+        if (size.X <= 0f || size.Y <= 0f) return;
+        float hh = size.Y * 0.5f;
+        stroke = Math.Clamp(stroke, 1f, MathF.Min(size.X, size.Y) * 0.5f);
+        int n = Contour(size, ref radius);
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        // Where the inner edge of a corner lies: on an arc round the same centre, or in the corner's centre when the band is wider than the corner.
+        float innerRadius = MathF.Max(radius - stroke, 0f);
+        BeginTriangles(n * 18);
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            var ai = contour[i] - normals[i] * radius;
+            var aj = contour[j] - normals[j] * radius;
+            var outerI = contour[i] - normals[i] * 0.5f;
+            var outerJ = contour[j] - normals[j] * 0.5f;
+            var innerI = ai + normals[i] * (innerRadius + 0.5f);
+            var innerJ = aj + normals[j] * (innerRadius + 0.5f);
+            // The solid band.
+            Vertex(outerI, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(outerJ, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(innerJ, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(outerI, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(innerJ, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(innerI, top, bottom, hh, 1f, center, sin, cos);
+            // Soft outside edge.
+            var oi = contour[i] + normals[i] * 0.5f;
+            var oj = contour[j] + normals[j] * 0.5f;
+            Vertex(outerI, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(oj, top, bottom, hh, 0f, center, sin, cos);
+            Vertex(outerJ, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(outerI, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(oi, top, bottom, hh, 0f, center, sin, cos);
+            Vertex(oj, top, bottom, hh, 0f, center, sin, cos);
+            // Soft inside edge.
+            var ii = ai + normals[i] * MathF.Max(innerRadius - 0.5f, 0f);
+            var ij = aj + normals[j] * MathF.Max(innerRadius - 0.5f, 0f);
+            Vertex(innerI, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(innerJ, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(ij, top, bottom, hh, 0f, center, sin, cos);
+            Vertex(innerI, top, bottom, hh, 1f, center, sin, cos);
+            Vertex(ij, top, bottom, hh, 0f, center, sin, cos);
+            Vertex(ii, top, bottom, hh, 0f, center, sin, cos);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// Fills <see cref="contour"/> and <see cref="normals"/> with the outline of a rounded rectangle of
+    /// <paramref name="size"/> centred on the origin, corners clockwise on screen from the top-right; clamps
+    /// <paramref name="radius"/> to half the shorter side and returns the number of points.
+    /// </summary>
+    private static int Contour(Vector2 size, ref float radius)
+    {
+        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        // Segments grow with the square root of the radius: small corners stay round, big ones do not flood the batch.
+        int seg = radius < 2f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 1.2f), 2, MaxSegments);
+        int n = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            // The centre of the corner's arc and the angle it starts at.
+            float cx = k is 0 or 1 ? hw - radius : -hw + radius;
+            float cy = k is 1 or 2 ? hh - radius : -hh + radius;
+            float a0 = -MathF.PI * 0.5f + k * MathF.PI * 0.5f;
+            for (int i = 0; i <= seg; i++)
+            {
+                float a = a0 + MathF.PI * 0.5f * i / seg;
+                var nrm = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                normals[n] = nrm;
+                contour[n] = new Vector2(cx, cy) + nrm * radius;
+                n++;
+            }
+        }
+        return n;
     }
 
     // The colour last handed to rlgl within the current shape: consecutive vertices of one colour skip the call (each

@@ -1,9 +1,10 @@
 namespace SpeedGates.Game.Content;
 
-/// <summary>The content tables of the models: 49 characters with their shop tabs, 12 pets and 18 bosses, each indexed by its number.</summary>
+/// <summary>The content tables of the models: 49 characters with their shop tabs and prices, 12 pets and 18 bosses, each indexed by its number.</summary>
 public sealed class ModelCatalog(
     IReadOnlyList<CharacterLook> characters,
     IReadOnlyDictionary<CharacterTab, IReadOnlyList<int>> tabs,
+    IReadOnlyList<int> prices,
     IReadOnlyList<PetLook> pets,
     IReadOnlyList<CharacterLook> bosses)
 {
@@ -17,6 +18,9 @@ public sealed class ModelCatalog(
 
     /// <summary>The character numbers on each shop tab, in button order; every number is on exactly one tab.</summary>
     public IReadOnlyDictionary<CharacterTab, IReadOnlyList<int>> Tabs { get; } = tabs;
+
+    /// <summary>The character shop's price in dollars of character i.</summary>
+    public IReadOnlyList<int> Prices { get; } = prices;
 
     /// <summary>Pets in number order: pet number n is entry n − <see cref="FirstPet"/>.</summary>
     public IReadOnlyList<PetLook> Pets { get; } = pets;

@@ -16,6 +16,12 @@ public static class ModelContentLoader
     public const string PetsFile = "pets.json";
     public const string BossesFile = "bosses.json";
 
+    /// <summary>The largest model table read, in bytes (the shipped ones are some tens of kilobytes).</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The dearest a character may be: far beyond what years of play earn, so a typo of an extra digit or two still loads.</summary>
+    public const int MaxPrice = 10_000_000;
+
     /// <summary>Characters 37 to 41 are the premium ones, owned from the start, and fill the Premiums tab.</summary>
     public const int FirstPremium = 37;
     public const int LastPremium = 41;
@@ -33,22 +39,33 @@ public static class ModelContentLoader
         string Read(string file)
         {
             string path = Path.Combine(folder, file);
-            if (!File.Exists(path)) throw new ModelContentException($"models/{file}: missing (looked in {folder})");
-            return File.ReadAllText(path);
+            try
+            {
+                return RegularFile.ReadAllText(path, MaxFileBytes);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                throw new ModelContentException($"models/{file}: missing, or a link to nothing (looked in {folder})");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new ModelContentException($"models/{file}: {RegularFile.Problem(ex)}");
+            }
         }
-        var (characters, tabs) = ParseCharacters(Read(CharactersFile));
-        return new ModelCatalog(characters, tabs, ParsePets(Read(PetsFile)), ParseBosses(Read(BossesFile)));
+        var (characters, tabs, prices) = ParseCharacters(Read(CharactersFile));
+        return new ModelCatalog(characters, tabs, prices, ParsePets(Read(PetsFile)), ParseBosses(Read(BossesFile)));
     }
 
-    public static (IReadOnlyList<CharacterLook> characters, IReadOnlyDictionary<CharacterTab, IReadOnlyList<int>> tabs) ParseCharacters(string json)
+    public static (IReadOnlyList<CharacterLook> characters, IReadOnlyDictionary<CharacterTab, IReadOnlyList<int>> tabs, IReadOnlyList<int> prices) ParseCharacters(string json)
     {
         var r = new Reader($"models/{CharactersFile}");
         using var doc = r.Parse(json);
         var root = doc.RootElement;
         r.RejectUnknown(root, "", "tabs", "characters");
-        var characters = ReadFigures(r, root, "characters", ModelCatalog.CharacterCount);
+        var prices = new List<int>(ModelCatalog.CharacterCount);
+        var characters = ReadFigures(r, root, "characters", ModelCatalog.CharacterCount, prices);
         var tabs = ReadTabs(r, r.Object(root, "", "tabs"));
-        return (characters, tabs);
+        return (characters, tabs, prices);
     }
 
     public static IReadOnlyList<CharacterLook> ParseBosses(string json)
@@ -56,7 +73,7 @@ public static class ModelContentLoader
         var r = new Reader($"models/{BossesFile}");
         using var doc = r.Parse(json);
         r.RejectUnknown(doc.RootElement, "", "bosses");
-        return ReadFigures(r, doc.RootElement, "bosses", ModelCatalog.BossCount);
+        return ReadFigures(r, doc.RootElement, "bosses", ModelCatalog.BossCount, prices: null);
     }
 
     public static IReadOnlyList<PetLook> ParsePets(string json)
@@ -110,7 +127,8 @@ public static class ModelContentLoader
         return pets;
     }
 
-    private static List<CharacterLook> ReadFigures(Reader r, JsonElement root, string field, int count)
+    /// <summary>Reads the figures of <paramref name="field"/>; with <paramref name="prices"/>, each also has its shop price, which it fills in.</summary>
+    private static List<CharacterLook> ReadFigures(Reader r, JsonElement root, string field, int count, List<int>? prices)
     {
         var list = r.Array(root, "", field);
         if (list.GetArrayLength() != count) throw r.Error(field, $"expected {count} entries (numbers 0 … {count - 1}), found {list.GetArrayLength()}");
@@ -121,10 +139,12 @@ public static class ModelContentLoader
         {
             string p = $"{field}[{i}]";
             r.RequireObject(e, p);
-            r.RejectUnknown(e, p, "id", "name", "body", "face", "hair", "outfit", "headwear", "accessories", "glow", "motion");
+            if (prices is null) r.RejectUnknown(e, p, "id", "name", "body", "face", "hair", "outfit", "headwear", "accessories", "glow", "motion");
+            else r.RejectUnknown(e, p, "id", "name", "price", "body", "face", "hair", "outfit", "headwear", "accessories", "glow", "motion");
             int id = r.Integer(e, p, "id", 0, 999);
             if (id != i) throw r.Error(Reader.Join(p, "id"), $"expected {i}: entries are listed in number order");
             string name = r.Name(e, p, names);
+            prices?.Add(r.Integer(e, p, "price", 0, MaxPrice));
             result.Add(new CharacterLook(id, name, Body(r, e, p), Face(r, e, p), Hair(r, e, p), Outfit(r, e, p),
                 Part(r, e, p, "headwear", ModelVocabulary.Headwear), Accessories(r, e, p), r.OptionalColor(e, p, "glow"), Motion(r, e, p)));
             i++;

@@ -83,15 +83,17 @@ public sealed partial class GameController
             return;
         }
 
+        // The progression closes the level that was started ("start 3", "complete 3"); the design event names the next.
+        var completed = thisLevelTexts.For(sv.level);
         sv.level += 1;
-        // The tasks count one level won once they are part of the scene.
+        Collections.Tasks.instance?.ChangeTaskProgress(Collections.Tasks.LevelsWon, 1);
         PlayerPositionText.gameObject.SetActive(false);
         LevelCompletedText.SetActive(true);
         clickSound.PlayOneShot(winClip);
         winConfetti?.Play();
         var won = nextLevelTexts.For(sv.level);
         services.Analytics.AddDesignEvent(won.Complete);
-        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", won.Number);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", completed.Number);
     }
 
     /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen. Once a run.</summary>
@@ -170,8 +172,7 @@ public sealed partial class GameController
         int paid = gainedDollars * factor;
         sv.dollars += paid;
         dollarsText.text = DisplayFormat.Integer(sv.dollars);
-        // The dollars-earned task advances by the same amount once the tasks are part of the scene.
-        lastPaid = paid;
+        Collections.Tasks.instance?.ChangeTaskProgress(Collections.Tasks.DollarsEarned, paid);
 
         DollarsInOneGameText.gameObject.SetActive(false);
         MultiplyText.gameObject.SetActive(false);
@@ -185,11 +186,6 @@ public sealed partial class GameController
         else EnableSkinForFinishPanel();
         BuyClick();
     }
-
-    private int lastPaid;
-
-    /// <summary>What the last collection paid (the amount the dollars-earned task is told).</summary>
-    internal int lastPayout => lastPaid;
 
     /// <summary>Shows <paramref name="button"/> after two seconds of game time, so a decline is never the first tap.</summary>
     public void EnableNoThanksButton(GameObject button) => StartCoroutine(ShowAfterDelay(button));

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Tweening;
@@ -55,7 +56,7 @@ public sealed partial class GameController
         canStart = true;
     }
 
-    /// <summary>The character shop slides up over the start screen, with the runner's character on show.</summary>
+    /// <summary>The character shop slides up over the start screen on its Soccer tab, with the runner's character on show.</summary>
     public void OpenShop()
     {
         SetStartButtons(false);
@@ -63,8 +64,13 @@ public sealed partial class GameController
         ShopPanel.SetActive(true);
         ShopPanel.transform.DOLocalMoveY(0f, 0.3f);
         canStart = false;
+        ShopController.instance!.OpenSoccerPanel();
         LevelsProgressBar.SetActive(false);
         ShowShopCharacter(sv.selectedCharacter);
+        // The start speed would sit over the preview; the shop opens only before the run. The settings wait too: closed
+        // over the shop, they would let a tap beside the sheet start the run under it.
+        pc.speedText.gameObject.SetActive(false);
+        SettingsButton.SetActive(false);
     }
 
     public void CloseShop()
@@ -75,6 +81,9 @@ public sealed partial class GameController
         ShopPanel.SetActive(false);
         ShopPanel.transform.DOLocalMoveY(ShopPanelHiddenY, 0f);
         LevelsProgressBar.SetActive(true);
+        ShopController.instance!.CloseShop();
+        pc.speedText.gameObject.SetActive(true);
+        SettingsButton.SetActive(true);
         ButtonClick();
     }
 

@@ -11,20 +11,20 @@ public sealed partial class GameController
     private void RegisterForVideoRewards() => RewardReceivers.gameFlow = rewardRouting ??= new RewardRouting(this);
 
     /// <summary>
-    /// Passes each reward code to the controller's method for it. The upgrades, the shop's gift, the offered skin and
-    /// the daily reward are paid here once those flows are part of the scene; until then their codes pay nothing.
+    /// Passes each reward code to the controller's method for it. The offered skin and the daily reward are paid here
+    /// once those flows are part of the scene; until then their codes pay nothing.
     /// </summary>
     private sealed class RewardRouting(GameController gc) : IRewardReceiver
     {
         public int currentAd { get => gc.currentAd; set => gc.currentAd = value; }
 
-        public void WatchedAdForStartSpeedUpgrade() { }
+        public void WatchedAdForStartSpeedUpgrade() => gc.WatchedAdForStartSpeedUpgrade();
 
-        public void ShopWatchedAd() { }
+        public void ShopWatchedAd() => gc.ShopWatchedAd();
 
         public void CollectMultipliedReward(int x) => gc.CollectMultipliedReward(x);
 
-        public void WatchedAdForMultiplierUpgrade() { }
+        public void WatchedAdForMultiplierUpgrade() => gc.WatchedAdForMultiplierUpgrade();
 
         public void WatchedClaimSkinForFinishSkin() => gc.WatchedClaimSkinForFinishSkin();
 

@@ -95,8 +95,7 @@ public sealed partial class GameController
         ObstacleContinueButton.SetActive(true);
         ClaimSkinForFinishButton.SetActive(false);
         SkinForFinishNoThanksButton.SetActive(false);
-        // The character shop unlocks it once it is part of the scene; until then the save records it directly.
-        sv.unlockedCharacters[skinForFinishToBeClaimed] = true;
+        Collections.ShopController.instance!.UnlockCharacter(skinForFinishToBeClaimed);
         currentSkinForFinishProgressText.gameObject.SetActive(false);
         SkinForFinishClaimedText.SetActive(true);
     }

@@ -1,5 +1,5 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
-using SpeedGates.Game.Models;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 using SpeedGates.Platform.Animation;
@@ -15,7 +15,8 @@ namespace SpeedGates.Game.GameFlow;
 /// <summary>
 /// The controller of one level, from the loading panel to the result: sets up the level, its sky and progress bar
 /// when the scene is built, fills the start screen, opens and closes the start screen's panels, keeps the race
-/// position, and saves when the game is paused or the level changes. The scene designer fills every reference.
+/// position, and saves when the game is paused or the level changes. The scene designer fills every reference. The
+/// upgrades are in GameController.Upgrades.cs, the run's end in GameController.Outcome.cs.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -125,8 +126,8 @@ public sealed partial class GameController : Component
         return order;
     }
 
-    // The characters' skeletons: the character shop's table once the shop is part of the scene, the model catalogue's until then.
-    private static Avatar AvatarOf(int character) => ModelAvatars.Character(character);
+    // The characters' skeletons are the character shop's, which registers itself before any scene start.
+    private static Avatar AvatarOf(int character) => ShopController.instance!.avatars[character];
 
     /// <summary>A level whose number is divisible by six is raced alone.</summary>
     public static bool IsSoloLevel(int level) => level % 6 == 0;
@@ -170,12 +171,10 @@ public sealed partial class GameController : Component
             if (layout < SkinsInGame.Length) SkinsInGame[layout]?.SetActive(true);
         }
 
-        StartSpeedPriceText.text = DisplayFormat.Integer(sv.startSpeedPrice);
-        StartSpeedText.text = DisplayFormat.Integer(sv.startSpeed) + "km/h";
+        ShowStartSpeedUpgrade();
         TapForcePriceText.text = DisplayFormat.Integer(sv.tapForcePrice);
         TapForceText.text = DisplayFormat.Integer(sv.tapForce) + "%";
-        MultiplierPriceText.text = DisplayFormat.Integer(sv.multiplierPrice);
-        MultiplierText.text = "\u00d7" + DisplayFormat.Shortest(sv.multiplier);
+        ShowMultiplierUpgrade();
 
         skinForFinishToBeClaimed = sv.currentSkinForFinish + 42;
 
@@ -206,6 +205,7 @@ public sealed partial class GameController : Component
 
         musicSound.time = sv.musicTime;
         ApplySoundPreferences();
+        CheckPricesForUpgrades();
 
         services.Analytics.Initialize();
         services.Analytics.AddProgressionEvent(ProgressionStatus.Start, "Level ", thisLevelTexts.For(level).Number);

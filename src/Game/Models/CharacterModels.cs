@@ -11,6 +11,9 @@ namespace SpeedGates.Game.Models;
 /// </summary>
 public static class CharacterModels
 {
+    /// <summary>Characters are numbered 0 … 48; a holder's first 49 children are their models.</summary>
+    public const int Count = ModelCatalog.CharacterCount;
+
     /// <summary>
     /// Creates a holder called <paramref name="name"/> under <paramref name="parent"/> with the 49 character variants
     /// and a runner <see cref="Animator"/>; nothing is shown until <see cref="Select"/>.

@@ -78,10 +78,12 @@ public sealed partial class Saves : Component
 
     /// <summary>
     /// Called from <see cref="Awake"/>: reads the save file and adopts its record, or, when there is no usable record,
-    /// starts a new one with the first-start values and writes it at once. An unreadable file is copied aside first.
+    /// starts a new one with the first-start values and writes it at once. An unreadable file is kept aside first.
+    /// Temporary files that saves cut short left behind are removed first.
     /// </summary>
     public void InstantiateVariables()
     {
+        Disk.RemoveStaleTemporaries();
         load();
         if (data is not null && !data.isStartedFirstTime)
         {

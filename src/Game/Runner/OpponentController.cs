@@ -29,9 +29,6 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
     /// <summary>Holder of the pet models; child n is pet n.</summary>
     public GameObject Pet = null!;
 
-    /// <summary>The slowest an opponent runs after a gate, an obstacle or a barricade.</summary>
-    public const float SpeedFloor = 10f;
-
     /// <summary>Below this height an opponent thrown short of a spring's landing has fallen off the track.</summary>
     public const float FallOffHeight = -20f;
 
@@ -96,7 +93,7 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
     /// <summary>Every physics step: forward drive and heading while it runs, and the lane edges always.</summary>
     protected override void FixedUpdate()
     {
-        moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
+        moveSpeed = RunnerMoves.ForwardVelocity(speed, Time.fixedDeltaTime);
         if (myBody.position.Y < FallOffHeight)
         {
             // Too slow to reach a spring's landing, it dropped into the gap: it leaves the race rather than fall for ever.
@@ -134,7 +131,7 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
         {
             // The bolt is gone for the player too.
             Destroy(piece);
-            speed += 5f;
+            speed = RunnerMoves.AfterBolt(speed);
             anim.SetFloat("Speed", speed * 0.01f);
             pickUpEffect.Play();
         }
@@ -162,7 +159,7 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
     /// <summary>Ten km/h off, never below the floor.</summary>
     private void LoseSpeed()
     {
-        speed = MathF.Max(speed - 10f, SpeedFloor);
+        speed = RunnerMoves.AfterHit(speed, RunnerMoves.OpponentFloor);
         anim.SetFloat("Speed", speed * 0.01f);
     }
 
@@ -183,15 +180,9 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
 
     private void Launch(GameObject spring)
     {
-        var animators = springAnimators ??= new List<Animator>();
-        spring.GetComponentsInChildren(animators, includeInactive: true);
-        for (int i = 0; i < animators.Count; i++) animators[i].SetTrigger("Trigger");
-        speed *= 1.5f;
-        Invoke(canLandNow!, 0.1f);
-        myBody.constraints = RigidbodyConstraints.FreezeRotation;
-        var v = myBody.velocity;
-        myBody.velocity = new Vector3(v.X, 35f, v.Z);
-        anim.SetBool("Jump", true);
+        RunnerMoves.TakeOff(spring, myBody, anim, springAnimators ??= new List<Animator>());
+        speed = RunnerMoves.AtTakeOff(speed);
+        Invoke(canLandNow!, RunnerMoves.LandingDelay);
         jumping = true;
     }
 
@@ -206,12 +197,9 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
         if (other.CompareTag("platform") && jumping && canLand)
         {
             jumping = false;
-            anim.SetBool("Jump", false);
-            anim.SetTrigger("Land");
             canLand = false;
-            speed /= 1.5f;
-            SetOnTop(myBody, collision);
-            myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            speed = RunnerMoves.AtLanding(speed);
+            RunnerMoves.Land(myBody, anim, collision);
         }
         if (other.CompareTag("Barricade"))
         {
@@ -221,39 +209,9 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
             if (barricade is not null)
             {
                 barricade.velocity = Vector3.Zero;
-                barricade.AddForce(BarricadeKick(other.transform.position.X - transform.position.X, speed), ForceMode.Impulse);
+                barricade.AddForce(RunnerMoves.BarricadeKick(other.transform.position.X - transform.position.X, speed), ForceMode.Impulse);
             }
             collision.collider.isTrigger = true;
         }
     }
-
-    /// <summary>
-    /// Called when a runner lands from a spring, before its height is frozen: a fall of 30 m/s sinks half a metre into
-    /// the floor in one step, and held at that height the body would stay inside it and be thrown along the track, so
-    /// it is set on the top of what it touched and its fall stopped.
-    /// </summary>
-    public static void SetOnTop(Rigidbody body, Collision collision)
-    {
-        var p = body.position;
-        body.position = new Vector3(p.X, MathF.Max(p.Y, TopOf(collision)), p.Z);
-        var v = body.velocity;
-        body.velocity = new Vector3(v.X, 0f, v.Z);
-    }
-
-    private static float TopOf(Collision collision)
-    {
-        if (collision.collider is BoxCollider box)
-        {
-            var t = box.transform;
-            return t.position.Y + (box.center.Y + box.size.Y * 0.5f) * t.lossyScale.Y;
-        }
-        return collision.GetContact(0).point.Y;
-    }
-
-    /// <summary>
-    /// The impulse a barricade takes from an opponent running at <paramref name="speed"/> (already lowered by the hit):
-    /// sideways away from it by 20 per metre of offset, at most 7, and up and forward more the faster it ran.
-    /// </summary>
-    public static Vector3 BarricadeKick(float offsetX, float speed)
-        => new(Math.Clamp(offsetX * 20f, -7f, 7f), (speed / 12f + 10f) * 0.4f, speed / 5f + 10f);
 }

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Models;
 using SpeedGates.Game.Track;
@@ -14,9 +15,6 @@ namespace SpeedGates.Game.Runner;
 // landings, barricades and the in-run skin. Every piece is known by its tag, compared exactly.
 public sealed partial class PlayerController : ITriggerReceiver, ICollisionReceiver
 {
-    /// <summary>The fastest a gate can make the runner, in km/h: a huge multiplier stops here instead of at infinity.</summary>
-    public const float MaxSpeed = 99999f;
-
     /// <summary>How long after a gate the runner may take the next one, so a gate of several volumes acts once.</summary>
     public const float ChoosePause = 0.05f;
 
@@ -79,23 +77,12 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
 
     private static void Haptic() => GameServices.current.Haptics.Play(HapticPattern.LightImpact);
 
-    /// <summary>
-    /// A gate's result brought back to km/h and kept finite: no gate makes the runner faster than <see cref="MaxSpeed"/>,
-    /// and a result that is not a number counts as a stop. A result below zero stays below (the run is lost), but finite,
-    /// so the runner's slow-down to 0 has a place to start from.
-    /// </summary>
-    public static float SpeedAfterGate(float result)
-    {
-        if (float.IsNaN(result)) return 0f;
-        return Math.Clamp(result, -MaxSpeed, MaxSpeed);
-    }
-
     private void TakeGate(Choice gate)
     {
         ChoiceParticle.Play();
         Haptic();
         float old = speed;
-        speed = SpeedAfterGate(gate.GetAmount(old * 1000f) / 1000f);
+        speed = RunnerMoves.AfterGate(gate, old, RunnerMoves.NoFloor);
         if (old > speed) decreaseSound.Play();
         if (old < speed)
         {
@@ -160,8 +147,8 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     {
         Haptic();
         Destroy(bolt);
-        speed += 5f;
-        // Task progress for bolts picked up arrives with the tasks.
+        speed = RunnerMoves.AfterBolt(speed);
+        Tasks.instance?.ChangeTaskProgress(Tasks.LightningBolts, 1);
         RefreshSpeedDisplay();
         pickUpEffect.Play();
         pickUpSound.Play();
@@ -179,7 +166,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         ShakeCamera();
         anim.SetTrigger("Trip");
         obstacleCollideSound.Play();
-        speed -= 10f;
+        speed = RunnerMoves.AfterHit(speed, RunnerMoves.NoFloor);
         if (speed <= 0f) SpeedOut(lostAfterGate!);
         RefreshSpeedDisplay();
     }
@@ -216,21 +203,14 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     }
 
     /// <summary>
-    /// A spring throws the runner up at 35 m/s and half as fast again; the speed display keeps the old figure, and the
+    /// A spring throws the runner up and makes it half as fast again; the speed display keeps the old figure, and the
     /// landing takes the extra half back. Seven dollars hang along the arc the runner will fly.
     /// </summary>
     private void Spring(GameObject spring)
     {
-        springAnimators ??= new List<Animator>(4);
-        springAnimators.Clear();
-        spring.GetComponentsInChildren(springAnimators);
-        for (int i = 0; i < springAnimators.Count; i++) springAnimators[i].SetTrigger("Trigger");
-        speed *= 1.5f;
-        Invoke(canLandCall!, 0.1f);
-        myBody.constraints = RigidbodyConstraints.FreezeRotation;
-        var v = myBody.velocity;
-        myBody.velocity = new Vector3(v.X, 35f, v.Z);
-        anim.SetBool("Jump", true);
+        RunnerMoves.TakeOff(spring, myBody, anim, springAnimators ??= new List<Animator>(4));
+        speed = RunnerMoves.AtTakeOff(speed);
+        Invoke(canLandCall!, RunnerMoves.LandingDelay);
         jumping = true;
         pruzhinSound.Play();
 
@@ -277,12 +257,9 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     private void Land(Collision collision)
     {
         jumping = false;
-        anim.SetBool("Jump", false);
-        anim.SetTrigger("Land");
         canLand = false;
-        speed /= 1.5f;
-        OpponentController.SetOnTop(myBody, collision);
-        myBody.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        speed = RunnerMoves.AtLanding(speed);
+        RunnerMoves.Land(myBody, anim, collision);
     }
 
     private void HitBarricade(Collision collision)
@@ -291,15 +268,13 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         ShakeCamera();
         anim.SetTrigger("Trip");
         obstacleCollideSound.Play();
-        speed -= 10f;
+        speed = RunnerMoves.AfterHit(speed, RunnerMoves.NoFloor);
         // Against a barricade the pet keeps running when the runner falls.
         if (speed <= 0f) SpeedOut(lostAfterBarricade!);
         RefreshSpeedDisplay();
 
         // Knocked away sideways from where it was hit, up and forward, harder the faster the runner; then it blocks nothing.
-        float lateral = Math.Clamp((collision.transform.position.X - transform.position.X) * 20f, -7f, 7f);
-        float s = speed;
-        collision.rigidbody?.AddForce(new Vector3(lateral, (s / 12f + 10f) * 0.4f, s / 5f + 10f), ForceMode.Impulse);
+        collision.rigidbody?.AddForce(RunnerMoves.BarricadeKick(collision.transform.position.X - transform.position.X, speed), ForceMode.Impulse);
         collision.collider.isTrigger = true;
     }
 
@@ -315,7 +290,6 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         {
             int id = skinsInGameIds[i];
             if (sv.unlockedCharacters[id] || id >= transform.childCount) continue;
-            ModelAvatars.Character(id);
             transform.GetChild(id).GetComponent<ModelVariant>()?.EnsureBuilt();
         }
         var pets = Pet.transform;
@@ -347,7 +321,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
             // Worn for this run only: the saved character stays, the offer after the run reads the two fields.
             transform.GetChild(sv.selectedCharacter).gameObject.SetActive(false);
             transform.GetChild(id).gameObject.SetActive(true);
-            anim.avatar = ModelAvatars.Character(id);
+            anim.avatar = ShopController.instance!.avatars[id];
             anim.SetTrigger("Start");
             anim.SetFloat("Speed", speed * 0.01f);
             sv.skinOfferAfterTry = true;

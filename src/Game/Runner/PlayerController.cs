@@ -196,7 +196,7 @@ public sealed partial class PlayerController : Component
     /// </summary>
     protected override void FixedUpdate()
     {
-        moveSpeed = Time.fixedDeltaTime * ((speed + 10f) / 3f) * 60f;
+        moveSpeed = RunnerMoves.ForwardVelocity(speed, Time.fixedDeltaTime);
         if (!gc.started) return;
 
         // A runner that misses a spring's landing falls off the track; without this the run would never end.

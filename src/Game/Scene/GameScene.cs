@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -22,6 +23,7 @@ public static class GameScene
         var saves = new GameObject("Saves").AddComponent<Saves>();
         var gc = new GameObject("GameController").AddComponent<GameController>();
         gc.sv = saves;
+        new GameObject("Tasks").AddComponent<Tasks>().sv = saves;
 
         gc.SkyboxMaterials = new SkyMaterial[6];
         for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = GameSkies.Create((SkyTheme)i);
@@ -34,10 +36,11 @@ public static class GameScene
         FinishAreaBuilder.Build(gc, saves, pc);
         CameraBuilder.Build(gc, pc);
         OpponentBuilder.Build(gc);
-        ShopCharacterBuilder.Build(gc);
+        var shopEffects = ShopCharacterBuilder.Build(gc);
 
         var canvas = Ui.Canvas("Canvas").transform;
         StartScreenBuilder.Build(canvas, gc, pc);
+        ShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped, shopEffects);
         PanelsBuilder.Build(canvas, gc);
         ResultScreenBuilder.Build(canvas, gc);
         SettingsPanelBuilder.Build(canvas, gc);

@@ -5,12 +5,11 @@ using static SpeedGates.Game.Scene.SceneStyle;
 
 namespace SpeedGates.Game.Scene;
 
-/// <summary>The start screen's panels: the character shop and pet shop sheets that slide up, the daily reward and the tasks.</summary>
+/// <summary>The start screen's panels: the pet shop's sheet that slides up, the daily reward and the tasks (the character shop has a builder of its own).</summary>
 internal static class PanelsBuilder
 {
     public static void Build(Transform canvas, GameController gc)
     {
-        gc.ShopPanel = Sheet(canvas, "ShopPanel", "CHARACTERS", Blue, gc.CloseShop);
         gc.PetShopPanel = Sheet(canvas, "PetShopPanel", "PETS", Pink, gc.ClosePetShop);
         gc.DailyPanel = UiKit.Dialog("DailyPanel", canvas, new Vector2(900f, 1100f), "DAILY REWARD", Orange, gc.CloseDaily).panel;
         gc.TasksPanel = UiKit.Dialog("TasksPanel", canvas, new Vector2(900f, 1100f), "TASKS", Green, gc.CloseTasks).panel;

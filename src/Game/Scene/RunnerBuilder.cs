@@ -57,7 +57,6 @@ internal static class RunnerBuilder
         capsule.friction = 0f;
 
         runner.AddComponent<Animator>().controller = AnimatorControllers.Runner;
-        runner.AddComponent<SelectedCharacterOnRunner>().sv = sv;
         var pc = runner.AddComponent<PlayerController>();
         pc.gc = gc;
         pc.sv = sv;

@@ -50,7 +50,7 @@ internal static class SoundBuilder
         return source;
     }
 
-    private static ParticleSystem Effect(Transform parent, string name, string preset, Vector3 localPosition)
+    internal static ParticleSystem Effect(Transform parent, string name, string preset, Vector3 localPosition)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;

@@ -53,9 +53,11 @@ internal static class StartScreenBuilder
 
         var pill = Ui.Image("DollarsPanel", hud, Ui.TopRight, new Vector2(-210f, -100f), new Vector2(360f, 120f), Sprite.Rounded(60f), Pill);
         pill.raycastTarget = false;
-        UiKit.Icon("Coin", pill.transform, Ui.Left, new Vector2(62f, 0f), 100f, UiShape.Coin, Gold);
+        var coin = UiKit.Icon("Coin", pill.transform, Ui.Left, new Vector2(62f, 0f), 100f, UiShape.Coin, Gold);
         gc.dollarsText = UiKit.Label("DollarsText", pill.transform, Ui.Right, new Vector2(-130f, 0f), new Vector2(220f, 110f), "0", 76f);
         gc.DollarsPanel = pill.gameObject;
+        var counter = pill.gameObject.AddComponent<BalanceCounter>();
+        (counter.sv, counter.text, counter.coin) = (gc.sv, gc.dollarsText, coin.transform);
     }
 
     /// <summary>Six slots for the levels of this block (the sixth is raced alone), ticks on the levels done, and the next sky.</summary>
@@ -105,7 +107,7 @@ internal static class StartScreenBuilder
     private static void UpgradeCards(Transform hud, GameController gc)
     {
         var size = new Vector2(320f, 330f);
-        var speed = Card("UpgradeStartSpeedButton", hud, new Vector2(-350f, 240f), size, Green, "SPEED", true, gc.ButtonClick, out var speedValue, out var speedPrice, out var speedAd);
+        var speed = Card("UpgradeStartSpeedButton", hud, new Vector2(-350f, 240f), size, Green, "SPEED", true, gc.UpgradeStartSpeed, out var speedValue, out var speedPrice, out var speedAd);
         gc.UpgradeStartSpeedButton = speed;
         (gc.StartSpeedText, gc.StartSpeedPriceText, gc.upgradeStartSpeedWatchAdImage) = (speedValue, speedPrice, speedAd);
 
@@ -115,7 +117,7 @@ internal static class StartScreenBuilder
         Card("Card", tapHolder, new Vector2(0f, size.Y * 0.5f), size, Blue, "POWER", false, null, out var tapValue, out var tapPrice, out var tapAd);
         (gc.TapForceText, gc.TapForcePriceText, gc.upgradeTapForceWatchAdImage) = (tapValue, tapPrice, tapAd);
 
-        var multiplier = Card("UpgradeMultiplierButton", hud, new Vector2(350f, 240f), size, Purple, "INCOME", true, gc.ButtonClick, out var multValue, out var multPrice, out var multAd);
+        var multiplier = Card("UpgradeMultiplierButton", hud, new Vector2(350f, 240f), size, Purple, "INCOME", true, gc.UpgradeMultiplier, out var multValue, out var multPrice, out var multAd);
         gc.UpgradeMultiplierButton = multiplier;
         (gc.MultiplierText, gc.MultiplierPriceText, gc.upgradeMultiplierWatchAdImage) = (multValue, multPrice, multAd);
     }
@@ -140,7 +142,7 @@ internal static class StartScreenBuilder
         value = UiKit.Label("Value", t, Ui.Center, new Vector2(0f, 10f), new Vector2(size.X - 20f, 100f), "", 74f);
         var well = Ui.Image("PriceWell", t, Ui.Bottom, new Vector2(0f, 62f), new Vector2(size.X - 50f, 96f), Sprite.Rounded(40f), new Color(0f, 0f, 0.1f, 0.28f));
         well.raycastTarget = false;
-        price = UiKit.CoinAmount("Price", well.transform, Ui.Center, Vector2.Zero, 74f, "");
+        price = UiKit.CoinPrice("Price", well.transform, Ui.Center, Vector2.Zero, 74f, "");
         var ad = Ui.Image("WatchAd", well.transform, Ui.Center, Vector2.Zero, new Vector2(size.X - 50f, 96f), Sprite.Rounded(40f), Ui.Lighten(Orange, 0.15f));
         ad.gradientBottom = Orange;
         ad.raycastTarget = false;

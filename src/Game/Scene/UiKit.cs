@@ -99,10 +99,29 @@ internal static class UiKit
     {
         var holder = Ui.Rect(name, parent, anchor, position, new Vector2(height * 3.2f, height));
         Icon("Coin", holder, Ui.Left, new Vector2(height * 0.5f, 0f), height * 0.9f, UiShape.Coin, Gold);
+        return AmountText(holder, height, amount, TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>
+    /// A coin and, right after it, an amount that may grow to four digits without running into the coin; the pair is
+    /// centred for three. Returns the amount's text, whose object holds the coin too.
+    /// </summary>
+    public static Text CoinPrice(string name, Transform parent, Vector2 anchor, Vector2 position, float height, string amount)
+    {
+        float coin = height * 0.9f, gap = height * 0.1f, digits = height * 0.85f * 0.6f * 3f, box = height * 2.6f;
+        // The holder is the amount's box, left-aligned; the coin hangs off its left edge.
+        float left = position.X - (coin + gap + digits) * 0.5f + coin + gap;
+        var holder = Ui.Rect(name, parent, anchor, new Vector2(left + box * 0.5f, position.Y), new Vector2(box, height));
+        Icon("Coin", holder, Ui.Left, new Vector2(-gap - coin * 0.5f, 0f), coin, UiShape.Coin, Gold);
+        return AmountText(holder, height, amount, TextAnchor.MiddleLeft);
+    }
+
+    private static Text AmountText(RectTransform holder, float height, string amount, TextAnchor alignment)
+    {
         var text = holder.gameObject.AddComponent<Text>();
         text.text = amount;
         text.fontSize = height * 0.85f;
-        text.alignment = TextAnchor.MiddleCenter;
+        text.alignment = alignment;
         text.color = Color.white;
         text.outlineWidth = height * 0.07f;
         text.outlineColor = Ink;

@@ -15,6 +15,9 @@ public static class Input
     /// <summary>The gamepad's left stick, sideways, −1 to 1 (0 at rest).</summary>
     public static float stickX => S.stickX;
 
+    /// <summary>The wheel's turn this frame in notches; y is positive when it turns away from the player.</summary>
+    public static Vector2 mouseScrollDelta => S.scrollDelta;
+
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);

@@ -39,28 +39,70 @@ public sealed class GameHost(HostOptions options) : Host(options)
         return condition();
     }
 
-    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time, phase by phase.</summary>
     public void RunFrame(float realSeconds)
     {
         MakeThreadCurrent();
-        var t = Time;
         inFrame = true;
-        var systems = systemsSnapshot;
         long mark = Stopwatch.GetTimestamp();
 
-        float real = Math.Clamp(realSeconds, 0f, t.maximumDeltaTime);
-        t.frameCount++;
-        t.unscaledDeltaTime = real;
-        t.deltaTime = real * t.timeScale;
-        t.unscaledTime += real;
-        t.time += t.deltaTime;
+        AdvanceClock(realSeconds);
         Input.BeginFrame();
         mark = Lap(FramePhase.Input, mark);
 
         Scenes.RunPendingStarts();
         mark = Lap(FramePhase.Start, mark);
 
-        // Fixed steps consume scaled time in steps of the current fixedDeltaTime.
+        RunFixedSteps();
+        mark = Stopwatch.GetTimestamp();
+
+        RunSystems(FramePhase.BeforeUpdate);
+        mark = Lap(FramePhase.BeforeUpdate, mark);
+
+        Scenes.RunPendingStarts();
+        Scenes.RunUpdate();
+        mark = Lap(FramePhase.Update, mark);
+
+        Coroutines.Tick();
+        Invokes.Tick();
+        mark = Lap(FramePhase.Coroutines, mark);
+
+        RunSystems(FramePhase.AfterUpdate);
+        mark = Lap(FramePhase.AfterUpdate, mark);
+
+        Scenes.RunLateUpdate();
+        mark = Lap(FramePhase.LateUpdate, mark);
+
+        RunSystems(FramePhase.AfterLateUpdate);
+        mark = Lap(FramePhase.AfterLateUpdate, mark);
+
+        Scenes.ProcessDestroys();
+        inFrame = false;
+        Scenes.RunPendingLoad();
+        Lap(FramePhase.EndOfFrame, mark);
+    }
+
+    // Real time is clamped (a stall counts as at most maximumDeltaTime); game time is real time times the time scale.
+    private void AdvanceClock(float realSeconds)
+    {
+        var t = Time;
+        float real = Math.Clamp(realSeconds, 0f, t.maximumDeltaTime);
+        t.frameCount++;
+        t.unscaledDeltaTime = real;
+        t.deltaTime = real * t.timeScale;
+        t.unscaledTime += real;
+        t.time += t.deltaTime;
+    }
+
+    /// <summary>
+    /// The fixed steps this frame's game time pays for, each of the current <see cref="TimeState.fixedDeltaTime"/>:
+    /// every FixedUpdate, then the fixed systems (the physics step and its contact callbacks), then the starts of what
+    /// the step created. At most <see cref="TimeState.maxFixedStepsPerFrame"/>; time beyond them is dropped so a stall
+    /// never spirals. A time scale of 0 runs none. Times the FixedUpdate and FixedSystems phases.
+    /// </summary>
+    private void RunFixedSteps()
+    {
+        var t = Time;
         t.accumulator += t.deltaTime;
         int steps = 0;
         long fixedTicks = 0, systemTicks = 0;
@@ -77,7 +119,7 @@ public sealed class GameHost(HostOptions options) : Host(options)
             long a = Stopwatch.GetTimestamp();
             Scenes.RunFixedUpdate();
             long b = Stopwatch.GetTimestamp();
-            systems = systemsSnapshot;
+            var systems = systemsSnapshot;
             for (int i = 0; i < systems.Length; i++) systems[i].FixedStep(dt);
             long c = Stopwatch.GetTimestamp();
             t.inFixedStep = false;
@@ -90,35 +132,22 @@ public sealed class GameHost(HostOptions options) : Host(options)
         if (t.accumulator < 0) t.accumulator = 0;
         phaseTicks[(int)FramePhase.FixedUpdate] = fixedTicks;
         phaseTicks[(int)FramePhase.FixedSystems] = systemTicks;
-        mark = Stopwatch.GetTimestamp();
+    }
 
-        systems = systemsSnapshot;
-        for (int i = 0; i < systems.Length; i++) systems[i].BeforeUpdate();
-        mark = Lap(FramePhase.BeforeUpdate, mark);
-
-        Scenes.RunPendingStarts();
-        Scenes.RunUpdate();
-        mark = Lap(FramePhase.Update, mark);
-
-        Coroutines.Tick();
-        Invokes.Tick();
-        mark = Lap(FramePhase.Coroutines, mark);
-
-        systems = systemsSnapshot;
-        for (int i = 0; i < systems.Length; i++) systems[i].AfterUpdate();
-        mark = Lap(FramePhase.AfterUpdate, mark);
-
-        Scenes.RunLateUpdate();
-        mark = Lap(FramePhase.LateUpdate, mark);
-
-        systems = systemsSnapshot;
-        for (int i = 0; i < systems.Length; i++) systems[i].AfterLateUpdate();
-        mark = Lap(FramePhase.AfterLateUpdate, mark);
-
-        Scenes.ProcessDestroys();
-        inFrame = false;
-        Scenes.RunPendingLoad();
-        Lap(FramePhase.EndOfFrame, mark);
+    // The systems of one of the frame's system phases, in order; one created meanwhile joins from the next phase on.
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = systemsSnapshot;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            switch (phase)
+            {
+                case FramePhase.BeforeUpdate: systems[i].BeforeUpdate(); break;
+                case FramePhase.AfterUpdate: systems[i].AfterUpdate(); break;
+                case FramePhase.AfterLateUpdate: systems[i].AfterLateUpdate(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(phase), phase, "Not a phase of the frame systems.");
+            }
+        }
     }
 
     private long Lap(FramePhase phase, long since)

@@ -38,6 +38,9 @@ public sealed class Image : Graphic
     public float outlineWidth;
     public Color outlineColor = Color.white;
 
+    /// <summary>Draw the shape itself; when false only its outline is drawn, a frame round the rectangle in the outline's colour and width (no shadow or edge).</summary>
+    public bool fillCenter = true;
+
     /// <summary>The shown part, 0 to 1; values outside are clamped.</summary>
     public float fillAmount
     {

@@ -24,6 +24,9 @@ public struct UiDrawItem
     /// <summary>Width in pixels of a soft edge that fades to transparent outside the box (shadows).</summary>
     public float feather;
 
+    /// <summary>When above 0, only a band of this width in pixels along the inside of the box is drawn: a frame.</summary>
+    public float stroke;
+
     /// <summary>A radial fill's shown part (1 = whole) and direction.</summary>
     public float radialFill;
     public bool radialClockwise;
@@ -53,4 +56,10 @@ public struct UiDrawItem
     /// <summary>Shadow offset in pixels (y down); zero for none.</summary>
     public Vector2 shadowOffset;
     public Color shadowColor;
+
+    /// <summary>Set when a <see cref="RectMask"/> above the element clips it to <see cref="clip"/>.</summary>
+    public bool clipped;
+
+    /// <summary>The window area (pixels from the top-left) outside which nothing of this item shows, when <see cref="clipped"/>.</summary>
+    public Rect clip;
 }

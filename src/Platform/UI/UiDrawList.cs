@@ -10,6 +10,8 @@ public sealed class UiDrawList
 {
     private UiDrawItem[] items = new UiDrawItem[256];
     private int count;
+    private bool clipping;
+    private Rect clipArea;
 
     public int Count => count;
 
@@ -22,6 +24,14 @@ public sealed class UiDrawList
         // Drop references so a destroyed text is not kept alive by a stale entry.
         Array.Clear(items, 0, count);
         count = 0;
+        clipping = false;
+    }
+
+    /// <summary>The items added from now on are clipped to <paramref name="area"/> (window pixels from the top-left), or not at all.</summary>
+    internal void SetClip(bool clipped, Rect area)
+    {
+        clipping = clipped;
+        clipArea = area;
     }
 
     private ref UiDrawItem Add()
@@ -31,6 +41,8 @@ public sealed class UiDrawList
         item = default;
         item.radialFill = 1f;
         item.uv = new Vector4(0f, 0f, 1f, 1f);
+        item.clipped = clipping;
+        item.clip = clipArea;
         return ref item;
     }
 
@@ -68,6 +80,18 @@ public sealed class UiDrawList
             r = FillGeometry.Linear(r, image.fillMethod, image.fillAmount, image.fillOrigin);
         if (r.width <= 0f || r.height <= 0f) return;
 
+        if (!image.fillCenter)
+        {
+            if (image.outlineWidth <= 0f || image.outlineColor.a <= 0f) return;
+            ref var ring = ref Add();
+            ring.kind = UiDrawKind.Shape;
+            ring.shape = outlineShape == UiShape.Circle ? UiShape.Circle : UiShape.RoundedRectangle;
+            Place(ref ring, frame, Grow(r, image.outlineWidth));
+            ring.radius = (radius + image.outlineWidth) * unit;
+            ring.stroke = image.outlineWidth * unit;
+            ring.color = ring.colorBottom = (image.outlineColor * image.tint).WithAlpha(image.outlineColor.a * color.a);
+            return;
+        }
         if (image.shadowSoftness > 0f && image.shadowColor.a > 0f && !icon)
         {
             ref var shadow = ref Add();
@@ -99,7 +123,7 @@ public sealed class UiDrawList
             outline.radius = (radius + image.outlineWidth) * unit;
             outline.color = outline.colorBottom = image.outlineColor.WithAlpha(image.outlineColor.a * color.a);
         }
-        if (color.a <= 0f) return;
+        if (color.a <= 0f || !image.fillCenter) return;
 
         ref var face = ref Add();
         Place(ref face, frame, r);

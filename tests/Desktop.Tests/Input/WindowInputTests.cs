@@ -29,6 +29,7 @@ public sealed class WindowInputTests
         public bool MousePressed => pressed;
         public bool MouseReleased => released;
         public bool MouseDown => down;
+        public Vector2 Wheel => Vector2.Zero;
         public int TakeMissedClicks(bool libraryPressed) => missed;
         public bool KeyPressed(KeyboardKey key) => keysPressed.Contains(key);
         public bool KeyReleased(KeyboardKey key) => keysReleased.Contains(key);

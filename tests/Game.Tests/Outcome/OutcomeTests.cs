@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Services;
 using SpeedGates.Game.Tests.Scene;
@@ -29,13 +30,16 @@ public sealed class OutcomeTests
         var (game, analytics) = Running(level);
         using var _ = game;
         var gc = game.Gc;
+        var tasks = new TaskReports();
         gc.playerPosition = position;
 
         gc.Finish();
 
+        Assert.Equal([1], tasks.Of(Tasks.LevelsWon));
         string next = (level + 1).ToString();
         Assert.Equal(level + 1, game.Sv.level);
-        Assert.Equal(["design Level Complete: " + next, "complete Level " + next], analytics.Events);
+        // The progression completes the level it started; the design event names the level reached.
+        Assert.Equal(["design Level Complete: " + next, "complete Level " + level], analytics.Events);
         Assert.True(gc.LevelCompletedText.activeSelf);
         Assert.False(gc.LevelLostText.activeSelf || gc.LostPanel.activeSelf);
         Assert.False(gc.PlayerPositionText.gameObject.activeSelf);
@@ -52,11 +56,13 @@ public sealed class OutcomeTests
         var (game, analytics) = Running(3);
         using var _ = game;
         var gc = game.Gc;
+        var tasks = new TaskReports();
         gc.playerPosition = position;
 
         gc.Finish();
 
         Assert.Equal(3, game.Sv.level);
+        Assert.Empty(tasks.Of(Tasks.LevelsWon));
         Assert.Equal(["design Level Failed: 3"], analytics.Events);
         Assert.True(gc.LevelLostText.activeSelf && gc.LostPanel.activeSelf);
         Assert.False(gc.LevelCompletedText.activeSelf);
@@ -138,6 +144,7 @@ public sealed class OutcomeTests
         var (game, _) = Running(2, s => s.dollars = 100);
         using var __ = game;
         var gc = game.Gc;
+        var tasks = new TaskReports();
         game.Pc.dollarsInOneGame = dollars;
         gc.playerPosition = 1;
         gc.EndGame();
@@ -151,7 +158,7 @@ public sealed class OutcomeTests
         AdNetworkInit.instance!.ReardedVideoOnAdRewardedEvent(new AdPlacement("p", "r", 1), new AdInfo("n", "u"));
 
         Assert.Equal(100 + paid, game.Sv.dollars);
-        Assert.Equal(paid, gc.lastPayout);
+        Assert.Equal([paid], tasks.Of(Tasks.DollarsEarned));
         Assert.Equal((100 + paid).ToString(), gc.dollarsText.text);
         Assert.Equal(-1, gc.currentAd);
         Assert.False(gc.CollectButton.activeSelf || gc.RVRewardPanel.activeSelf || gc.ResultText.gameObject.activeSelf);

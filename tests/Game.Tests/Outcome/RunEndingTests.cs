@@ -62,7 +62,7 @@ public sealed class RunEndingTests
         {
             Ending.SpeedOut => ["design Level Failed: " + level, "fail Level " + level],
             Ending.FourthAtTheLine => ["design Level Failed: " + level],
-            _ => ["design Level Complete: " + (level + 1), "complete Level " + (level + 1)],
+            _ => ["design Level Complete: " + (level + 1), "complete Level " + level],
         };
         int dollars = pc.dollarsInOneGame;
         int reward = gc.reward;

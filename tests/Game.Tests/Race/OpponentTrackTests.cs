@@ -87,7 +87,7 @@ public sealed class OpponentTrackTests
             game.RunUntil(() => box.isTrigger, 5f);
 
             float s = speed - 10f;
-            var kick = OpponentController.BarricadeKick(offset, s);
+            var kick = RunnerMoves.BarricadeKick(offset, s);
             Assert.Equal(Math.Clamp(offset * 20f, -7f, 7f), kick.X, 4);
             Assert.Equal((s / 12f + 10f) * 0.4f, kick.Y, 4);
             Assert.Equal(s / 5f + 10f, kick.Z, 4);

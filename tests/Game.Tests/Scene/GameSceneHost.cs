@@ -4,9 +4,12 @@ using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
 using SpeedGates.Game.Scene;
+using SpeedGates.Game.Services;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Services.Ads;
+using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.Tests.Scene;
 
@@ -121,6 +124,23 @@ internal sealed class GameSceneHost : IDisposable
         Up(x, y);
         Frames(1);
     }
+
+    /// <summary>Where the centre of an interface element is on screen now (window pixels from the bottom-left).</summary>
+    public static Vector2 ScreenCentre(GameObject element)
+    {
+        var rt = (RectTransform)element.transform;
+        return Vector2.Transform(rt.rect.center, rt.ComputeScreenMatrix());
+    }
+
+    /// <summary>A player's tap on the middle of an interface element.</summary>
+    public void TapOn(GameObject element)
+    {
+        var p = ScreenCentre(element);
+        Tap(p.X, p.Y);
+    }
+
+    /// <summary>The video service reports the rewarded video watched to its end: the pending reward is paid.</summary>
+    public static void VideoWatched() => AdNetworkInit.instance!.ReardedVideoOnAdRewardedEvent(new AdPlacement("p", "r", 1), new AdInfo("n", "u"));
 
     public void Key(KeyCode key)
     {

@@ -74,12 +74,12 @@ public sealed class ChoiceTests
 
     public static TheoryData<float, float> Caps => new()
     {
-        { float.PositiveInfinity, PlayerController.MaxSpeed },
-        { 3e38f, PlayerController.MaxSpeed },
-        { 100000f, PlayerController.MaxSpeed },
+        { float.PositiveInfinity, RunnerMoves.MaxSpeed },
+        { 3e38f, RunnerMoves.MaxSpeed },
+        { 100000f, RunnerMoves.MaxSpeed },
         { 99998.5f, 99998.5f },
         { float.NaN, 0f },
-        { float.NegativeInfinity, -PlayerController.MaxSpeed },
+        { float.NegativeInfinity, -RunnerMoves.MaxSpeed },
         { -5f, -5f },
         { 0f, 0f },
     };
@@ -87,7 +87,7 @@ public sealed class ChoiceTests
     [Theory]
     [MemberData(nameof(Caps))]
     public void A_gate_result_is_kept_finite_for_the_runner(float result, float speed)
-        => Assert.Equal(speed, PlayerController.SpeedAfterGate(result));
+        => Assert.Equal(speed, RunnerMoves.AfterGate(result));
 
     /// <summary>One gate built the way a level builds it, its fields then set by the test before the scene starts.</summary>
     private sealed class GateScene : IDisposable

@@ -94,7 +94,7 @@ public sealed class TrackReactionTests
         { "x1", 20f, 20f, "20km/h", 0 },
         { "+500m/h", 20f, 20.5f, "20km/h", 0 },
         { "/2", 37.9f, 18.95f, "18km/h", 0 },
-        { "x100000", 20f, PlayerController.MaxSpeed, "99999km/h", 0 },
+        { "x100000", 20f, RunnerMoves.MaxSpeed, "99999km/h", 0 },
         { "lightning", 20f, 25f, "25km/h", 0 },
         { "obstacle", 20f, 10f, "10km/h", 0 },
         { "dollar", 20f, 20f, "20km/h", 5 },
@@ -120,6 +120,21 @@ public sealed class TrackReactionTests
         Assert.Equal(dollars, game.Pc.dollarsInOneGame);
         Assert.False(game.Gc.ended);
         Assert.True(game.Pc.canChoose);
+    }
+
+    [Theory]
+    [InlineData("lightning", 1)]
+    [InlineData("+10", 0)]
+    [InlineData("dollar", 0)]
+    public void Only_a_bolt_counts_for_the_tasks_and_once(string track, int bolts)
+    {
+        using var game = Run(track, 20f);
+        var tasks = new TaskReports();
+
+        RunPast(game, 45f);
+        game.Frames(5);
+
+        Assert.Equal(Enumerable.Repeat((Game.Collections.Tasks.LightningBolts, 1), bolts), tasks.All);
     }
 
     public static TheoryData<string, bool, bool> Feedback => new()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Services.Ads;
 
@@ -18,6 +19,12 @@ public sealed record AdSettings
     public const float DefaultVideoSeconds = 5f;
     public const float DefaultLoadSeconds = 1f;
     public const float MaxSeconds = 600f;
+
+    /// <summary>A settings file is a few lines; one larger than this is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>How much of a malformed key a log line quotes.</summary>
+    public const int QuotedKeyLength = 40;
 
     public string appKey { get; init; } = DefaultAppKey;
     public float videoSeconds { get; init; } = DefaultVideoSeconds;
@@ -45,7 +52,7 @@ public sealed record AdSettings
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -53,7 +60,7 @@ public sealed record AdSettings
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            warn($"The settings file {path} cannot be read ({ex.Message}); the video settings keep their defaults.");
+            warn($"The settings file {path} cannot be read ({RegularFile.Describe(ex)}); the video settings keep their defaults.");
             return new AdSettings();
         }
         return Parse(json, path, warn);
@@ -122,11 +129,28 @@ public sealed record AdSettings
     public static bool IsValidSeconds(double seconds, bool allowZero = false)
         => double.IsFinite(seconds) && (allowZero ? seconds >= 0 : seconds > 0) && seconds <= MaxSeconds;
 
+    // Checked as the float it becomes: 1e-50 is above 0 as a number in the file but 0 s as a float.
     private static bool TryReadSeconds(JsonElement value, out float seconds, bool allowZero = false)
     {
         seconds = 0f;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !IsValidSeconds(d, allowZero)) return false;
-        seconds = (float)d;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d)) return false;
+        float f = (float)d;
+        if (!IsValidSeconds(f, allowZero)) return false;
+        seconds = f;
         return true;
+    }
+
+    /// <summary>
+    /// A key as a log line may show it: at most <see cref="QuotedKeyLength"/> characters, in quotes, with control
+    /// characters escaped, so a key of megabytes or one with line breaks stays one short line.
+    /// </summary>
+    public static string Quote(string key)
+    {
+        var b = new System.Text.StringBuilder("'");
+        for (int i = 0; i < key.Length && i < QuotedKeyLength; i++)
+            b.Append(char.IsControl(key[i]) ? $"\\u{(int)key[i]:x4}" : key[i]);
+        b.Append('\'');
+        if (key.Length > QuotedKeyLength) b.Append(System.Globalization.CultureInfo.InvariantCulture, $"\u2026 ({key.Length} characters)");
+        return b.ToString();
     }
 }

@@ -90,7 +90,7 @@ public sealed class LocalAdMediationService : IAdMediationService
         if (!AdSettings.IsValidAppKey(appKey))
         {
             badKey = true;
-            host.Log.Write(LogLevel.Warning, $"The ad application key '{appKey}' is not nine lowercase hexadecimal digits, so no rewarded video will be offered.");
+            host.Log.Write(LogLevel.Warning, $"The ad application key {AdSettings.Quote(appKey)} is not nine lowercase hexadecimal digits, so no rewarded video will be offered.");
             return;
         }
         pending.Enqueue((AdEventKind.InitializationCompleted, false, null));

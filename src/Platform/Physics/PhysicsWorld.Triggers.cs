@@ -1,0 +1,107 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace SpeedGates.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The world's own pair search leaves out two cases that matter to triggers: a kinematic body next to a static or
+    /// kinematic one, and a body so fast that it passes through a trigger between two steps. Both are searched here.
+    /// </summary>
+    private void QueryKinematicAndFast()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var link = moving[i];
+            var body = link.body;
+            if (link.colliders.Count == 0) continue;
+            bool kinematic = link.rigidbody!.isKinematic;
+            if (kinematic) QueryOverlaps(link);
+            if (kinematic || body.IsActive)
+            {
+                var d = (Vector3)body.Position - link.positionBeforeStep;
+                if (d.LengthSquared() > link.sweepDistance * link.sweepDistance) SweepTriggers(link, d);
+            }
+        }
+    }
+
+    private void QueryOverlaps(BodyLink link)
+    {
+        var body = link.body;
+        for (int k = 0; k < link.colliders.Count; k++)
+        {
+            var c = link.colliders[k];
+            var shape = c.shape!;
+            shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+            hits.Clear();
+            world.DynamicTree.Query(hits, box);
+            for (int h = 0; h < hits.Count; h++)
+            {
+                if (hits[h] is not RigidBodyShape other || !collidersByShape.TryGetValue(other.ShapeId, out var oc)) continue;
+                var ob = other.RigidBody;
+                if (ReferenceEquals(ob, body) || ob.MotionType == MotionType.Dynamic || !(c.isTrigger || oc.isTrigger)) continue;
+                if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) RecordOverlap(c, oc);
+            }
+        }
+    }
+
+    private void SweepTriggers(BodyLink link, Vector3 motion)
+    {
+        var body = link.body;
+        JVector start = link.positionBeforeStep;
+        JVector sweep = motion;
+        JVector still = JVector.Zero;
+        for (int k = 0; k < link.colliders.Count; k++)
+        {
+            var c = link.colliders[k];
+            var shape = c.shape!;
+            shape.CalculateBoundingBox(body.Orientation, start, out var from);
+            shape.CalculateBoundingBox(body.Orientation, body.Position, out var to);
+            var box = JBoundingBox.CreateMerged(from, to);
+            hits.Clear();
+            world.DynamicTree.Query(hits, box);
+            for (int h = 0; h < hits.Count; h++)
+            {
+                if (hits[h] is not RigidBodyShape other || !collidersByShape.TryGetValue(other.ShapeId, out var oc)) continue;
+                var ob = other.RigidBody;
+                if (ReferenceEquals(ob, body) || !(c.isTrigger || oc.isTrigger)) continue;
+                if (overlaps.ContainsKey(new PairKey(shape.ShapeId, other.ShapeId))) continue;
+                if (NarrowPhase.Sweep(shape, other, body.Orientation, ob.Orientation, start, ob.Position, sweep, still,
+                        out _, out _, out _, out float lambda) && lambda <= 1f)
+                    RecordOverlap(c, oc);
+            }
+        }
+    }
+
+    internal void RecordOverlap(Collider a, Collider b)
+    {
+        var key = new PairKey(a.shape!.ShapeId, b.shape!.ShapeId);
+        overlaps.TryAdd(key, new TriggerPair(a, b));
+    }
+
+    private void DiffOverlaps()
+    {
+        foreach (var entry in overlaps)
+        {
+            if (previousOverlaps.ContainsKey(entry.Key)) continue;
+            var pair = entry.Value;
+            if (pair.IsCurrent) AddEvent(ContactEventKind.TriggerEnter, pair.a, pair.b);
+        }
+        foreach (var entry in previousOverlaps)
+        {
+            if (overlaps.ContainsKey(entry.Key)) continue;
+            var pair = entry.Value;
+            if (!pair.IsCurrent) continue;
+            // A body that fell asleep inside a trigger is no longer tested against it, yet it is still inside.
+            if (!pair.a.link!.body.IsActive && !pair.b.link!.body.IsActive && (pair.a.isTrigger || pair.b.isTrigger))
+            {
+                overlaps[entry.Key] = pair;
+                continue;
+            }
+            AddEvent(ContactEventKind.TriggerExit, pair.a, pair.b);
+        }
+    }
+}
