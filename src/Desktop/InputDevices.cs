@@ -53,7 +53,16 @@ internal sealed class RaylibInputDevices : IInputDevices, IDisposable
         int read = watch.TakePresses();
         int lost = missed.Update(read, libraryPressed);
         // A press elsewhere (another window, the title bar) never reaches this window: it is no lost click of ours.
-        return Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() ? lost : 0;
+        // Where the pointer is comes from the server: the window library only learns it when the pointer moves in.
+        return lost > 0 && Raylib.IsWindowFocused() && PointerInWindow() ? lost : 0;
+    }
+
+    private bool PointerInWindow()
+    {
+        if (watch is null || !watch.PointerOnScreen(out int x, out int y)) return false;
+        var at = Raylib.GetWindowPosition();
+        float dx = x - at.X, dy = y - at.Y;
+        return dx >= 0f && dy >= 0f && dx < Raylib.GetScreenWidth() && dy < Raylib.GetScreenHeight();
     }
 
     public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);

@@ -7,7 +7,8 @@ namespace SpeedGates.Desktop;
 /// library looks at the button once a frame and misses a press whose release follows before it looks again (a quick
 /// click, a click from a tool); these counts let the window find such clicks. Raw button events reach every client
 /// that asks for them on the root window, whatever other client holds the pointer, so listening takes nothing from
-/// the window. Null where there is no X server with the input extension (another system, a missing library).
+/// the window. It also tells where the pointer is, so a press over another window is not taken for one of ours. Null
+/// where there is no X server with the input extension (another system, a missing library).
 /// </summary>
 internal sealed unsafe partial class X11ButtonWatch : IDisposable
 {
@@ -80,6 +81,14 @@ internal sealed unsafe partial class X11ButtonWatch : IDisposable
         return presses;
     }
 
+    /// <summary>Where the pointer is on the screen now (pixels from the screen's top-left corner); false if the server cannot say.</summary>
+    public bool PointerOnScreen(out int x, out int y)
+    {
+        x = y = 0;
+        if (display == 0) return false;
+        return XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out x, out y, out _, out _, out _) != 0;
+    }
+
     public void Dispose()
     {
         if (display == 0) return;
@@ -122,6 +131,9 @@ internal sealed unsafe partial class X11ButtonWatch : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial void XFreeEventData(nint display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(nint display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(nint display, ref int major, ref int minor);

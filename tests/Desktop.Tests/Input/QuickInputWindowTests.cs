@@ -17,9 +17,10 @@ public sealed partial class QuickInputWindowTests
         var data = Path.Combine(folder.Path, "data");
         using var game = DesktopProcess.Start(["--data-dir", data], screen.Display);
         using var x = new FakeInput(screen.Display);
-        var (wx, wy) = x.WaitForWindow("Speed Gates");
         var log = Path.Combine(data, "game.log");
         DesktopProcess.WaitForFile(Path.Combine(data, "analytics.jsonl"), game);
+        // Asked once the level has started: the window opens at the screen's corner and moves to its middle after.
+        var (wx, wy) = x.WaitForWindow("Speed Gates");
         x.MoveTo(wx + 270, wy + 600);
 
         // The loading panel goes within four seconds of the level's start; until then a tap does nothing. So the
