@@ -40,10 +40,10 @@ public sealed class GameSceneSuite : IBenchSuite
         return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
     }
 
-    // The pointer stays down and sweeps 120 px each way once a second.
+    // The pointer stays down and sweeps each way once a second, as far as a drift of up to 120 m/s asks for.
     private static void Steer(GameHost host, int frame)
     {
-        host.Input.PointerMove(new Vector2(270f + 120f * MathF.Sin(frame * MathF.Tau / 60f), 400f));
+        host.Input.PointerMove(new Vector2(270f + GameController.instance!.pc.PointerTravelFor(120f) * MathF.Sin(frame * MathF.Tau / 60f), 400f));
         host.RunFrame(FrameTime);
     }
 }

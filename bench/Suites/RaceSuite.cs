@@ -74,7 +74,8 @@ public sealed class RaceSuite : IBenchSuite
         for (; frame < MaxFrames && !AllStopped(gc); frame++)
         {
             long start = Stopwatch.GetTimestamp();
-            host.Input.PointerMove(new Vector2(270f + 90f * MathF.Sin(frame * MathF.Tau / 150f), 400f));
+            // A sweep whose drift reaches 90 m/s at its steepest, whatever the steering's gain per pixel.
+            host.Input.PointerMove(new Vector2(270f + gc.pc.PointerTravelFor(90f) * MathF.Sin(frame * MathF.Tau / 150f), 400f));
             host.RunFrame(FrameTime);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
 

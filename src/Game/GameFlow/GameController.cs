@@ -186,6 +186,7 @@ public sealed partial class GameController : Component
 
         dollarsText.text = DisplayFormat.Integer(sv.dollars);
 
+        KeepRunnersCharacterOffOpponents();
         if (!IsSoloLevel(level))
         {
             for (int k = 0; k < OpponentCount; k++)
@@ -213,6 +214,27 @@ public sealed partial class GameController : Component
 
         Invoke(RemoveLoadingPanel, 4f);
         if (!services.Network.isReachable && LoadingPanel.activeSelf) RemoveLoadingPanel();
+    }
+
+    /// <summary>
+    /// No opponent wears the runner's own character, so the player can always tell which runner is theirs: an opponent
+    /// whose drawn character is the runner's takes the next one of the shuffled order instead (the seventh, which no
+    /// opponent wears). Placed opponents change their model at once.
+    /// </summary>
+    private void KeepRunnersCharacterOffOpponents()
+    {
+        int mine = sv.selectedCharacter;
+        for (int k = 0; k < OpponentCount; k++)
+        {
+            if (skins[k] != mine) continue;
+            (skins[k], skins[OpponentCount]) = (skins[OpponentCount], skins[k]);
+            var opponent = Controllers[k];
+            if (opponent is null) return;
+            opponent.transform.GetChild(mine).gameObject.SetActive(false);
+            opponent.transform.GetChild(skins[k]).gameObject.SetActive(true);
+            opponent.GetComponent<Animator>()!.avatar = AvatarOf(skins[k]);
+            return;
+        }
     }
 
     /// <summary>Hides the loading panel and lets a tap start the run; only the first of its three triggers does anything.</summary>
@@ -266,6 +288,8 @@ public sealed partial class GameController : Component
         if (!solo) PlayerPositionText.gameObject.SetActive(true);
         started = true;
         Debug.Log("The run starts.");
+        // The character may have changed in the shop since the opponents were dressed.
+        KeepRunnersCharacterOffOpponents();
         if (!solo)
             for (int k = 0; k < OpponentCount; k++) Controllers[k].StartGame();
         HomeButton.SetActive(true);
