@@ -7,8 +7,12 @@ using SpeedGates.Desktop.Textures;
 using SpeedGates.Desktop.UI;
 using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
+using SpeedGates.Game.Services;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Rendering;
+using SpeedGates.Platform.Services.Analytics;
+using SpeedGates.Platform.Services.Review;
 
 namespace SpeedGates.Desktop;
 
@@ -30,13 +34,14 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.PostDueReminders) return ReminderCommand.Run(options.DataDir, stdout, stderr);
         InputScript? script = null;
         if (options.Script is not null && !InputScript.TryLoad(options.Script, out script, out error))
         {
             stderr.WriteLine($"error: {error}");
             return 2;
         }
-        if (options.Screenshot is not null && !ScreenCapture.CheckPath(options.Screenshot, out error))
+        if (options.Screenshot is not null && !WindowCapture.CheckPath(options.Screenshot, out error))
         {
             stderr.WriteLine($"error: {error}");
             return 2;
@@ -62,6 +67,7 @@ public static class DesktopApp
             return 1;
         }
 
+        if (options.Mode == DesktopMode.CaptureSkins && !options.SizeGiven) options = options with { Width = 600, Height = 600 };
         using var signals = new QuitSignals();
         var host = new GameHost(new HostOptions
         {
@@ -71,30 +77,52 @@ public static class DesktopApp
             ScreenHeight = options.Height,
         });
         host.MakeCurrent();
+        // A crash anywhere, on any thread, goes to game.log with its stack before the process ends.
+        using var crashLog = CrashReporter.Process.Add(ex => WriteCrash(host.Log, ex));
         ApplyAdOptions(host, options);
+        // A bot cannot answer the review prompt, which would hold it at level 2 for ever.
+        if (options.Autoplay is not null) host.GetSystem<GameServices>().Review = UnavailableReview.Instance;
+        SkinPhotos? photos = options.Mode == DesktopMode.CaptureSkins ? new SkinPhotos() : null;
+        bool shotWritten = true;
         try
         {
-            return RunWindow(host, options, script, levels, signals) ? 0 : 1;
+            shotWritten = RunWindow(host, options, script, levels, photos, signals);
+        }
+        // The filter writes the crash before anything unwinds (the log is still open) and catches nothing.
+        catch (Exception ex) when (CrashReporter.Process.Report(ex))
+        {
         }
         finally
         {
             host.Dispose();
         }
+        if (photos is not null)
+        {
+            var folder = Path.Combine(host.DataFolder, ScreenCaptureSystem.FolderName);
+            int written = photos.FileNames().Count(name => File.Exists(Path.Combine(folder, name)));
+            stdout.WriteLine($"captured {written} of {photos.Skins.Count} skins to {folder}");
+            if (written < photos.Skins.Count) return 1;
+        }
+        return shotWritten ? 0 : 1;
     }
 
+    /// <summary>What the window writes to the log when the game crashes: the exception with its stack.</summary>
+    internal static void WriteCrash(ILogSink log, Exception ex) => log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + ex);
+
     /// <summary>Opens the window, plays until it closes, then closes it; false if the final screenshot could not be written.</summary>
-    private static bool RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, QuitSignals signals)
+    private static bool RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals)
     {
-        var placement = new WindowPlacement(host.Prefs);
-        var (width, height) = placement.StartSize(options);
+        // The skin pictures are taken at their own size; every other window comes back as the player left it.
+        var placement = photos is null ? new WindowPlacement(host.Prefs) : null;
+        var (width, height) = placement?.StartSize(options) ?? (options.Width, options.Height);
         host.SetScreenSize(width, height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Speed Gates");
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.SetWindowMinSize(Math.Min(width, WindowPlacement.MinWidth), Math.Min(height, WindowPlacement.MinHeight));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         Raylib.SetTargetFPS(host.Time.targetFrameRate);
-        placement.Restore();
+        placement?.Restore();
 
         // Everything that holds GPU resources is released before the window (and its GL context) closes.
         var textures = new TextureRegistry();
@@ -108,7 +136,7 @@ public static class DesktopApp
         bool shotWritten;
         try
         {
-            shotWritten = RunLoop(host, options, renderer, canvas, audio, script, levels, signals);
+            shotWritten = RunLoop(host, options, renderer, canvas, audio, script, levels, photos, signals);
         }
         finally
         {
@@ -118,19 +146,21 @@ public static class DesktopApp
             renderer.Dispose();
             textures.Dispose();
         }
-        placement.Remember();
+        placement?.Remember();
         Raylib.CloseWindow();
         return shotWritten;
     }
 
     private static bool RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
-        InputScript? script, LevelsCatalog? levels, QuitSignals signals)
+        InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals)
     {
+        var captures = host.GetSystem<ScreenCaptureSystem>();
+        captures.windowAttached = true;
         using var devices = new RaylibInputDevices();
         var input = new WindowInput(host, devices);
-        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true } : null;
+        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true, Seed = options.Seed ?? 1 } : null;
 
-        RegisterScenes(host, options.Mode, levels);
+        RegisterScenes(host, options.Mode, levels, photos);
         host.LoadScene(0);
 
         bool focused = true;
@@ -150,8 +180,8 @@ public static class DesktopApp
             }
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Headless runs (--frames) step a fixed 1/60 s so a given frame count always covers the same game time.
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
+            // Headless runs (--frames, the skin pictures) step a fixed 1/60 s so a given frame count always covers the same game time.
+            float dt = options.Frames is null && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
@@ -165,8 +195,10 @@ public static class DesktopApp
             renderer.Draw(host);
             canvas.Draw(host);
             if (script is not null)
-                foreach (var shot in script.ShotsAt(frame + 1)) ScreenCapture.Save(shot);
-            if (lastFrame && options.Screenshot is not null) shotWritten = ScreenCapture.Save(options.Screenshot);
+                foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
+            if (lastFrame && options.Screenshot is not null) shotWritten = WindowCapture.Save(options.Screenshot);
+            // Captures the game asked for this frame are of the frame just drawn.
+            while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
 
             frame++;
@@ -189,7 +221,7 @@ public static class DesktopApp
         services.AdSettings = ads;
     }
 
-    private static void RegisterScenes(GameHost host, DesktopMode mode, LevelsCatalog? levels)
+    private static void RegisterScenes(GameHost host, DesktopMode mode, LevelsCatalog? levels, SkinPhotos? photos)
     {
         Action<Scene> build = mode switch
         {
@@ -197,6 +229,7 @@ public static class DesktopApp
             DesktopMode.SceneGallery => SceneGallery.Build,
             DesktopMode.ModelGallery => ModelGallery.Build,
             DesktopMode.AdGallery => AdGallery.Build,
+            DesktopMode.CaptureSkins when photos is not null => photos.Builder,
             _ => levels is null ? PlaceholderScene.Build : Game.Scene.GameScene.Builder(levels),
         };
         host.RegisterScene(0, mode.ToString(), build);

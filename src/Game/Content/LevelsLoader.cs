@@ -94,8 +94,9 @@ public static class LevelsLoader
             Barricades = r.List(root, "barricades", MaxBarricades, (e, p) => Block(reader, e, p, finishZ)),
             Dollars = r.List(root, "dollars", MaxDollarRows, (e, p) =>
             {
-                reader.RejectUnknown(e, p, "z", "x", "count", "spacing");
-                var row = new LevelDollarRow(Z(reader, e, p, finishZ), X(reader, e, p), reader.Integer(e, p, "count", 1, 100), reader.Number(e, p, "spacing", 0.5f, 50f));
+                reader.RejectUnknown(e, p, "z", "x", "count", "spacing", "moving");
+                bool moving = e.TryGetProperty("moving", out _) && reader.Boolean(e, p, "moving");
+                var row = new LevelDollarRow(Z(reader, e, p, finishZ), X(reader, e, p), reader.Integer(e, p, "count", 1, 100), reader.Number(e, p, "spacing", 0.5f, 50f), moving);
                 if (row.Z + (row.Count - 1) * row.Spacing > finishZ) throw reader.Error(p, "the row runs past the finish line");
                 return row;
             }),

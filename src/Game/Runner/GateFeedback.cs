@@ -17,7 +17,7 @@ internal sealed class GateFeedback : Component
     public ParticleSystem badShards = null!;
     public EdgeFlash? edges;
 
-    /// <summary>A floating number: a <see cref="FloatingCounter"/> whose first child is the text.</summary>
+    /// <summary>A floating number: a <see cref="RisingNumber"/> whose first child is the text.</summary>
     public GameObject numberTemplate = null!;
     [NonSerialized] internal CopyPool? numbers;
 
@@ -79,6 +79,6 @@ internal sealed class GateFeedback : Component
         label.color = colour;
         label.size = size;
         lastNumber = label;
-        copy.GetComponent<FloatingCounter>()!.Play();
+        copy.GetComponent<RisingNumber>()!.Play();
     }
 }

@@ -43,7 +43,15 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
         }
     }
 
+    // A crash is written from whichever thread it happened on, so one line is written at a time.
+    private readonly Lock gate = new();
+
     public void Write(LogLevel level, string message)
+    {
+        lock (gate) WriteLine(level, message);
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         var line = level switch
         {

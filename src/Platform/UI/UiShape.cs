@@ -21,4 +21,7 @@ public enum UiShape
     ArrowLeft,
     ArrowRight,
     Music,
+
+    /// <summary>A hand pointing up with its index finger, for "tap here".</summary>
+    Finger,
 }

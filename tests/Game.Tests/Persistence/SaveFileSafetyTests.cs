@@ -226,7 +226,7 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_data_folder_lets_the_game_play_and_is_logged_once_per_scene()
+    public void An_unwritable_data_folder_lets_the_game_play_on_from_level_to_level_and_is_logged_once_per_scene()
     {
         var blocker = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
@@ -239,19 +239,35 @@ public sealed class SaveFileSafetyTests : IDisposable
             Assert.Equal(1, saves.level);
             Assert.Equal(1, blocked.LevelSeenByProbe);
             saves.dollars = 40;
+            saves.level = 2;
+            saves.unlockedCharacters[20] = true;
             saves.save();
             saves.save();
             Assert.Equal(1, blocked.Warnings);
             Assert.Contains("could not be saved", blocked.Log.Lines[0].message);
 
+            // The level change: the next scene plays on from what could not be saved, not from the first start again.
             saves = blocked.Reload();
+            Assert.Equal((2, 40, true), (saves.level, saves.dollars, saves.unlockedCharacters[20]));
+            Assert.Equal(2, blocked.LevelSeenByProbe);
+            saves.level = 3;
             saves.save();
             Assert.Equal(2, blocked.Warnings);
+            saves = blocked.Reload();
+            Assert.Equal(3, saves.level);
             Assert.Equal(0, blocked.Host.ErrorCount);
+
+            // Room at last: the save reaches the folder, and a fresh start reads it from there.
+            File.Delete(blocker);
+            saves.save();
+            Assert.Equal(2, blocked.Warnings);
+            saves = blocked.Restart();
+            Assert.Equal((3, 40), (saves.level, saves.dollars));
         }
         finally
         {
-            File.Delete(blocker);
+            if (Directory.Exists(blocker)) Directory.Delete(blocker, recursive: true);
+            else File.Delete(blocker);
         }
     }
 
@@ -277,5 +293,14 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal(junk, File.ReadAllBytes(scene.SavePath));
         var line = Assert.Single(scene.Log.Lines);
         Assert.Contains("will not be written over", line.message);
+
+        // The next level plays on from the new save and still leaves the old file alone.
+        saves.level = 2;
+        saves.save();
+        saves = scene.Reload();
+        Assert.Equal((2, 50), (saves.level, saves.dollars));
+        saves.save();
+        Assert.Equal(junk, File.ReadAllBytes(scene.SavePath));
+        Assert.Single(scene.Log.Lines, l => l.level == LogLevel.Warning);
     }
 }

@@ -11,7 +11,7 @@ namespace SpeedGates.Platform.Services.Ads;
 /// </summary>
 public sealed record AdSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
 
     /// <summary>The key this build identifies itself with.</summary>
     public const string DefaultAppKey = "5e1f0c9a3";
@@ -21,7 +21,7 @@ public sealed record AdSettings
     public const float MaxSeconds = 600f;
 
     /// <summary>A settings file is a few lines; one larger than this is not read.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxFileBytes = SettingsFile.MaxFileBytes;
 
     /// <summary>How much of a malformed key a log line quotes.</summary>
     public const int QuotedKeyLength = 40;
@@ -42,84 +42,44 @@ public sealed record AdSettings
         return true;
     }
 
-    /// <summary>The top-level entries "settings.json" may have; any other is named in a warning.</summary>
-    public static readonly string[] Sections = ["ads"];
-
     /// <summary>The settings in "settings.json" of <paramref name="dataFolder"/>; the defaults when there is no file.</summary>
     public static AdSettings Load(string dataFolder, Action<string> warn)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        string json;
-        try
-        {
-            json = RegularFile.ReadAllText(path, MaxFileBytes);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new AdSettings();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            warn($"The settings file {path} cannot be read ({RegularFile.Describe(ex)}); the video settings keep their defaults.");
-            return new AdSettings();
-        }
-        return Parse(json, path, warn);
+        var json = SettingsFile.Read(dataFolder, warn, What);
+        return json is null ? new AdSettings() : Parse(json, Path.Combine(dataFolder, FileName), warn);
     }
+
+    private const string What = "the video settings";
 
     /// <summary>Reads the "ads" object of a settings text; <paramref name="source"/> names it in warnings.</summary>
     public static AdSettings Parse(string json, string source, Action<string> warn)
     {
         var settings = new AdSettings();
-        JsonDocument doc;
-        try
+        using var doc = SettingsFile.Parse(json, source, warn, What);
+        if (doc is null || !SettingsFile.TryGetSection(doc, "ads", source, warn, What, out var ads)) return settings;
+        foreach (var p in ads.EnumerateObject())
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException ex)
-        {
-            warn($"The settings file {source} is not valid JSON ({ex.Message}); the video settings keep their defaults.");
-            return settings;
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            switch (p.Name)
             {
-                warn($"The settings file {source} should hold one JSON object, such as {{ \"ads\": {{ ... }} }}; every setting keeps its default.");
-                return settings;
-            }
-            foreach (var p in root.EnumerateObject())
-                if (Array.IndexOf(Sections, p.Name) < 0) warn($"In {source}, \"{p.Name}\" is not a setting and is ignored.");
-            if (!root.TryGetProperty("ads", out var ads)) return settings;
-            if (ads.ValueKind != JsonValueKind.Object)
-            {
-                warn($"In {source}, \"ads\" should be an object; the video settings keep their defaults.");
-                return settings;
-            }
-            foreach (var p in ads.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "appKey":
-                        if (p.Value.ValueKind == JsonValueKind.String) settings = settings with { appKey = p.Value.GetString()! };
-                        else warn($"In {source}, ads.appKey should be a text of nine lowercase hexadecimal digits; the built-in key is used.");
-                        break;
-                    case "videoSeconds":
-                        if (TryReadSeconds(p.Value, out var video)) settings = settings with { videoSeconds = video };
-                        else warn($"In {source}, ads.videoSeconds should be a number of seconds above 0 and at most {MaxSeconds:0}; {DefaultVideoSeconds:0} s is used.");
-                        break;
-                    case "loadSeconds":
-                        if (TryReadSeconds(p.Value, out var load, allowZero: true)) settings = settings with { loadSeconds = load };
-                        else warn($"In {source}, ads.loadSeconds should be a number of seconds from 0 to {MaxSeconds:0}; {DefaultLoadSeconds:0} s is used.");
-                        break;
-                    case "noFill":
-                        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) settings = settings with { noFill = p.Value.GetBoolean() };
-                        else warn($"In {source}, ads.noFill should be true or false; videos are filled.");
-                        break;
-                    default:
-                        warn($"In {source}, ads.{p.Name} is not a video setting and is ignored.");
-                        break;
-                }
+                case "appKey":
+                    if (p.Value.ValueKind == JsonValueKind.String) settings = settings with { appKey = p.Value.GetString()! };
+                    else warn($"In {source}, ads.appKey should be a text of nine lowercase hexadecimal digits; the built-in key is used.");
+                    break;
+                case "videoSeconds":
+                    if (TryReadSeconds(p.Value, out var video)) settings = settings with { videoSeconds = video };
+                    else warn($"In {source}, ads.videoSeconds should be a number of seconds above 0 and at most {MaxSeconds:0}; {DefaultVideoSeconds:0} s is used.");
+                    break;
+                case "loadSeconds":
+                    if (TryReadSeconds(p.Value, out var load, allowZero: true)) settings = settings with { loadSeconds = load };
+                    else warn($"In {source}, ads.loadSeconds should be a number of seconds from 0 to {MaxSeconds:0}; {DefaultLoadSeconds:0} s is used.");
+                    break;
+                case "noFill":
+                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) settings = settings with { noFill = p.Value.GetBoolean() };
+                    else warn($"In {source}, ads.noFill should be true or false; videos are filled.");
+                    break;
+                default:
+                    warn($"In {source}, ads.{p.Name} is not a video setting and is ignored.");
+                    break;
             }
         }
         return settings;

@@ -42,10 +42,6 @@ public sealed class AdSettingsTests
     [InlineData("""{ "ads": { "loadSeconds": -1 } }""", "ads.loadSeconds should be a number of seconds from 0")]
     [InlineData("""{ "ads": { "noFill": "yes" } }""", "ads.noFill should be true or false")]
     [InlineData("""{ "ads": { "videoLength": 3 } }""", "ads.videoLength is not a video setting")]
-    [InlineData("""[ { "ads": {} } ]""", "should hold one JSON object")]
-    [InlineData("42", "should hold one JSON object")]
-    [InlineData("""{ "Ads": { "noFill": true } }""", "\"Ads\" is not a setting")]
-    [InlineData("""{ "music": true }""", "\"music\" is not a setting")]
     public void A_bad_setting_is_named_in_one_warning_and_keeps_its_default(string json, string warning)
     {
         var warnings = new List<string>();
@@ -66,17 +62,6 @@ public sealed class AdSettingsTests
 
         Assert.Equal(new AdSettings { noFill = true }, s);
         Assert.Single(warnings);
-    }
-
-    [Fact]
-    public void Each_unknown_entry_gets_its_own_warning_and_the_known_ones_still_count()
-    {
-        var warnings = new List<string>();
-
-        var s = AdSettings.Parse("""{ "sound": 1, "ads": { "noFill": true }, "window": {} }""", "settings.json", warnings.Add);
-
-        Assert.Equal(new AdSettings { noFill = true }, s);
-        Assert.Collection(warnings, w => Assert.Contains("\"sound\" is not a setting", w), w => Assert.Contains("\"window\" is not a setting", w));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace SpeedGates.Desktop;
 
 /// <summary>Writes the frame being drawn to a PNG at exactly the given path (raylib's own screenshot drops the folder).</summary>
-internal static class ScreenCapture
+internal static class WindowCapture
 {
     /// <summary>
     /// Checks at start-up that a screenshot can be written to <paramref name="path"/>, so a bad path fails before any
