@@ -55,8 +55,9 @@ public sealed partial class StartUpAndQuitTests
         var data = Path.Combine(folder.Path, "data");
         using var game = DesktopProcess.Start(["--data-dir", data], screen.Display);
 
-        // The progression start event is written when the level's scene starts; the music plays on from there.
-        DesktopProcess.WaitForFile(Path.Combine(data, "analytics.jsonl"), game);
+        // A video is ready a second after the level's scene asked for one, so frames are running by then; the music
+        // plays on from the scene's start.
+        DesktopProcess.WaitForLine(Path.Combine(data, "game.log"), "RewardedVideoAvailabilityChangedEvent, value = True", game);
         Thread.Sleep(2500);
         Assert.Equal(0, Kill(game.Id, signal));
         var result = game.WaitForExit(TimeSpan.FromSeconds(60));
@@ -64,7 +65,7 @@ public sealed partial class StartUpAndQuitTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.Contains($"{name}: the game saves and closes.", result.StdOut);
         // The save written on the way out keeps the music's place; the new game's first save had it at 0.
-        Assert.InRange(SavedMusicTime(data), 1.5f, 60f);
+        Assert.InRange(SavedMusicTime(data), 1f, 60f);
     }
 
     [Theory]

@@ -57,6 +57,8 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         if (!current.IsAlive()) return;
         if (!ReferenceEquals(current, gc)) Begin(current!);
         var g = gc!;
+        // The window may lose the focus while the bot plays: it cannot hear a player's tap, so it goes on by itself.
+        if (g.pausedByFocusLoss) g.ContinueAfterPause();
         float w = Screen.width, y = Screen.height * PointerRow;
         switch (phase)
         {

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Tests.Scene;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Engine;
@@ -92,5 +93,27 @@ public sealed class FocusPauseTests
 
         game.Gc.ContinueAfterPause();
         Assert.Equal(0.4f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_bot_goes_on_by_itself_when_the_window_loses_the_focus_as_it_cannot_hear_a_tap()
+    {
+        using var game = new GameSceneHost(level: 2, video: true);
+        var bot = new Autoplayer(GameSceneHost.Shipped, AutoplayPolicy.Good);
+        for (int i = 0; i < 120 && !game.Gc.started; i++)
+        {
+            bot.BeforeFrame(game.Host.Input, 1f / 60f);
+            game.Frames(1);
+        }
+        Assert.True(game.Gc.started);
+
+        game.Host.SendApplicationFocus(false);
+        game.Frames(1);
+        Assert.True(game.Gc.pausedByFocusLoss);
+        bot.BeforeFrame(game.Host.Input, 1f / 60f);
+        game.Frames(1);
+
+        Assert.False(game.Gc.pausedByFocusLoss);
+        Assert.Equal(1f, Time.timeScale);
     }
 }
