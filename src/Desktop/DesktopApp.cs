@@ -166,8 +166,10 @@ public static class DesktopApp
         bool focused = true;
         bool shotWritten = true;
         int frame = 0;
+        var stats = new WindowStats();
         while (true)
         {
+            stats.BeginFrame();
             bool closing = Raylib.WindowShouldClose() || host.QuitRequested || signals.Requested;
             bool lastFrame = options.Frames is int n && frame + 1 >= n;
             if (closing) break;
@@ -181,14 +183,16 @@ public static class DesktopApp
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Headless runs (--frames, the skin pictures) step a fixed 1/60 s so a given frame count always covers the same game time.
-            float dt = options.Frames is null && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
+            float dt = (options.Frames is null || options.RealTime) && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
             else bot.BeforeFrame(host.Input, dt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
+            stats.BeginHost();
             host.RunFrame(dt);
+            stats.EndHost(host);
             audio.Update();
 
             Raylib.BeginDrawing();
@@ -200,6 +204,7 @@ public static class DesktopApp
             // Captures the game asked for this frame are of the frame just drawn.
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
+            stats.EndFrame(host);
 
             frame++;
             if (lastFrame) break;
@@ -208,6 +213,7 @@ public static class DesktopApp
         // Closing (or a quit signal) pauses the application first, so the game writes its save.
         if (signals.Name is string signal) host.Log.Write(LogLevel.Info, $"{signal}: the game saves and closes.");
         host.SendApplicationPause(true);
+        stats.Report(host);
         return shotWritten;
     }
 
