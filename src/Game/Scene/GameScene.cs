@@ -42,8 +42,10 @@ public static class GameScene
         var canvas = Ui.Canvas("Canvas").transform;
         StartScreenBuilder.Build(canvas, gc, pc);
         ShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped, shopEffects);
+        PetShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped);
         PanelsBuilder.Build(canvas, gc);
         ResultScreenBuilder.Build(canvas, gc);
+        SkinOfferBuilder.Build(canvas, gc, ModelContentLoader.Shipped);
         SettingsPanelBuilder.Build(canvas, gc);
         PauseOverlayBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);

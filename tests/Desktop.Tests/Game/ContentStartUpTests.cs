@@ -11,6 +11,7 @@ public sealed class ContentStartUpTests
         { "levels", "level-03.json", "\"×\", \"amount\": 2 }", "\"×\", \"amount\": \"two\" }", "error: levels/level-03.json: gates[5].amount: expected a number" },
         { "models", "characters.json", "\"name\": \"Kitty Pop\", \"price\": 500,", "\"name\": \"Kitty Pop\", \"price\": -500,", "error: models/characters.json: characters[5].price: -500 is outside 0 … 10000000" },
         { "models", "characters.json", "\"name\": \"Kitty Pop\", \"price\": 500,", "\"name\": \"Kitty Pop\",", "error: models/characters.json: characters[5].price: missing" },
+        { "models", "pets.json", "\"name\": \"Peep\", \"price\": 1250,", "\"name\": \"Peep\", \"price\": \"cheap\",", "error: models/pets.json: pets[3].price: expected a whole number" },
     };
 
     [Theory]
