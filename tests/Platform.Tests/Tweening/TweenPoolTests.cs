@@ -52,7 +52,7 @@ public class TweenPoolTests
         Assert.False(second.IsActive());
     }
 
-    [Fact]
+    [AllocationFact]
     public void Starting_built_in_tweens_in_a_steady_loop_allocates_nothing()
     {
         using var h = new TweenHost();
