@@ -37,14 +37,15 @@ public static class DesktopApp
             return 2;
         }
 
-        // A broken level or model table stops the game here, naming the file and the field, before any window opens.
+        // A broken level, model or reward table stops the game here, naming the file and the field, before any window opens.
         LevelsCatalog? levels = null;
         try
         {
             _ = ModelContentLoader.Shipped;
+            _ = RewardsLoader.Shipped;
             if (options.Mode == DesktopMode.Game) levels = LevelsLoader.LoadShipped();
         }
-        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException)
+        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException or RewardsContentException)
         {
             stderr.WriteLine($"error: {ex.Message}");
             return 1;

@@ -11,8 +11,9 @@ public sealed partial class GameController
     private void RegisterForVideoRewards() => RewardReceivers.gameFlow = rewardRouting ??= new RewardRouting(this);
 
     /// <summary>
-    /// Passes each reward code to the controller's method for it. The offered skin and the daily reward are paid here
-    /// once those flows are part of the scene; until then their codes pay nothing.
+    /// Passes each reward code to the controller's method for it. The offered skin is paid here once that flow is part
+    /// of the scene; until then its code pays nothing. The daily reward's video collects the next day whether or not
+    /// the claim button would pay now.
     /// </summary>
     private sealed class RewardRouting(GameController gc) : IRewardReceiver
     {
@@ -30,7 +31,7 @@ public sealed partial class GameController
 
         public void WatchedAdToUnlockSkinOfferPanel() { }
 
-        public void CollectDaily() { }
+        public void CollectDaily() => gc.WatchedAdForNextDayDailyReward();
 
         public void EnableAdIsLoadingText() => gc.EnableAdIsLoadingText();
     }

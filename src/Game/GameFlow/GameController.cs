@@ -169,6 +169,8 @@ public sealed partial class GameController : Component
             if (layout < SkinsInGame.Length) SkinsInGame[layout]?.SetActive(true);
         }
 
+        InitializeDailyRewards();
+
         ShowStartSpeedUpgrade();
         TapForcePriceText.text = DisplayFormat.Integer(sv.tapForcePrice);
         TapForceText.text = DisplayFormat.Integer(sv.tapForce) + "%";

@@ -144,7 +144,7 @@ public sealed partial class Saves : Component
     {
         try
         {
-            string copy = Disk.KeepCopy(DateTime.UtcNow);
+            string copy = Disk.KeepCopy(WallClock.current.UtcNow);
             Debug.LogWarning($"{Disk.FilePath} could not be read ({readProblem}); kept it as {copy} and started a new save.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -187,7 +187,7 @@ public sealed partial class Saves : Component
             unlockedCharacters = characters,
             unlockedPets = NewPetTable(),
             tasksCompleted = tasksDone,
-            lastDay = DateTime.Today,
+            lastDay = WallClock.current.Today,
             task2 = 1,
             currentTaskValues = [5, 500, 5, 1000, 30, 1, 10],
         };

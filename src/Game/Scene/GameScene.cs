@@ -23,7 +23,9 @@ public static class GameScene
         var saves = new GameObject("Saves").AddComponent<Saves>();
         var gc = new GameObject("GameController").AddComponent<GameController>();
         gc.sv = saves;
-        new GameObject("Tasks").AddComponent<Tasks>().sv = saves;
+        // Made early, so every component that reports task progress finds it when it wakes.
+        var tasks = new GameObject("Tasks").AddComponent<Tasks>();
+        tasks.sv = saves;
 
         gc.SkyboxMaterials = new SkyMaterial[6];
         for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = GameSkies.Create((SkyTheme)i);
@@ -41,7 +43,7 @@ public static class GameScene
         var canvas = Ui.Canvas("Canvas").transform;
         StartScreenBuilder.Build(canvas, gc, pc);
         ShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped, shopEffects);
-        PanelsBuilder.Build(canvas, gc);
+        PanelsBuilder.Build(canvas, gc, tasks, RewardsLoader.Shipped, ModelContentLoader.Shipped);
         ResultScreenBuilder.Build(canvas, gc);
         SettingsPanelBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);

@@ -5,10 +5,13 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? file;
     private readonly bool console;
+    private readonly WallClock clock;
 
-    public ConsoleFileLogSink(string? filePath, bool console = true)
+    /// <summary>Lines in the file carry the local time of <paramref name="clock"/> (the computer's by default).</summary>
+    public ConsoleFileLogSink(string? filePath, WallClock? clock = null, bool console = true)
     {
         this.console = console;
+        this.clock = clock ?? SystemWallClock.Instance;
         if (filePath is null) return;
         try
         {
@@ -34,7 +37,7 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
             if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
             else Console.Out.WriteLine(line);
         }
-        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        if (file is not null) file.WriteLine($"{clock.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
     }
 
     public void Dispose() => file?.Dispose();

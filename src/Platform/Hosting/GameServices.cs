@@ -23,7 +23,7 @@ public sealed class GameServices : HostSystem
 
     public IProgressionAnalytics Analytics
     {
-        get => analytics ??= new LocalAnalyticsLog(System.IO.Path.Combine(host.DataFolder, LocalAnalyticsLog.FileName), static () => DateTime.UtcNow, host.LogWarning);
+        get => analytics ??= new LocalAnalyticsLog(System.IO.Path.Combine(host.DataFolder, LocalAnalyticsLog.FileName), () => host.Clock.UtcNow, host.LogWarning);
         set => analytics = value;
     }
 
