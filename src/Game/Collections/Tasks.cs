@@ -201,6 +201,11 @@ public sealed partial class Tasks : Component, ITaskRewardReceiver
 
         ShowGoal(slot);
         ShowProgress(slot);
+        // A goal raised for the kind the other slot holds shows there at once, and its claim waits for the new goal.
+        int other = 3 - slot;
+        ShowGoal(other);
+        ShowProgress(other);
+        ClaimButtonOf(other).interactable = ProgressOf(other) >= GoalOf(other);
     }
 
     /// <summary>Claiming some kinds raises another kind's goal (or its own), for good.</summary>

@@ -14,10 +14,10 @@ namespace SpeedGates.Game.Scene;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>The builder to register as scene 0.</summary>
-    public static Action<Platform.Engine.Scene> Builder(LevelsCatalog catalog) => _ => Build(catalog);
+    /// <summary>The builder to register as scene 0; the reward tables are the shipped ones unless others are given.</summary>
+    public static Action<Platform.Engine.Scene> Builder(LevelsCatalog catalog, RewardsCatalog? rewards = null) => _ => Build(catalog, rewards ?? RewardsLoader.Shipped);
 
-    public static void Build(LevelsCatalog catalog)
+    public static void Build(LevelsCatalog catalog, RewardsCatalog rewards)
     {
         GameContent.Register();
         var saves = new GameObject("Saves").AddComponent<Saves>();
@@ -43,7 +43,7 @@ public static class GameScene
         var canvas = Ui.Canvas("Canvas").transform;
         StartScreenBuilder.Build(canvas, gc, pc);
         ShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped, shopEffects);
-        PanelsBuilder.Build(canvas, gc, tasks, RewardsLoader.Shipped, ModelContentLoader.Shipped);
+        PanelsBuilder.Build(canvas, gc, tasks, rewards, ModelContentLoader.Shipped);
         ResultScreenBuilder.Build(canvas, gc);
         SettingsPanelBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);
