@@ -45,7 +45,7 @@ public static class BenchRunner
     {
         var dir = FindResultsFolder();
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, name + ".txt"), $"{SpeedGates.Platform.Engine.SystemWallClock.Instance.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores\n{line}\n");
+        File.WriteAllText(Path.Combine(dir, name + ".txt"), $"{SpeedGates.Platform.Engine.SystemClock.Instance.GetUtcNow():yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores\n{line}\n");
     }
 
     private static string FindResultsFolder()

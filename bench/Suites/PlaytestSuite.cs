@@ -6,13 +6,11 @@ using SpeedGates.Game.Content;
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// The play-tester's pace: every shipped level played by the careful and the careless bot, each in a fresh headless
-/// game, timed from the scene load to the result; the figure is simulated game seconds per real second.
+/// The play-tester's pace: every shipped level played by each of its bots, each in a fresh headless game, one after
+/// the other, timed from the scene load to the result; the figure is simulated game seconds per real second.
 /// </summary>
 public sealed class PlaytestSuite : IBenchSuite
 {
-    private const int Levels = 12;
-
     public string Name => "playtest";
 
     public string Run(TextWriter output)
@@ -24,9 +22,10 @@ public sealed class PlaytestSuite : IBenchSuite
         double simulated = 0;
         long ticks = 0;
         int won = 0;
-        for (int level = 1; level <= Levels; level++)
+        int levels = catalog.Levels.Length - 1;
+        for (int level = 1; level <= levels; level++)
         {
-            foreach (var policy in (ReadOnlySpan<AutoplayPolicy>)[AutoplayPolicy.Good, AutoplayPolicy.Bad])
+            foreach (var policy in AutoplayPolicies.All)
             {
                 var result = Play(catalog, level, policy, out long elapsed, out double played);
                 output.WriteLine(result);
@@ -37,7 +36,7 @@ public sealed class PlaytestSuite : IBenchSuite
         }
         double seconds = (double)ticks / Stopwatch.Frequency;
         return string.Create(CultureInfo.InvariantCulture,
-            $"playtest: {simulated / seconds:0.0} simulated s per real s ({Levels * 2} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s)");
+            $"playtest: {simulated / seconds:0.0} simulated s per real s ({levels * AutoplayPolicies.All.Length} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s)");
     }
 
     // Only the run itself is timed: from the first frame of the loaded level to its result.

@@ -19,7 +19,7 @@ public sealed class RaceSuite : IBenchSuite
 {
     private const float FrameTime = 1f / 60f;
     private const int MaxFrames = 60 * 120;
-    private const int Level = 5;
+    private const int Level = 31;
     private const int StartSpeed = 45;
 
     public string Name => "race";

@@ -10,13 +10,13 @@ using SpeedGates.Platform.Physics;
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// A whole level with every kind of piece (level 9: gates, bolts, obstacles, barricades, dollars, ice, water, a spring
-/// and the in-run skin), built by the real game scene builders and run from the start tap past the finish while a
+/// A whole level with every kind of piece (level 31: gates, a sliding gate, bolts, obstacles, barricade walls, dollars,
+/// ice, water, a spring and the in-run skin), built by the real game scene builders and run from the start tap past the finish while a
 /// scripted player steers for the good gates and the bolts and round the hazards.
 /// </summary>
 public sealed class RunSuite : IBenchSuite
 {
-    private const int Level = 9;
+    private const int Level = 31;
     private const int MaxFrames = 6_000;
     private const float FrameTime = 1f / 60f;
 
@@ -48,7 +48,7 @@ public sealed class RunSuite : IBenchSuite
 
     private static (int Frames, long Allocated, float Z) Play(GameHost host, LevelsCatalog catalog, LevelLayout layout, Measurements? measurements)
     {
-        // The save says level 9 every time, whatever the last run did to it.
+        // The save says level 31 every time, whatever the last run did to it.
         Saves? prepared = null;
         host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());
         host.LoadScene(1);

@@ -12,6 +12,7 @@ public enum DesktopMode
     SceneGallery,
     ModelGallery,
     AdGallery,
+    CaptureSkins,
 }
 
 /// <summary>The program's command-line options.</summary>
@@ -25,6 +26,12 @@ public sealed record DesktopOptions
     public DesktopMode Mode { get; init; } = DesktopMode.Game;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The window size came from --size rather than the defaults.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Post the reminders that have come due, without a window, and exit.</summary>
+    public bool PostDueReminders { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Length of a rewarded video in seconds, over the settings file's.</summary>
@@ -53,9 +60,11 @@ public static class CommandLine
           --scene-gallery    show every 3D primitive, sky, world text and effect
           --model-gallery    show every character, pet and boss
           --ad-gallery       show the rewarded-video card over a start screen
+          --capture-skins    picture every character and pet into screenshots/ of the data folder
+          --post-due-reminders  show the reminders that have come due, then exit (no window)
           --ad-length SECS   rewarded videos last SECS seconds (over settings.json)
           --ad-no-fill       no rewarded video ever becomes available
-          --autoplay P       a bot plays level after level: P is good or bad
+          --autoplay P       a bot plays level after level: P is good, bad or middling
           --help             show this text
         """;
 
@@ -100,7 +109,7 @@ public static class CommandLine
                         error = $"--size expects WIDTHxHEIGHT between 200 and 8192, not '{size}'";
                         return false;
                     }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--ui-gallery":
                     options = options with { Mode = DesktopMode.UiGallery };
@@ -113,6 +122,12 @@ public static class CommandLine
                     break;
                 case "--ad-gallery":
                     options = options with { Mode = DesktopMode.AdGallery };
+                    break;
+                case "--capture-skins":
+                    options = options with { Mode = DesktopMode.CaptureSkins };
+                    break;
+                case "--post-due-reminders":
+                    options = options with { PostDueReminders = true };
                     break;
                 case "--ad-length":
                     if (!TakeValue(args, ref i, arg, out var length, out error)) return false;
@@ -128,12 +143,12 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     if (!TakeValue(args, ref i, arg, out var policy, out error)) return false;
-                    if (policy is not ("good" or "bad"))
+                    if (!AutoplayPolicies.TryParse(policy, out var bot))
                     {
-                        error = $"--autoplay expects good or bad, not '{policy}'";
+                        error = $"--autoplay expects good, bad or middling, not '{policy}'";
                         return false;
                     }
-                    options = options with { Autoplay = policy == "good" ? AutoplayPolicy.Good : AutoplayPolicy.Bad };
+                    options = options with { Autoplay = bot };
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";

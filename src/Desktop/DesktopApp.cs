@@ -7,8 +7,12 @@ using SpeedGates.Desktop.Textures;
 using SpeedGates.Desktop.UI;
 using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
+using SpeedGates.Game.Services;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Rendering;
+using SpeedGates.Platform.Services.Analytics;
+using SpeedGates.Platform.Services.Review;
 
 namespace SpeedGates.Desktop;
 
@@ -30,6 +34,7 @@ public static class DesktopApp
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.PostDueReminders) return ReminderCommand.Run(options.DataDir, stdout, stderr);
         InputScript? script = null;
         if (options.Script is not null && !InputScript.TryLoad(options.Script, out script, out error))
         {
@@ -51,6 +56,7 @@ public static class DesktopApp
             return 1;
         }
 
+        if (options.Mode == DesktopMode.CaptureSkins && !options.SizeGiven) options = options with { Width = 600, Height = 600 };
         var host = new GameHost(new HostOptions
         {
             DataDirectory = options.DataDir,
@@ -59,19 +65,38 @@ public static class DesktopApp
             ScreenHeight = options.Height,
         });
         host.MakeCurrent();
+        // A crash anywhere, on any thread, goes to game.log with its stack before the process ends.
+        using var crashLog = CrashReporter.Process.Add(ex => WriteCrash(host.Log, ex));
         ApplyAdOptions(host, options);
+        // A bot cannot answer the review prompt, which would hold it at level 2 for ever.
+        if (options.Autoplay is not null) host.GetSystem<GameServices>().Review = UnavailableReview.Instance;
+        SkinPhotos? photos = options.Mode == DesktopMode.CaptureSkins ? new SkinPhotos() : null;
         try
         {
-            RunWindow(host, options, script, levels);
+            RunWindow(host, options, script, levels, photos);
+        }
+        // The filter writes the crash before anything unwinds (the log is still open) and catches nothing.
+        catch (Exception ex) when (CrashReporter.Process.Report(ex))
+        {
         }
         finally
         {
             host.Dispose();
         }
+        if (photos is not null)
+        {
+            var folder = Path.Combine(host.DataFolder, ScreenCaptureSystem.FolderName);
+            int written = photos.FileNames().Count(name => File.Exists(Path.Combine(folder, name)));
+            stdout.WriteLine($"captured {written} of {photos.Skins.Count} skins to {folder}");
+            if (written < photos.Skins.Count) return 1;
+        }
         return 0;
     }
 
-    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels)
+    /// <summary>What the window writes to the log when the game crashes: the exception with its stack.</summary>
+    internal static void WriteCrash(ILogSink log, Exception ex) => log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + ex);
+
+    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, SkinPhotos? photos)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -90,7 +115,7 @@ public static class DesktopApp
         textures.RegisterFactory(GlowTexture.Prefix, GlowTexture.Make);
         try
         {
-            RunLoop(host, options, renderer, canvas, audio, script, levels);
+            RunLoop(host, options, renderer, canvas, audio, script, levels, photos);
         }
         finally
         {
@@ -104,12 +129,14 @@ public static class DesktopApp
     }
 
     private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
-        InputScript? script, LevelsCatalog? levels)
+        InputScript? script, LevelsCatalog? levels, SkinPhotos? photos)
     {
+        var captures = host.GetSystem<ScreenCaptureSystem>();
+        captures.windowAttached = true;
         var input = new WindowInput(host);
-        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true } : null;
+        var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true, Seed = options.Seed ?? 1 } : null;
 
-        RegisterScenes(host, options.Mode, levels);
+        RegisterScenes(host, options.Mode, levels, photos);
         host.LoadScene(0);
 
         bool focused = true;
@@ -128,8 +155,8 @@ public static class DesktopApp
             }
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Headless runs (--frames) step a fixed 1/60 s so a given frame count always covers the same game time.
-            float dt = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
+            // Headless runs (--frames, the skin pictures) step a fixed 1/60 s so a given frame count always covers the same game time.
+            float dt = options.Frames is null && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
@@ -142,8 +169,10 @@ public static class DesktopApp
             renderer.Draw(host);
             canvas.Draw(host);
             if (script is not null)
-                foreach (var shot in script.ShotsAt(frame + 1)) ScreenCapture.Save(shot);
-            if (lastFrame && options.Screenshot is not null) ScreenCapture.Save(options.Screenshot);
+                foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
+            if (lastFrame && options.Screenshot is not null) WindowCapture.Save(options.Screenshot);
+            // Captures the game asked for this frame are of the frame just drawn.
+            while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
 
             frame++;
@@ -164,7 +193,7 @@ public static class DesktopApp
         services.AdSettings = ads;
     }
 
-    private static void RegisterScenes(GameHost host, DesktopMode mode, LevelsCatalog? levels)
+    private static void RegisterScenes(GameHost host, DesktopMode mode, LevelsCatalog? levels, SkinPhotos? photos)
     {
         Action<Scene> build = mode switch
         {
@@ -172,6 +201,7 @@ public static class DesktopApp
             DesktopMode.SceneGallery => SceneGallery.Build,
             DesktopMode.ModelGallery => ModelGallery.Build,
             DesktopMode.AdGallery => AdGallery.Build,
+            DesktopMode.CaptureSkins when photos is not null => photos.Builder,
             _ => levels is null ? PlaceholderScene.Build : Game.Scene.GameScene.Builder(levels),
         };
         host.RegisterScene(0, mode.ToString(), build);

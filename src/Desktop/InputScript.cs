@@ -18,6 +18,9 @@ internal sealed class InputScript
 
     internal readonly record struct Event(int Frame, Kind Kind, float X, float Y, KeyCode Key, string? File = null);
 
+    /// <summary>The longest script read, in bytes: an hour of events at every frame.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     private readonly Event[] events;
     private int next;
     private Vector2? pointer;
@@ -32,11 +35,11 @@ internal sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = $"--script: cannot read '{path}' ({ex.Message})";
+            error = $"--script: cannot read '{path}' ({RegularFile.Describe(ex)})";
             return false;
         }
         return TryParse(text, path, out script, out error);
@@ -93,6 +96,11 @@ internal sealed class InputScript
                     error = $"{where}: expected 'FRAME wheel NOTCHES'";
                     return false;
                 }
+                if (!float.IsFinite(notches))
+                {
+                    error = $"{where}: the wheel's NOTCHES must be a finite number, not '{f[2]}'";
+                    return false;
+                }
                 list.Add(new Event(frame, Kind.Wheel, 0, notches, KeyCode.None));
                 continue;
             }
@@ -112,6 +120,11 @@ internal sealed class InputScript
                 || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             {
                 error = $"{where}: expected 'FRAME down|move|up X Y', 'FRAME wheel NOTCHES', 'FRAME key NAME' or 'FRAME shot FILE'";
+                return false;
+            }
+            if (!float.IsFinite(x) || !float.IsFinite(y))
+            {
+                error = $"{where}: X and Y must be finite numbers of pixels, not '{(float.IsFinite(x) ? f[3] : f[2])}'";
                 return false;
             }
             list.Add(new Event(frame, kind.Value, x, y, KeyCode.None));

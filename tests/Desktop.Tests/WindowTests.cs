@@ -33,7 +33,7 @@ public sealed class WindowTests
     [InlineData(new[] { "--ad-length", "NaN" }, "not 'NaN'")]
     [InlineData(new[] { "--ad-no-fill", "yes" }, "unexpected argument 'yes'")]
     [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
-    [InlineData(new[] { "--autoplay", "best" }, "--autoplay expects good or bad, not 'best'")]
+    [InlineData(new[] { "--autoplay", "best" }, "--autoplay expects good, bad or middling, not 'best'")]
     public void Bad_command_line_exits_2_with_a_message_and_the_usage(string[] args, string message)
     {
         var result = DesktopProcess.Run(args, needsWindow: false);

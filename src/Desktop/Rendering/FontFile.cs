@@ -1,3 +1,5 @@
+using SpeedGates.Platform.Engine;
+
 namespace SpeedGates.Desktop.Rendering;
 
 /// <summary>Finds the game's bold display font: ours under assets/fonts when present, else a system DejaVu Sans Bold.</summary>
@@ -11,13 +13,14 @@ internal static class FontFile
             var files = Directory.GetFiles(assets, "*.?tf");
             Array.Sort(files, StringComparer.Ordinal);
             // A bold or black cut reads best over the scene; else the first font committed.
+            files = Array.FindAll(files, RegularFile.IsRegular);
             foreach (var f in files)
                 if (Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(f).Contains("Black", StringComparison.OrdinalIgnoreCase)) return f;
             if (files.Length > 0) return files[0];
         }
         string[] system = ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf"];
         foreach (var f in system)
-            if (File.Exists(f)) return f;
+            if (RegularFile.IsRegular(f)) return f;
         return null;
     }
 

@@ -45,6 +45,7 @@ internal static class IconPainter
                 p.Line(new(-0.12f, -0.3f), new(0.18f, 0f), 0.16f);
                 p.Line(new(0.18f, 0f), new(-0.12f, 0.3f), 0.16f);
                 break;
+            case UiShape.Finger: Finger(p); break;
         }
     }
 
@@ -140,6 +141,23 @@ internal static class IconPainter
         p.Poly([new(0f, -0.42f), new(0.44f, -0.02f), new(-0.44f, -0.02f)]);
         p.Box(0f, 0.17f, 0.6f, 0.42f, 0.04f, p.color);
         p.Box(0f, 0.25f, 0.16f, 0.26f, 0.04f, p.color * 0.55f);
+    }
+
+    // A hand pointing up, drawn twice: a dark rim a little larger, then the hand in the image's colour.
+    private static void Finger(Pen p)
+    {
+        var rim = new PColor(0.16f, 0.14f, 0.28f, p.color.a);
+        Hand(p, 0.035f, rim);
+        Hand(p, 0f, p.color);
+    }
+
+    private static void Hand(Pen p, float grow, PColor c)
+    {
+        float g2 = grow * 2f;
+        p.Box(-0.06f, -0.16f, 0.17f + g2, 0.5f + g2, 0.085f + grow, c);
+        p.Box(0.07f, 0.2f, 0.42f + g2, 0.34f + g2, 0.13f + grow, c);
+        for (int i = 0; i < 3; i++) p.Disc(0.07f + i * 0.1f, 0.04f, 0.075f + grow, c);
+        p.Box(-0.19f, 0.15f, 0.14f + g2, 0.26f + g2, 0.07f + grow, c);
     }
 
     /// <summary>Draws in the icon's unit square.</summary>

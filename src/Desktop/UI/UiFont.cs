@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Desktop.UI;
 
@@ -41,7 +42,8 @@ internal sealed class UiFont : IDisposable
 
     private Font Load(int size)
     {
-        if (!File.Exists(path))
+        // A pipe or a device where the font should be would make the font loader wait or read for ever.
+        if (!RegularFile.IsRegular(path))
         {
             if (!missingReported) Console.Error.WriteLine($"The interface font {path} is missing; using the built-in one.");
             missingReported = true;

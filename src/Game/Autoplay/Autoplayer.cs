@@ -27,6 +27,9 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
     /// <summary>Collect the reward and continue (or try again) on its own once a result is in.</summary>
     public bool AutoContinue { get; init; }
 
+    /// <summary>Decides, with the level number, which gate rows the middling policy takes for the better gate.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>How many levels have reached their result screen.</summary>
     public int Completed { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
     private int frames;
     private int position;
     private float finishSpeed;
+    private float finishZ;
     private bool sawFinish;
     private float pointerX;
     private float endedFor;
@@ -68,7 +72,7 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
                 else if (!input.pointerHeld) phase = Phase.Waiting;
                 break;
             case Phase.Running:
-                Run(input, g, y);
+                Run(input, g, y, deltaTime);
                 break;
             case Phase.Ended:
                 if (AutoContinue) Continue(g, deltaTime);
@@ -97,10 +101,12 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         level = current.sv.level;
         int index = current.LevelsLayoutIndex();
         var gates = current.Levels.transform.GetChild(index).gameObject.GetComponentsInChildren<Choice>();
-        steering = new AutoplaySteering(catalog.Layouts[index], gates, Policy);
+        var layout = catalog.Layouts[index];
+        finishZ = layout.FinishZ;
+        steering = new AutoplaySteering(layout, gates, Policy, unchecked(Seed * 7919 + level));
     }
 
-    private void Run(InputState input, GameController g, float y)
+    private void Run(InputState input, GameController g, float y, float deltaTime)
     {
         frames++;
         var pc = g.pc;
@@ -129,13 +135,19 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         float target = steering!.Target(p.Z, p.X, pc.speed);
         // The drag each frame sets the drift, as a finger's does: towards the target, less the drift already there.
         float vx = pc.myBody.velocity.X;
-        pointerX += Math.Clamp((target - p.X) * Gain - vx * Damping, -MaxDragPerFrame, MaxDragPerFrame);
+        // A finger moves so far a second, not a frame: at 30 frames a second each drag is twice as long as at 60, so
+        // the runner crosses the track as fast. (Frames longer than that drag no further: a finger that only moves
+        // 20 times a second would overshoot.)
+        float frames60 = Math.Min(deltaTime * 60f, 2f);
+        pointerX += Math.Clamp(((target - p.X) * Gain - vx * Damping) * frames60, -MaxDragPerFrame * frames60, MaxDragPerFrame * frames60);
         input.PointerMove(new Vector2(pointerX, y));
     }
 
     private void Record(GameController g, AutoplayOutcome outcome)
     {
-        LastResult = new AutoplayResult(level, Policy, position, finishSpeed, g.pc.dollarsInOneGame, outcome, frames);
+        // How far along the track the run got: 1 once across the line, else where the runner stood when it ended.
+        float reached = sawFinish ? 1f : Math.Clamp(g.pc.transform.position.Z / finishZ, 0f, 1f);
+        LastResult = new AutoplayResult(level, Policy, position, finishSpeed, g.pc.dollarsInOneGame, outcome, frames, reached);
         Completed++;
         phase = Phase.Ended;
     }

@@ -1,17 +1,20 @@
+using System.Globalization;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Scene;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Services.Notifications;
+using SpeedGates.Platform.Services.Review;
 
 namespace SpeedGates.Game.Autoplay;
 
 /// <summary>
 /// The game in a headless host driven by an <see cref="Autoplayer"/>, for the play-tester, the tests and the benchmark:
-/// 60 frames a second unless other <see cref="FrameTimes"/> are given. The host's random numbers come from <c>seed</c>
-/// and the wall clock stands still on a fixed day: the network is reported down and no rewarded video is ever
-/// available, so the loading panel goes at once.
+/// 60 frames a second unless other <see cref="FrameTimes"/> are given. The host's random numbers and the middling bot's
+/// choices come from <c>seed</c>, and the clock stands still on a fixed day: the network is reported down and no
+/// rewarded video is ever available, so the loading panel goes at once.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -20,6 +23,7 @@ public sealed class PlaySession : IDisposable
 
     private readonly LevelsCatalog catalog;
     private readonly FrameTimes frameTimes;
+    private readonly int seed;
     private bool gameRegistered;
 
     public GameHost Host { get; }
@@ -30,11 +34,15 @@ public sealed class PlaySession : IDisposable
     {
         this.catalog = catalog;
         this.frameTimes = frameTimes ?? FrameTimes.Steady60;
+        this.seed = seed;
         DataDir = dataDir;
         Host = new GameHost(HostOptions.Headless(dataDir, seed) with { ThrowComponentExceptions = false });
         var services = Host.GetSystem<GameServices>();
         services.Network = new FixedNetworkReachability(false);
         services.RewardedVideo = new FixedRewardedVideoAvailability(false);
+        // Nobody is there to answer a review prompt, and the player's own reminders are left as they are.
+        services.Review = UnavailableReview.Instance;
+        services.Notifications = new InMemoryNotifications();
     }
 
     /// <summary>Frames simulated so far, start-up and result screens included.</summary>
@@ -66,16 +74,29 @@ public sealed class PlaySession : IDisposable
         Host.LoadScene(0);
     }
 
-    /// <summary>Plays the loaded level to its result screen (or gives up after <see cref="MaxRunSeconds"/>, and the time to start).</summary>
-    public AutoplayResult Play(AutoplayPolicy policy)
+    /// <summary>
+    /// Plays the loaded level to its result screen (or gives up after <see cref="MaxRunSeconds"/>, and the time to
+    /// start). With <paramref name="trace"/>, every change of the runner's speed is written there with where on the
+    /// track it happened.
+    /// </summary>
+    public AutoplayResult Play(AutoplayPolicy policy, TextWriter? trace = null)
     {
-        var bot = new Autoplayer(catalog, policy);
+        var bot = new Autoplayer(catalog, policy) { Seed = seed };
         double limit = SecondsRun + MaxRunSeconds + 10.0;
+        float speed = float.NaN;
         while (bot.Completed == 0)
         {
             if (SecondsRun >= limit) bot.GiveUp(Host.Input);
             if (bot.Completed > 0) break;
             Frame(bot);
+            if (trace is not null && GameController.instance is { started: true } gc && gc.pc.speed != speed)
+            {
+                var p = gc.pc.transform.position;
+                trace.WriteLine(float.IsNaN(speed)
+                    ? string.Create(CultureInfo.InvariantCulture, $"  z {p.Z,7:0.0}  x {p.X,5:0.0}  starts at {gc.pc.speed:0.#} km/h")
+                    : string.Create(CultureInfo.InvariantCulture, $"  z {p.Z,7:0.0}  x {p.X,5:0.0}  {speed,6:0.#} -> {gc.pc.speed:0.#} km/h  (place {gc.playerPosition})"));
+                speed = gc.pc.speed;
+            }
         }
         return bot.LastResult;
     }

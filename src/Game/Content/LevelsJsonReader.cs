@@ -33,12 +33,14 @@ internal readonly struct LevelsJsonReader(string file)
         return true;
     }
 
-    /// <summary>The items of an optional list; a missing list is empty.</summary>
-    public List<T> List<T>(JsonElement parent, string field, Func<JsonElement, string, T> read)
+    /// <summary>The items of an optional list of at most <paramref name="max"/>; a missing list is empty.</summary>
+    public List<T> List<T>(JsonElement parent, string field, int max, Func<JsonElement, string, T> read)
     {
         var items = new List<T>();
         if (!parent.TryGetProperty(field, out var list) || list.ValueKind == JsonValueKind.Null) return items;
         if (list.ValueKind != JsonValueKind.Array) throw Error(field, "expected a list");
+        int count = list.GetArrayLength();
+        if (count > max) throw Error(field, $"{count} entries, more than the {max} a level may hold");
         int i = 0;
         foreach (var item in list.EnumerateArray())
         {

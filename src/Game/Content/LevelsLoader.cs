@@ -12,6 +12,22 @@ public static class LevelsLoader
     public const float HalfWidth = 5f;
     public const string OrderFile = "order.json";
 
+    // How much one level may hold: many times what a designed layout needs (a long one has some 200 gates and a few
+    // hundred dollars), but few enough that the largest layout still builds in moments and runs.
+
+    /// <summary>The largest level file read, in bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+    public const int MaxGates = 1000;
+    public const int MaxLightning = 1000;
+    public const int MaxObstacles = 500;
+    public const int MaxBarricades = 200;
+    public const int MaxDollarRows = 500;
+
+    /// <summary>The most dollars of all the rows of one level together.</summary>
+    public const int MaxDollars = 2000;
+    public const int MaxStretches = 100;
+    public const int MaxSprings = 50;
+
     private static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The folder the game ships its levels in, next to the program.</summary>
@@ -29,13 +45,26 @@ public static class LevelsLoader
         foreach (var path in files)
         {
             string name = Path.GetFileName(path);
-            string text = File.ReadAllText(path);
+            string text = Read(path, $"levels/{name}");
             if (name == OrderFile) orderText = text;
             else layouts.Add(ParseLayout(Path.GetFileNameWithoutExtension(path), text));
         }
         if (layouts.Count == 0) throw new LevelsFormatException($"levels: no level files in {folder}");
         if (orderText is null) throw new LevelsFormatException($"levels/{OrderFile}: missing");
         return new LevelsCatalog(layouts, ParseOrder(orderText, layouts));
+    }
+
+    // A file that cannot be read (a link to nothing, no permission, a pipe, too large, not UTF-8) stops the game like a bad field.
+    private static string Read(string path, string shown)
+    {
+        try
+        {
+            return RegularFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelsFormatException($"{shown}: {RegularFile.Problem(ex)}");
+        }
     }
 
     /// <summary>Reads one layout file; <paramref name="id"/> is its name without ".json".</summary>
@@ -59,20 +88,21 @@ public static class LevelsLoader
             Name = root.TryGetProperty("name", out _) ? r.String(root, "", "name") : "",
             Length = length,
             FinishZ = finishZ,
-            Gates = r.List(root, "gates", (e, p) => Gate(reader, e, p, finishZ)),
-            Lightning = r.List(root, "lightning", (e, p) => Spot(reader, e, p, finishZ)),
-            Obstacles = r.List(root, "obstacles", (e, p) => Block(reader, e, p, finishZ)),
-            Barricades = r.List(root, "barricades", (e, p) => Block(reader, e, p, finishZ)),
-            Dollars = r.List(root, "dollars", (e, p) =>
+            Gates = r.List(root, "gates", MaxGates, (e, p) => Gate(reader, e, p, finishZ)),
+            Lightning = r.List(root, "lightning", MaxLightning, (e, p) => Spot(reader, e, p, finishZ)),
+            Obstacles = r.List(root, "obstacles", MaxObstacles, (e, p) => Block(reader, e, p, finishZ)),
+            Barricades = r.List(root, "barricades", MaxBarricades, (e, p) => Block(reader, e, p, finishZ)),
+            Dollars = r.List(root, "dollars", MaxDollarRows, (e, p) =>
             {
-                reader.RejectUnknown(e, p, "z", "x", "count", "spacing");
-                var row = new LevelDollarRow(Z(reader, e, p, finishZ), X(reader, e, p), reader.Integer(e, p, "count", 1, 100), reader.Number(e, p, "spacing", 0.5f, 50f));
+                reader.RejectUnknown(e, p, "z", "x", "count", "spacing", "moving");
+                bool moving = e.TryGetProperty("moving", out _) && reader.Boolean(e, p, "moving");
+                var row = new LevelDollarRow(Z(reader, e, p, finishZ), X(reader, e, p), reader.Integer(e, p, "count", 1, 100), reader.Number(e, p, "spacing", 0.5f, 50f), moving);
                 if (row.Z + (row.Count - 1) * row.Spacing > finishZ) throw reader.Error(p, "the row runs past the finish line");
                 return row;
             }),
-            Ice = r.List(root, "ice", (e, p) => Stretch(reader, e, p, finishZ)),
-            Water = r.List(root, "water", (e, p) => Stretch(reader, e, p, finishZ)),
-            Springs = r.List(root, "springs", (e, p) =>
+            Ice = r.List(root, "ice", MaxStretches, (e, p) => Stretch(reader, e, p, finishZ)),
+            Water = r.List(root, "water", MaxStretches, (e, p) => Stretch(reader, e, p, finishZ)),
+            Springs = r.List(root, "springs", MaxSprings, (e, p) =>
             {
                 reader.RejectUnknown(e, p, "z", "x", "landing");
                 float z = Z(reader, e, p, finishZ);
@@ -84,6 +114,9 @@ public static class LevelsLoader
             }),
             Skin = r.TryObject(root, "", "skin", out var skin) ? Spot(r, skin, "skin", finishZ) : null,
         };
+        int dollars = 0;
+        foreach (var row in layout.Dollars) dollars += row.Count;
+        if (dollars > MaxDollars) throw r.Error("dollars", $"{dollars} dollars in all, more than the {MaxDollars} a level may hold");
         LevelsLayoutRules.Check(r, layout);
         return layout;
     }

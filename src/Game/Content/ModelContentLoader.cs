@@ -16,6 +16,9 @@ public static class ModelContentLoader
     public const string PetsFile = "pets.json";
     public const string BossesFile = "bosses.json";
 
+    /// <summary>The largest model table read, in bytes (the shipped ones are some tens of kilobytes).</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>The dearest a character may be: far beyond what years of play earn, so a typo of an extra digit or two still loads.</summary>
     public const int MaxPrice = 10_000_000;
 
@@ -36,8 +39,18 @@ public static class ModelContentLoader
         string Read(string file)
         {
             string path = Path.Combine(folder, file);
-            if (!File.Exists(path)) throw new ModelContentException($"models/{file}: missing (looked in {folder})");
-            return File.ReadAllText(path);
+            try
+            {
+                return RegularFile.ReadAllText(path, MaxFileBytes);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                throw new ModelContentException($"models/{file}: missing, or a link to nothing (looked in {folder})");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new ModelContentException($"models/{file}: {RegularFile.Problem(ex)}");
+            }
         }
         var (characters, tabs, prices) = ParseCharacters(Read(CharactersFile));
         return new ModelCatalog(characters, tabs, prices, ParsePets(Read(PetsFile)), ParseBosses(Read(BossesFile)));

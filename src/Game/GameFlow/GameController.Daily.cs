@@ -55,7 +55,7 @@ public sealed partial class GameController
     /// </summary>
     public void InitializeDailyRewards()
     {
-        today = WallClock.current.Today;
+        today = Host.Current.Clock.Today();
         int c = sv.currentDaily, days = DailyRewards.Length;
         dailyClaimable = false;
         if (c >= days)
@@ -67,7 +67,7 @@ public sealed partial class GameController
         }
 
         // Calendar days in local time, whatever kind of date the save holds; a clock set back only waits.
-        int d = WallClock.current.DaysSince(sv.lastDay);
+        int d = Host.Current.Clock.DaysSince(sv.lastDay);
         DailyCurrentRewardFrameImage[c].SetActive(true);
         if (d > 0 || c == 0)
         {

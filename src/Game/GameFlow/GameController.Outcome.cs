@@ -59,7 +59,8 @@ public sealed partial class GameController
         float t = multiplier * dollarsInOneGame;
         t *= addedRevenuePercentage + 100;
         t /= 100f;
-        return (int)MathF.Round(t, MidpointRounding.ToEven);
+        // A reward beyond what a balance holds stops there rather than wrapping round to a debt.
+        return Saturating.Round(t);
     }
 
     // No pet adds revenue until the pet shop is part of the scene.
@@ -83,7 +84,9 @@ public sealed partial class GameController
             return;
         }
 
-        sv.level += 1;
+        // The progression closes the level that was started ("start 3", "complete 3"); the design event names the next.
+        var completed = thisLevelTexts.For(sv.level);
+        sv.level = Saturating.Add(sv.level, 1, 1, Saves.MaxLevel);
         Collections.Tasks.instance?.ChangeTaskProgress(Collections.Tasks.LevelsWon, 1);
         PlayerPositionText.gameObject.SetActive(false);
         LevelCompletedText.SetActive(true);
@@ -91,7 +94,7 @@ public sealed partial class GameController
         winConfetti?.Play();
         var won = nextLevelTexts.For(sv.level);
         services.Analytics.AddDesignEvent(won.Complete);
-        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", won.Number);
+        services.Analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level ", completed.Number);
     }
 
     /// <summary>Two seconds after the runner's speed ran out: the loss, then the result screen. Once a run.</summary>
@@ -167,8 +170,8 @@ public sealed partial class GameController
 
     private void Collect(int factor)
     {
-        int paid = gainedDollars * factor;
-        sv.dollars += paid;
+        int paid = Saturating.Multiply(gainedDollars, factor);
+        sv.dollars = Saturating.Add(sv.dollars, paid);
         dollarsText.text = DisplayFormat.Integer(sv.dollars);
         Collections.Tasks.instance?.ChangeTaskProgress(Collections.Tasks.DollarsEarned, paid);
 

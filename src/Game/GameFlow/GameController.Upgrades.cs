@@ -1,5 +1,6 @@
 using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
+using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.GameFlow;
@@ -28,8 +29,7 @@ public sealed partial class GameController
         dollarsText.text = DisplayFormat.Integer(sv.dollars);
         Tasks.instance?.ChangeTaskProgress(Tasks.DollarsSpent, price);
         PlayUpgradeEffects();
-        sv.startSpeed += 1;
-        sv.startSpeedPrice += UpgradePriceStep;
+        StepStartSpeed();
         // The bare start speed: a pet's bonus shows again with the next level.
         pc.speedText.text = DisplayFormat.Integer(sv.startSpeed) + "km/h";
         Tasks.instance?.ChangeTaskProgress(Tasks.StartSpeedUpgrades, 1);
@@ -42,11 +42,17 @@ public sealed partial class GameController
     public void WatchedAdForStartSpeedUpgrade()
     {
         PlayUpgradeEffects();
-        sv.startSpeed += 1;
-        sv.startSpeedPrice += UpgradePriceStep;
+        StepStartSpeed();
         Tasks.instance?.ChangeTaskProgress(Tasks.StartSpeedUpgrades, 1);
         ShowStartSpeedUpgrade();
         ButtonClick();
+    }
+
+    // One step up; the speed stops at the fastest a runner may go and the price at the largest balance.
+    private void StepStartSpeed()
+    {
+        sv.startSpeed = Saturating.Add(sv.startSpeed, 1, 1, Saves.MaxStartSpeed);
+        sv.startSpeedPrice = Saturating.Add(sv.startSpeedPrice, UpgradePriceStep);
     }
 
     /// <summary>The multiplier button: buys a step, or asks for a video when the balance is short of the price.</summary>
@@ -88,7 +94,7 @@ public sealed partial class GameController
     private void StepMultiplier()
     {
         sv.multiplier = NextMultiplier(sv.multiplier);
-        sv.multiplierPrice += UpgradePriceStep;
+        sv.multiplierPrice = Saturating.Add(sv.multiplierPrice, UpgradePriceStep);
         PlayUpgradeEffects();
         Tasks.instance?.ChangeTaskProgress(Tasks.MultiplierUpgrades, 1);
         ShowMultiplierUpgrade();
@@ -122,7 +128,7 @@ public sealed partial class GameController
     /// <summary>The shop's video was watched: 500 dollars, counted as earned for the tasks.</summary>
     public void ShopWatchedAd()
     {
-        sv.dollars += ShopVideoDollars;
+        sv.dollars = Saturating.Add(sv.dollars, ShopVideoDollars);
         Tasks.instance?.ChangeTaskProgress(Tasks.DollarsEarned, ShopVideoDollars);
         dollarsText.text = DisplayFormat.Integer(sv.dollars);
         BuyClick();

@@ -2,6 +2,8 @@ using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Game.Services;
+using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
 using SpeedGates.Platform.Audio;
 using SpeedGates.Platform.Effects;
@@ -18,7 +20,7 @@ namespace SpeedGates.Game.GameFlow;
 /// position, and saves when the game is paused or the level changes. The scene designer fills every reference. The
 /// upgrades are in GameController.Upgrades.cs, the run's end in GameController.Outcome.cs.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, ISkyTheme
 {
     /// <summary>The controller of the running scene; kept per thread like the current host, so tests can run games side by side.</summary>
     [ThreadStatic] public static GameController? instance;
@@ -38,6 +40,8 @@ public sealed partial class GameController : Component
 
     /// <summary>The sky theme of this level, 0 to 5.</summary>
     public int currentBG;
+
+    int ISkyTheme.currentBG => currentBG;
 
     /// <summary>The reward owed for the rewarded video being asked for; 0 when none is.</summary>
     public int currentAd;
@@ -118,6 +122,9 @@ public sealed partial class GameController : Component
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
+    /// <summary>A race place as the position text writes it: "1st" … "7th".</summary>
+    public static string PlaceText(int position) => positionTexts[Math.Clamp(position, 0, positionTexts.Length - 1)];
+
     private static int[] NewSkinOrder()
     {
         var order = new int[SkinCount];
@@ -160,6 +167,10 @@ public sealed partial class GameController : Component
     {
         services = GameServices.current;
         int level = sv.level;
+
+        // The review prompt is offered at levels 2 and 10 until it has been launched once.
+        if (PlayerPrefs.GetInt(AppReview.PrefsKey, 0) == 0 && (level == 2 || level == 10) && AppReview.instance.IsAlive())
+            StartCoroutine(AppReview.instance!.Review());
 
         // One level in four (never the first, never a solo one) has the in-run skin on its track.
         int draw = Random.Range(0, 4);

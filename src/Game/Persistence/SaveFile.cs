@@ -4,9 +4,9 @@ using SpeedGates.Platform.Serialization;
 namespace SpeedGates.Game.Persistence;
 
 /// <summary>
-/// The file "GameData.dat" in the data folder: read whole, written whole by replacing it atomically, and, before an
-/// unreadable one is replaced, kept aside as "GameData.dat.unreadable-&lt;UTC time&gt;" (the newest
-/// <see cref="KeptCopies"/> of those are kept, older ones deleted).
+/// The file "GameData.dat" in the data folder: read whole (only a plain file, at most <see cref="MaxBytes"/>), written
+/// whole by replacing it atomically, and, before an unreadable one is replaced, kept aside as
+/// "GameData.dat.unreadable-&lt;UTC time&gt;" (the newest <see cref="KeptCopies"/> of those are kept, older ones deleted).
 /// </summary>
 internal sealed class SaveFile
 {
@@ -44,26 +44,28 @@ internal sealed class SaveFile
         byte[] bytes;
         try
         {
-            using var fs = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long size = fs.Length;
-            if (size == 0) return SaveReadResult.Empty;
-            if (size > MaxBytes)
-            {
-                problem = $"it is {size} bytes long, far more than a save";
-                return SaveReadResult.Unreadable;
-            }
-            bytes = new byte[size];
-            fs.ReadExactly(bytes);
+            bytes = RegularFile.ReadAllBytes(FilePath, MaxBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             return SaveReadResult.Missing;
+        }
+        catch (FileTooLargeException ex)
+        {
+            problem = ex.Size is long size ? $"it is {size} bytes long, far more than a save" : "it is far longer than a save";
+            return SaveReadResult.Unreadable;
+        }
+        catch (NotARegularFileException ex)
+        {
+            problem = $"it is {ex.Kind}, not a file";
+            return SaveReadResult.Unreadable;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = ex.Message;
             return SaveReadResult.Unreadable;
         }
+        if (bytes.Length == 0) return SaveReadResult.Empty;
         try
         {
             data = GameDataFormat.Read(bytes);
@@ -85,10 +87,14 @@ internal sealed class SaveFile
     /// <exception cref="UnauthorizedAccessException">The folder or the file cannot be written.</exception>
     public void WriteEncoded() => AtomicFile.WriteAllBytes(FilePath, writer.Written, writeThrough);
 
-    /// <summary>Copies the current file aside and deletes the oldest copies beyond <see cref="KeptCopies"/>.</summary>
-    /// <returns>The copy's file name.</returns>
-    /// <exception cref="IOException">The copy cannot be made.</exception>
-    /// <exception cref="UnauthorizedAccessException">The copy cannot be made.</exception>
+    /// <summary>
+    /// Keeps the current file aside and deletes the oldest kept ones beyond <see cref="KeptCopies"/>. A file of at
+    /// most <see cref="MaxBytes"/> is copied; anything larger (it cannot be a save) or not a plain file is moved
+    /// aside instead, so a huge file is never duplicated. A copy that fails part of the way is removed.
+    /// </summary>
+    /// <returns>The kept file's name.</returns>
+    /// <exception cref="IOException">It cannot be kept.</exception>
+    /// <exception cref="UnauthorizedAccessException">It cannot be kept.</exception>
     public string KeepCopy(DateTime utcNow)
     {
         // A new copy always sorts after the kept ones, even within one second or when the clock went back.
@@ -105,9 +111,41 @@ internal sealed class SaveFile
             }
         }
         string copy = FileName + CopyMarker + stamp + (count > 1 ? "-" + count.ToString(CultureInfo.InvariantCulture) : "");
-        File.Copy(FilePath, Path.Combine(Folder, copy), overwrite: false);
+        string target = Path.Combine(Folder, copy);
+        if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
+        else if (!RegularFile.IsRegular(FilePath) || new FileInfo(FilePath).Length > MaxBytes) File.Move(FilePath, target);
+        else CopyWhole(FilePath, target);
         PruneCopies();
         return copy;
+    }
+
+    // A copy that fails (the disk filled up) leaves nothing behind, so no truncated copy passes for a kept one.
+    private static void CopyWhole(string from, string to)
+    {
+        bool existed = File.Exists(to) || Directory.Exists(to);
+        try
+        {
+            File.Copy(from, to, overwrite: false);
+        }
+        catch (Exception ex) when (!existed && ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(to); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The partial copy {to} could not be removed ({again.Message}).");
+            }
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Removes temporary files that saves cut short left in the folder (a killed process, a power cut), whichever
+    /// process made them; one a running game is writing this minute is left to it.
+    /// </summary>
+    public void RemoveStaleTemporaries()
+    {
+        int removed = AtomicFile.RemoveStaleTemporaries(FilePath);
+        if (removed > 0) Debug.Log($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} left by saves that were cut short.");
     }
 
     /// <summary>The kept copies, oldest first.</summary>

@@ -78,13 +78,23 @@ public sealed partial class Saves : Component
 
     /// <summary>
     /// Called from <see cref="Awake"/>: reads the save file and adopts its record, or, when there is no usable record,
-    /// starts a new one with the first-start values and writes it at once. An unreadable file is copied aside first.
+    /// starts a new one with the first-start values and writes it at once. An unreadable file is kept aside first.
+    /// Temporary files that saves cut short left behind are removed first.
     /// </summary>
     public void InstantiateVariables()
     {
-        load();
+        Disk.RemoveStaleTemporaries();
+        if (Unsaved.TryGet(Disk.FilePath, out var unsaved, out protectUnreadableFile))
+        {
+            // The last scene could not write its save: this one plays on from it, not from the older file.
+            data = GameDataFormat.Read(unsaved);
+            lastRead = SaveReadResult.Read;
+            Debug.Log($"Playing on from the progress that could not be saved to {Disk.FilePath}.");
+        }
+        else load();
         if (data is not null && !data.isStartedFirstTime)
         {
+            Repair(data, Debug.LogWarning);
             Adopt(data);
             if (currentPet == 0)
             {
@@ -121,30 +131,54 @@ public sealed partial class Saves : Component
     /// Copies the working copy into the record and replaces the save file with it; the file on disk always holds
     /// either the previous save or this one. Called at first start, when the application is paused or loses the
     /// focus, and just before each level change. Does nothing while there is no record. A failed write leaves the
-    /// previous file and is logged once per scene; the game plays on.
+    /// previous file and is logged once per scene; the game plays on, and the next scene adopts this record instead of
+    /// reading the old file.
     /// </summary>
     public void save()
     {
-        if (data is null || protectUnreadableFile) return;
+        if (data is null) return;
         Store(data);
         try
         {
             Disk.Encode(data);
-            Disk.WriteEncoded();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException ex)
         {
-            if (writeFailureLogged) return;
-            writeFailureLogged = true;
-            Debug.LogWarning($"The game could not be saved to {Disk.FilePath} ({ex.Message}); the previous save stays as it was.");
+            LogWriteFailure(ex.Message);
+            return;
+        }
+        if (protectUnreadableFile)
+        {
+            Unsaved.Keep(Disk.FilePath, Disk.Encoded, protectFile: true);
+            return;
+        }
+        try
+        {
+            Disk.WriteEncoded();
+            Unsaved.Forget(Disk.FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The next scene plays on from this record rather than from the old file.
+            Unsaved.Keep(Disk.FilePath, Disk.Encoded, protectFile: false);
+            LogWriteFailure(ex.Message);
         }
     }
+
+    private void LogWriteFailure(string why)
+    {
+        if (writeFailureLogged) return;
+        writeFailureLogged = true;
+        Debug.LogWarning($"The game could not be saved to {Disk.FilePath} ({why}); the previous save stays as it was, and the game plays on from this one until it can be saved.");
+    }
+
+    private static UnsavedRecords Unsaved => Host.Current.GetSystem<UnsavedRecords>();
 
     private void CopyUnreadableAside()
     {
         try
         {
-            string copy = Disk.KeepCopy(WallClock.current.UtcNow);
+            string copy = Disk.KeepCopy(Host.Current.Clock.GetUtcNow().UtcDateTime);
             Debug.LogWarning($"{Disk.FilePath} could not be read ({readProblem}); kept it as {copy} and started a new save.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -187,7 +221,7 @@ public sealed partial class Saves : Component
             unlockedCharacters = characters,
             unlockedPets = NewPetTable(),
             tasksCompleted = tasksDone,
-            lastDay = WallClock.current.Today,
+            lastDay = Host.Current.Clock.Today(),
             task2 = 1,
             currentTaskValues = [5, 500, 5, 1000, 30, 1, 10],
         };

@@ -1,4 +1,5 @@
 using SpeedGates.Game.Display;
+using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Physics;
 using SpeedGates.Platform.Services;
@@ -116,7 +117,7 @@ public sealed partial class PlayerController
         transform.DOMoveY(0f, 1.5f).SetEase(Ease.Linear);
         myBody.velocity = Vector3.Zero;
         BossKickSound.Play();
-        sv.currentBoss += 1;
+        sv.currentBoss = Saturating.Add(sv.currentBoss, 1, 1, Saves.MaxBoss);
         bossAnim?.SetTrigger("Die");
         GameServices.current.Haptics.Play(HapticPattern.LightImpact);
         dollarsInOneGame += BossKickDollars;

@@ -192,8 +192,8 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         dollarsInOneGame += 5;
         dollarPickUpEffect.Play();
         var counter = Spawn(counterPool, DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), transform);
+        // Shown, it rises and fades by itself (DollarText) and goes back to the pool.
         counter.transform.GetChild(0).GetComponent<WorldText>()!.text = dollarLabels.For(dollarsInOneGame);
-        counter.GetComponent<FloatingCounter>()!.Play();
     }
 
     private void Swim(bool swimming)

@@ -1,7 +1,6 @@
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.GameFlow;
-using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
 using static SpeedGates.Game.Scene.SceneStyle;
@@ -50,7 +49,7 @@ internal static class DailyPanelBuilder
 
         var buttons = new Vector2(0f, 135f);
         var claim = Ui.Button("DailyClaimButton", card, Ui.Bottom, buttons, new Vector2(600f, 170f), Green, "CLAIM", gc.CollectDaily, 80f);
-        claim.gameObject.AddComponent<Pulse>();
+        UiKit.Pulse(claim.gameObject);
         gc.DailyClaimButton = claim.gameObject;
 
         // Over the claim button: while it waits for tomorrow, the claim cannot be reached.
@@ -106,7 +105,7 @@ internal static class DailyPanelBuilder
         frame.outlineWidth = 11f;
         frame.outlineColor = Gold;
         frame.raycastTarget = false;
-        frame.gameObject.AddComponent<Pulse>().scale = 1.04f;
+        UiKit.Pulse(frame.gameObject, 1.04f);
         frame.gameObject.SetActive(false);
         gc.DailyCurrentRewardFrameImage[day] = frame.gameObject;
 
@@ -116,7 +115,7 @@ internal static class DailyPanelBuilder
         tick.outlineWidth = 6f;
         tick.outlineColor = Color.white;
         UiKit.Icon("Mark", tick.transform, Ui.Center, Vector2.Zero, 80f, UiShape.Tick, Color.white);
-        tick.gameObject.AddComponent<PopIn>().from = 0.3f;
+        UiKit.PopIn(tick.gameObject, 3);
         cover.gameObject.SetActive(false);
         gc.DailyCollected[day] = cover.gameObject;
     }
@@ -128,7 +127,7 @@ internal static class DailyPanelBuilder
         dot.outlineWidth = 6f;
         dot.outlineColor = Color.white;
         UiKit.Label("Mark", dot.transform, Ui.Center, new Vector2(0f, 2f), new Vector2(60f, 70f), "!", 58f);
-        dot.gameObject.AddComponent<Pulse>().scale = 1.15f;
+        UiKit.Pulse(dot.gameObject, 1.2f);
         dot.gameObject.SetActive(false);
         return dot.gameObject;
     }

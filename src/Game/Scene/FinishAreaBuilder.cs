@@ -30,15 +30,16 @@ internal static class FinishAreaBuilder
         var marker = Marker();
         var jump = JumpPlatform();
         var boss = Boss();
-        var levels = gc.Levels.transform;
-        for (int i = 0; i < levels.childCount; i++)
+        // Each layout builds its track when it is shown; the run-out goes on its finish line then.
+        Action<GameObject> attach = line =>
         {
-            var line = FindFinishLine(levels.GetChild(i));
-            if (line is null) continue;
             var finish = line.AddComponent<Finish>();
             (finish.Platform, finish.FinishBarricade, finish.Distance, finish.JumpPlatform, finish.Boss) = (platform, barricade, marker, jump, boss);
             (finish.sv, finish.pc) = (sv, pc);
-        }
+        };
+        var levels = gc.Levels.transform;
+        for (int i = 0; i < levels.childCount; i++)
+            if (levels.GetChild(i).GetComponent<LayoutContent>() is LayoutContent content) content.finishLine = attach;
 
         var confetti = new GameObject("WinConfetti", pc.transform);
         confetti.transform.localPosition = new Vector3(0f, 4f, 6f);
@@ -47,7 +48,7 @@ internal static class FinishAreaBuilder
         gc.winConfetti.playOnAwake = false;
     }
 
-    private static GameObject? FindFinishLine(Transform t)
+    public static GameObject? FindFinishLine(Transform t)
     {
         if (t.gameObject.CompareTag("Finish")) return t.gameObject;
         for (int i = 0; i < t.childCount; i++)

@@ -34,6 +34,7 @@ public static class GameScene
         float longest = 0f;
         for (int i = 0; i < catalog.Layouts.Count; i++) longest = MathF.Max(longest, catalog.Layouts[i].Length);
         LandscapeBuilder.Build(longest);
+        SkySceneryBuilder.Build(gc);
         var pc = RunnerBuilder.Build(gc, saves);
         FinishAreaBuilder.Build(gc, saves, pc);
         CameraBuilder.Build(gc, pc);
@@ -50,5 +51,10 @@ public static class GameScene
         UiKit.PivotsAtCentres(canvas);
         SoundBuilder.Build(gc, pc);
         new GameObject("AdNetworkInit").AddComponent<Services.AdNetworkInit>();
+        var services = new GameObject("Services");
+        services.AddComponent<Services.AppReview>();
+        services.AddComponent<Services.AppAnalyticsInit>();
+        services.AddComponent<Services.EventAnalyticsStart>();
+        services.AddComponent<Services.Notifications>();
     }
 }

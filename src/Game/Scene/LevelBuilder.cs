@@ -7,8 +7,9 @@ using static SpeedGates.Game.Scene.SceneStyle;
 namespace SpeedGates.Game.Scene;
 
 /// <summary>
-/// Builds "Levels": one inactive child per track layout, in the catalogue's order, holding the track platform and
-/// every piece of that layout; the game controller activates the one its level plays. Also the opponents' spawn points.
+/// Builds "Levels": one inactive child per track layout, in the catalogue's order; the game controller activates the
+/// one its level plays, and only then does that child build its track platform and every piece (<see cref="LayoutContent"/>),
+/// so the other layouts cost a scene load nothing. Also the opponents' spawn points.
 /// </summary>
 internal static class LevelBuilder
 {
@@ -18,19 +19,17 @@ internal static class LevelBuilder
     public static void Build(GameController gc, LevelsCatalog catalog)
     {
         var levels = new GameObject("Levels");
-        var skins = new GameObject?[catalog.Layouts.Count];
+        gc.SkinsInGame = new GameObject?[catalog.Layouts.Count];
         for (int i = 0; i < catalog.Layouts.Count; i++)
         {
             var layout = catalog.Layouts[i];
             var root = new GameObject(layout.Id, levels.transform);
             root.SetActive(false);
-            BuildTrack(root.transform, layout);
-            TrackPieces.Build(root.transform, layout);
-            if (layout.Skin is LevelSpot spot) skins[i] = TrackPieces.SkinPickUp(root.transform, spot);
+            var content = root.AddComponent<LayoutContent>();
+            (content.layout, content.index, content.gc) = (layout, i, gc);
         }
         gc.Levels = levels;
         gc.levels = catalog.Levels;
-        gc.SkinsInGame = skins;
 
         var spawns = new GameObject("OpponentsSpawnPoints");
         float[] lanes = [-4.2f, -2.8f, -1.4f, 1.4f, 2.8f, 4.2f];
@@ -44,7 +43,7 @@ internal static class LevelBuilder
     }
 
     /// <summary>The platform in segments: a spring's gap has no floor until its landing platform.</summary>
-    private static void BuildTrack(Transform parent, LevelLayout layout)
+    public static void BuildTrack(Transform parent, LevelLayout layout)
     {
         var track = new GameObject("Track", parent).transform;
         float from = -12f;

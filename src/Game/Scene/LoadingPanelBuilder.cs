@@ -22,7 +22,7 @@ internal static class LoadingPanelBuilder
         title.outlineWidth = 16f;
         var gates = UiKit.Label("Title2", panel.transform, Ui.Center, new Vector2(0f, 90f), new Vector2(1000f, 200f), "GATES", 190f, Gold);
         gates.outlineWidth = 16f;
-        gates.gameObject.AddComponent<Pulse>().scale = 1.05f;
+        UiKit.Pulse(gates.gameObject, 1.06f);
 
         var track = Ui.Image("ProgressTrack", panel.transform, Ui.Center, new Vector2(0f, -200f), new Vector2(720f, 64f), Sprite.Rounded(32f), new Color(0.05f, 0.03f, 0.2f, 0.45f));
         var fill = Ui.Image("ProgressFill", track.transform, Ui.Center, Vector2.Zero, new Vector2(704f, 48f), Sprite.Rounded(24f), Ui.Lighten(Green, 0.2f));

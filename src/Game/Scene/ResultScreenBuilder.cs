@@ -35,13 +35,13 @@ internal static class ResultScreenBuilder
 
         var complete = UiKit.Label("LevelCompletedText", canvas, Ui.Top, new Vector2(0f, -225f), new Vector2(1040f, 170f), "LEVEL COMPLETE!", 110f, Gold);
         complete.outlineWidth = 12f;
-        complete.gameObject.AddComponent<PopIn>().from = 0.2f;
+        UiKit.PopIn(complete.gameObject, bounce: 2);
         complete.gameObject.SetActive(false);
         gc.LevelCompletedText = complete.gameObject;
 
         var failed = UiKit.Label("LevelLostText", canvas, Ui.Top, new Vector2(0f, -225f), new Vector2(1040f, 170f), "LEVEL FAILED", 116f, Color.Rgb(255, 70, 80));
         failed.outlineWidth = 12f;
-        failed.gameObject.AddComponent<PopIn>().from = 0.2f;
+        UiKit.PopIn(failed.gameObject, bounce: 2);
         failed.gameObject.SetActive(false);
         gc.LevelLostText = failed.gameObject;
     }
@@ -54,7 +54,7 @@ internal static class ResultScreenBuilder
         card.shadowOffset = new Vector2(0f, -18f);
         card.edgeDepth = 14f;
         card.edgeColor = Color.Rgb(214, 206, 232);
-        card.gameObject.AddComponent<PopIn>();
+        UiKit.PopIn(card.gameObject);
         var c = card.transform;
         var header = Ui.Image("Header", c, Ui.Top, new Vector2(0f, -80f), new Vector2(900f, 130f), Sprite.Rounded(40f), Ui.Lighten(PanelHeader, 0.12f));
         header.gradientBottom = PanelHeader;
@@ -77,7 +77,7 @@ internal static class ResultScreenBuilder
         var watch = Ui.Button("WatchMultipliedButton", rv, Ui.Center, new Vector2(0f, -150f), new Vector2(640f, 150f), Orange, "", gc.WatchMultipliedReward);
         UiKit.Icon("Play", watch.transform, Ui.Left, new Vector2(80f, 0f), 80f, UiShape.Play, Color.white);
         gc.CurrentXText = UiKit.Label("CurrentXText", watch.transform, Ui.Center, new Vector2(40f, 0f), new Vector2(460f, 130f), "GET X2", 84f);
-        watch.gameObject.AddComponent<Pulse>();
+        UiKit.Pulse(watch.gameObject);
 
         // The decline belongs to the offer, so it goes with it once the reward is collected (never paid twice).
         var noThanks = Ui.Button("MultiplyNoThanksButton", rv, Ui.Bottom, new Vector2(0f, -190f), new Vector2(420f, 90f), Grey, "NO THANKS", gc.CollectReward, 48f);
@@ -90,10 +90,10 @@ internal static class ResultScreenBuilder
         gc.CollectButton = collect.gameObject;
 
         gc.ContinueButton = Ui.Button("ContinueButton", c, Ui.Center, new Vector2(0f, 0f), new Vector2(600f, 170f), Green, "CONTINUE", gc.LoadLevel, 80f).gameObject;
-        gc.ContinueButton.AddComponent<Pulse>();
+        UiKit.Pulse(gc.ContinueButton);
         gc.ContinueButton.SetActive(false);
         gc.TryAgainButton = Ui.Button("TryAgainButton", c, Ui.Center, new Vector2(0f, 0f), new Vector2(600f, 170f), Orange, "TRY AGAIN", gc.LoadLevel, 80f).gameObject;
-        gc.TryAgainButton.AddComponent<Pulse>();
+        UiKit.Pulse(gc.TryAgainButton);
         gc.TryAgainButton.SetActive(false);
 
         panel.gameObject.SetActive(false);
@@ -141,7 +141,7 @@ internal static class ResultScreenBuilder
         card.shadowSoftness = 40f;
         card.edgeDepth = 14f;
         card.edgeColor = Color.Rgb(214, 206, 232);
-        card.gameObject.AddComponent<PopIn>();
+        UiKit.PopIn(card.gameObject);
         var header = Ui.Image("Header", card.transform, Ui.Top, new Vector2(0f, -80f), new Vector2(840f, 130f), Sprite.Rounded(40f), Ui.Lighten(Pink, 0.1f));
         header.gradientBottom = Pink;
         UiKit.Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(780f, 120f), "NEW CHARACTER", 70f);
@@ -166,7 +166,7 @@ internal static class ResultScreenBuilder
         gc.SkinForFinishClaimedText.SetActive(false);
 
         var claim = Ui.Button("ClaimSkinForFinishButton", f, Ui.Center, new Vector2(0f, -360f), new Vector2(600f, 150f), Orange, "CLAIM", gc.WatchClaimSkinForFinishSkin, 72f, UiShape.Play);
-        claim.gameObject.AddComponent<Pulse>();
+        UiKit.Pulse(claim.gameObject);
         claim.gameObject.SetActive(false);
         gc.ClaimSkinForFinishButton = claim.gameObject;
         gc.ObstacleContinueButton = Ui.Button("ObstacleContinueButton", f, Ui.Center, new Vector2(0f, -360f), new Vector2(600f, 150f), Green, "CONTINUE", gc.LoadLevel, 72f).gameObject;

@@ -96,7 +96,7 @@ internal static class RunnerBuilder
     private static GameObject DollarCounter()
     {
         var template = GameObject.CreateTemplate("DollarsInOneGameText");
-        template.AddComponent<FloatingCounter>();
+        template.AddComponent<DollarText>();
         template.AddComponent<PooledCopy>();
         CounterText(template.transform, "Text", new Vector3(0.26f, 0f, 0f), SceneStyle.Dollar);
         CounterText(template.transform, "Sign", new Vector3(-0.38f, 0f, 0f), Color.white).text = "+$";

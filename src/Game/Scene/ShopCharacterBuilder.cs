@@ -29,7 +29,10 @@ internal static class ShopCharacterBuilder
         preview.transform.localScale = new Vector3(Scale, Scale, Scale);
         // Each character turns on its own (only the one on show runs), so the podium and the glow behind stay put.
         for (int i = 0; i < CharacterModels.Count; i++)
-            preview.transform.GetChild(i).gameObject.AddComponent<Spin>().degreesPerSecond = TurnDegreesPerSecond;
+        {
+            var turn = preview.transform.GetChild(i).gameObject.AddComponent<Rotate>();
+            (turn.speed, turn.direction) = (TurnDegreesPerSecond, new Vector3(0f, 1f, 0f));
+        }
 
         // Children 0 … 48 are the characters; the podium and the glow come after them.
         var podium = new GameObject("Podium", preview.transform);

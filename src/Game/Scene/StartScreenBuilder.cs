@@ -30,9 +30,13 @@ internal static class StartScreenBuilder
 
         var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 1080f), new Vector2(640f, 120f));
         hintHolder.gameObject.AddComponent<StartScreenElement>().gc = gc;
-        var hint = UiKit.Label("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f), "TAP TO START", 84f);
+        // The words and a finger tapping beside them, shown and hidden together.
+        var hintGroup = Ui.Rect("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f));
+        var hint = UiKit.Label("Words", hintGroup, Ui.Center, Vector2.Zero, new Vector2(640f, 120f), "TAP TO START", 84f);
         hint.outlineWidth = 9f;
-        hint.gameObject.AddComponent<Pulse>();
+        UiKit.Pulse(hint.gameObject);
+        var finger = UiKit.Icon("Finger", hintGroup, Ui.Center, new Vector2(170f, -110f), 140f, UiShape.Finger, Color.white);
+        finger.gameObject.AddComponent<FingerTouch>();
 
         var size = new Vector2(200f, 200f);
         gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(130f, 960f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;

@@ -2,7 +2,6 @@ using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.GameFlow;
-using SpeedGates.Game.Track;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
 using static SpeedGates.Game.Scene.SceneStyle;

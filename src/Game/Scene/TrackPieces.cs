@@ -19,7 +19,7 @@ internal static partial class TrackPieces
         for (int i = 0; i < layout.Dollars.Count; i++)
         {
             var row = layout.Dollars[i];
-            for (int k = 0; k < row.Count; k++) Dollar(pieces, new Vector3(row.X, 1f, row.Z + k * row.Spacing), k);
+            for (int k = 0; k < row.Count; k++) Dollar(pieces, new Vector3(row.X, 1f, row.Z + k * row.Spacing), k, row.Moving);
         }
         for (int i = 0; i < layout.Ice.Count; i++) Ice(pieces, layout.Ice[i]);
         for (int i = 0; i < layout.Water.Count; i++) Water(pieces, layout.Water[i]);
@@ -31,8 +31,10 @@ internal static partial class TrackPieces
     {
         var root = Props.Trigger("Lightning", "Lightning", parent, new Vector3(spot.X, 1.3f, spot.Z), new Vector3(1.4f, 2.6f, 1.2f));
         var look = new GameObject("Look", root.transform);
-        var spin = look.AddComponent<Spin>();
-        (spin.degreesPerSecond, spin.swayDegrees, spin.bobHeight, spin.period, spin.phase) = (0f, 35f, 0.15f, 1.8f, index * 0.37f);
+        // Bolts turn slowly, each from its own angle, so a line of them does not turn in step.
+        look.transform.localRotation = MathUtil.Euler(0f, index * 67f, 0f);
+        var spin = look.AddComponent<Rotate>();
+        (spin.speed, spin.direction) = (120f, new Vector3(0f, 1f, 0f));
         // A flat zig-zag: a slanted upper stroke, a short jog across and a blade that tapers to the point.
         Glowing(Props.Shape("Upper", look.transform, PrimitiveShape.Box, new Vector3(0.1f, 0.47f, 0f), new Vector3(0.3f, 1f, 0.2f), SceneStyle.Lightning)).transform.localRotation = MathUtil.Euler(0f, 0f, -30f);
         Glowing(Props.Shape("Jog", look.transform, PrimitiveShape.Box, new Vector3(0.03f, 0.04f, 0f), new Vector3(0.62f, 0.26f, 0.2f), SceneStyle.Lightning));
@@ -72,7 +74,7 @@ internal static partial class TrackPieces
     /// <summary>A row of loose boards on legs, alternately orange and white, each its own body the runner knocks away.</summary>
     private static void Barricade(Transform parent, LevelBlock block)
     {
-        int count = Math.Max(1, (int)MathF.Round(block.Width / 1.2f));
+        int count = BoardCount(block.Width);
         float step = block.Width / count;
         for (int i = 0; i < count; i++)
         {
@@ -91,18 +93,24 @@ internal static partial class TrackPieces
         }
     }
 
-    private static void Dollar(Transform parent, Vector3 position, int index)
+    /// <summary>How many boards a barricade <paramref name="width"/> wide is made of: each about 1.2 m.</summary>
+    public static int BoardCount(float width) => Math.Max(1, (int)MathF.Round(width / 1.2f));
+
+    private static void Dollar(Transform parent, Vector3 position, int index, bool moving)
     {
         var root = Props.Trigger("Dollar", "Dollar", parent, position, new Vector3(1f, 1.2f, 1f));
         DollarLook(root.transform, index);
+        // The whole coin sweeps, volume and all, so the runner takes it where it is seen.
+        if (moving) root.AddComponent<MovinMoney>();
     }
 
-    /// <summary>The spinning coin and its glint, under a dollar's root; <paramref name="index"/> staggers a row's motion.</summary>
+    /// <summary>The spinning coin and its glint, under a dollar's root; <paramref name="index"/> staggers a row's turn.</summary>
     public static void DollarLook(Transform root, int index)
     {
         var look = new GameObject("Look", root);
-        var spin = look.AddComponent<Spin>();
-        (spin.degreesPerSecond, spin.bobHeight, spin.period, spin.phase) = (150f, 0.08f, 1.2f, index * 0.13f);
+        look.transform.localRotation = MathUtil.Euler(0f, index * 47f, 0f);
+        var spin = look.AddComponent<Rotate>();
+        (spin.speed, spin.direction) = (150f, new Vector3(0f, 1f, 0f));
         var face = Props.Shape("Face", look.transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.76f, 0.13f, 0.76f), SceneStyle.DollarFace);
         face.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
         Gold(face, SceneStyle.DollarFaceGlow).castShadow = true;

@@ -8,15 +8,8 @@ namespace SpeedGates.Game.Scene;
 /// <summary>The game's interface pieces on top of the toolkit's: outlined texts, icon buttons, coin badges, panels.</summary>
 internal static class UiKit
 {
-    /// <summary>
-    /// The interface builders give every pinned element the position of its centre; the toolkit pins by the anchor
-    /// point instead, so this turns every pinned (not stretched) element below <paramref name="root"/> to a centre pivot.
-    /// </summary>
-    public static void PivotsAtCentres(Transform root)
-    {
-        if (root is RectTransform rt && rt.anchorMin == rt.anchorMax) rt.pivot = new Vector2(0.5f, 0.5f);
-        for (int i = 0; i < root.childCount; i++) PivotsAtCentres(root.GetChild(i));
-    }
+    /// <summary>The interface builders give every pinned element the position of its centre (see <see cref="Ui.PivotsAtCentres"/>).</summary>
+    public static void PivotsAtCentres(Transform root) => Ui.PivotsAtCentres(root);
 
     /// <summary>A bold white text with a dark outline and drop shadow, readable over the 3D scene.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -81,6 +74,25 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// The cards' pop-in: from nothing to full size in 0.3 s with an overshoot, each time the card is shown, in real
+    /// time, so it also plays while the game stands still (the settings card opens at time scale 0).
+    /// </summary>
+    public static ScaleTween PopIn(GameObject card, int bounce = 1)
+    {
+        var pop = card.AddComponent<ScaleTween>();
+        (pop.increaseSize, pop.increaseTime, pop.bounceBack, pop.realTime) = (Vector3.One, 0.3f, bounce, true);
+        return pop;
+    }
+
+    /// <summary>The pulse of the one thing the player should do next: a second's rest, a swell to <paramref name="scale"/>, a springy return.</summary>
+    public static ScalingButton Pulse(GameObject element, float scale = 1.1f)
+    {
+        var pulse = element.AddComponent<ScalingButton>();
+        pulse.Scale = new Vector3(scale, scale, 1f);
+        return pulse;
+    }
+
     /// <summary>A full-screen translucent dim with a rounded card in its middle; the dim catches taps so nothing behind reacts.</summary>
     public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action onClose)
     {
@@ -91,7 +103,7 @@ internal static class UiKit
         card.shadowOffset = new Vector2(0f, -18f);
         card.edgeDepth = 14f;
         card.edgeColor = Color.Rgb(214, 206, 232);
-        card.gameObject.AddComponent<PopIn>();
+        PopIn(card.gameObject);
         var header = Ui.Image("Header", card.transform, Ui.Top, new Vector2(0f, -70f), new Vector2(cardSize.X - 60f, 130f), Sprite.Rounded(40f), Ui.Lighten(headerColor, 0.1f));
         header.gradientBottom = headerColor;
         Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(cardSize.X - 200f, 120f), title, 72f);

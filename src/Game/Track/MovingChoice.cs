@@ -8,15 +8,21 @@ namespace SpeedGates.Game.Track;
 /// </summary>
 public sealed class MovingChoice : Component
 {
+    /// <summary>How far to each side of the track's middle the gate slides.</summary>
+    public const float Reach = 3f;
+
+    /// <summary>Its pace across the track, metres per second.</summary>
+    public const float Pace = 3f;
+
     /// <summary>The running sweep; it ends with the scene.</summary>
     public Sequence sweep;
 
     protected override void Start()
     {
         sweep = Tweener.Sequence()
-            .Append(transform.DOMoveX(-3f, 1f).SetEase(Ease.Linear))
-            .Append(transform.DOMoveX(3f, 2f).SetEase(Ease.Linear))
-            .Append(transform.DOMoveX(0f, 1f).SetEase(Ease.Linear))
+            .Append(transform.DOMoveX(-Reach, Reach / Pace).SetEase(Ease.Linear))
+            .Append(transform.DOMoveX(Reach, 2f * Reach / Pace).SetEase(Ease.Linear))
+            .Append(transform.DOMoveX(0f, Reach / Pace).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Restart);
     }
 }

@@ -17,7 +17,7 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var temp = TemporaryPath(dir, Path.GetFileName(path), Environment.ProcessId);
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None))
@@ -33,6 +33,60 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> cut short left beside it (the process was
+    /// killed, the power failed), whichever process made them. A temporary file of another running process that was
+    /// written in the last minute may be a write under way, and is left alone.
+    /// </summary>
+    /// <returns>How many were removed.</returns>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string name = Path.GetFileName(path);
+        string[] found;
+        try
+        {
+            found = Directory.GetFiles(dir, "." + name + ".*.tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        int removed = 0;
+        foreach (var temp in found)
+        {
+            string middle = Path.GetFileName(temp)[(name.Length + 2)..^4];
+            if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+            // File times are the computer's, so the age of a file is measured by its clock.
+            if (pid != Environment.ProcessId && IsRunning(pid) && SystemClock.Instance.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(temp) < TimeSpan.FromMinutes(1)) continue;
+            try
+            {
+                File.Delete(temp);
+                removed++;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start to try again.
+            }
+        }
+        return removed;
+    }
+
+    private static string TemporaryPath(string dir, string name, int pid) => Path.Combine(dir, "." + name + "." + pid + ".tmp");
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

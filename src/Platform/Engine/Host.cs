@@ -32,8 +32,22 @@ public abstract class Host : IDisposable
     public RandomSource Random { get; }
     public ILogSink Log { get; }
 
-    /// <summary>The calendar and time of day (<see cref="HostOptions.Clock"/>); the game's own clock is <see cref="Time"/>.</summary>
-    public WallClock Clock { get; }
+    /// <summary>
+    /// The date and time of day (<see cref="HostOptions.Clock"/>; the game's own clock, which stops and slows with
+    /// the game, is <see cref="Time"/>). Everything that needs today's date or the time now asks this one. Set it
+    /// before the scene that reads it loads; the host's own log file stamps its lines by it too.
+    /// </summary>
+    public TimeProvider Clock
+    {
+        get => clock;
+        set
+        {
+            clock = value;
+            if (ownedLog is not null) ownedLog.Clock = value;
+        }
+    }
+
+    private TimeProvider clock;
     public PreferencesStore Prefs { get; }
     public string DataFolder { get; }
 
@@ -45,7 +59,7 @@ public abstract class Host : IDisposable
     protected Host(HostOptions options)
     {
         Options = options;
-        Clock = options.Clock ?? SystemWallClock.Instance;
+        clock = options.Clock ?? SystemClock.Instance;
         DataFolder = Engine.DataFolder.Resolve(options.DataDirectory);
         if (options.Log is null)
         {
@@ -59,7 +73,7 @@ public abstract class Host : IDisposable
             {
                 Console.Error.WriteLine($"The data folder {DataFolder} cannot be created ({ex.Message}).");
             }
-            ownedLog = new ConsoleFileLogSink(logPath, Clock);
+            ownedLog = new ConsoleFileLogSink(logPath) { Clock = clock };
             Log = ownedLog;
         }
         else Log = options.Log;

@@ -20,15 +20,15 @@ public sealed record HostOptions
     /// <summary>Frame length of <c>Host.RunFrames</c>.</summary>
     public float FixedFrameTime { get; init; } = 1f / 60f;
 
-    /// <summary>The calendar and time of day the game plays by; null is the computer's own (<see cref="SystemWallClock"/>).</summary>
-    public WallClock? Clock { get; init; }
+    /// <summary>The date and time of day the game plays by; null is the computer's own (<see cref="SystemClock"/>).</summary>
+    public TimeProvider? Clock { get; init; }
 
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
     /// <summary>
     /// Options for a test or tool: a data folder of its own (a new temporary one unless given), an in-memory log,
-    /// a fixed seed, a clock that stands still on a fixed day (<see cref="FixedWallClock.Headless"/>) and exceptions
+    /// a fixed seed, a clock that stands still on a fixed day (<see cref="ManualClock.Headless"/>) and exceptions
     /// that propagate.
     /// </summary>
     public static HostOptions Headless(string? dataDirectory = null, int seed = 1) => new()
@@ -36,7 +36,7 @@ public sealed record HostOptions
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "speed-gates-headless", Guid.NewGuid().ToString("N")),
         Log = new MemoryLogSink(),
         Seed = seed,
-        Clock = FixedWallClock.Headless(),
+        Clock = ManualClock.Headless(),
         ThrowComponentExceptions = true,
     };
 }

@@ -26,24 +26,45 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned since the last frame, in notches (y positive away from the player: scroll up).</summary>
     public Vector2 scrollDelta { get; private set; }
 
-    public void PointerMove(Vector2 position) => rawPosition = position;
+    /// <summary>
+    /// How far outside the window a pointer coordinate may lie, in pixels: further ones are held there, far beyond any
+    /// screen yet small enough that the game's arithmetic on them stays finite.
+    /// </summary>
+    public const float MaxCoordinate = 1_000_000f;
 
+    /// <summary>The pointer moved. A position with a coordinate that is not a number or infinite is ignored.</summary>
+    public void PointerMove(Vector2 position)
+    {
+        if (Usable(position, out var p)) rawPosition = p;
+    }
+
+    /// <summary>The pointer went down; at a position that is not finite it goes down where it last was.</summary>
     public void PointerDown(Vector2 position)
     {
-        rawPosition = position;
+        if (Usable(position, out var p)) rawPosition = p;
         if (!rawDown) pendingDown = true;
         rawDown = true;
     }
 
+    /// <summary>The pointer went up; at a position that is not finite it goes up where it last was.</summary>
     public void PointerUp(Vector2 position)
     {
-        rawPosition = position;
+        if (Usable(position, out var p)) rawPosition = p;
         if (rawDown) pendingUp = true;
         rawDown = false;
     }
 
-    /// <summary>The wheel turned by <paramref name="notches"/>; turns between two frames add up.</summary>
-    public void Scroll(Vector2 notches) => pendingScroll += notches;
+    private static bool Usable(Vector2 position, out Vector2 usable)
+    {
+        usable = Vector2.Clamp(position, new Vector2(-MaxCoordinate), new Vector2(MaxCoordinate));
+        return float.IsFinite(position.X) && float.IsFinite(position.Y);
+    }
+
+    /// <summary>The wheel turned by <paramref name="notches"/>; turns between two frames add up. A turn that is not finite is ignored.</summary>
+    public void Scroll(Vector2 notches)
+    {
+        if (float.IsFinite(notches.X) && float.IsFinite(notches.Y)) pendingScroll += notches;
+    }
 
     public void KeyDown(KeyCode key)
     {

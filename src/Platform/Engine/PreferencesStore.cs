@@ -9,6 +9,9 @@ namespace SpeedGates.Platform.Engine;
 /// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>The preferences are a handful of small values; a file larger than this is not ours and is not read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private readonly string? path;
     private readonly Action<string> warn;
     private Dictionary<string, JsonElement>? values;
@@ -26,15 +29,17 @@ public sealed class PreferencesStore
         {
             if (values is not null) return values;
             values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            if (path is null || !File.Exists(path)) return values;
+            if (path is null) return values;
+            AtomicFile.RemoveStaleTemporaries(path);
+            if (!File.Exists(path)) return values;
             try
             {
-                var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllBytes(path));
+                var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(RegularFile.ReadAllBytes(path, MaxBytes));
                 if (parsed is not null) foreach (var kv in parsed) values[kv.Key] = kv.Value;
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
             {
-                warn($"Preferences file {path} cannot be read ({ex.Message}); starting with defaults.");
+                warn($"Preferences file {path} cannot be read ({RegularFile.Describe(ex)}); starting with defaults.");
             }
             return values;
         }
@@ -43,8 +48,9 @@ public sealed class PreferencesStore
     public int GetInt(string key, int defaultValue = 0)
         => Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
+    /// <summary>The number stored under <paramref name="key"/>; the default when there is none or it is too large for a float (1e400).</summary>
     public float GetFloat(string key, float defaultValue = 0f)
-        => Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) ? f : defaultValue;
+        => Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
         => Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;

@@ -10,9 +10,11 @@ public sealed class SceneSystem
     private readonly Dictionary<int, (string name, Action<Scene> build)> builders = new();
     private readonly List<Component> awakeQueue = new();
     private readonly List<Component> startQueue = new();
-    private readonly List<Component> fixedList = new();
-    private readonly List<Component> updateList = new();
-    private readonly List<Component> lateList = new();
+    // Room for a scene's worth of callers up front, so a copy that first wakes during a run (a spring's arc of
+    // dollars, each with a spinner) joins its list without the list growing in the middle of a frame.
+    private readonly List<Component> fixedList = new(256);
+    private readonly List<Component> updateList = new(256);
+    private readonly List<Component> lateList = new(256);
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, double due)> delayedDestroys = new();
     private readonly List<Component> scratch = new();

@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
 
     private void DiffOverlaps()
     {
+        int first = events.Count;
         foreach (var entry in overlaps)
         {
             if (previousOverlaps.ContainsKey(entry.Key)) continue;
@@ -102,6 +103,34 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             AddEvent(ContactEventKind.TriggerExit, pair.a, pair.b);
+        }
+        SortByShapes(events, first);
+    }
+
+    // The physics finds overlaps in an order that changes from run to run (it hashes its pairs with the runtime's
+    // per-process seed), and that order decides which of two triggers entered in one step acts first: a runner
+    // brushing two gates at once takes the first. The step's trigger events are put in the order of their shapes
+    // instead, so the same game plays out the same way every time.
+    private static void SortByShapes(List<ContactEvent> list, int first)
+    {
+        for (int i = first + 1; i < list.Count; i++)
+        {
+            var e = list[i];
+            int j = i - 1;
+            while (j >= first && Compare(list[j], e) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = e;
+        }
+
+        static int Compare(in ContactEvent x, in ContactEvent y)
+        {
+            if (x.kind != y.kind) return x.kind.CompareTo(y.kind);
+            var kx = new PairKey(x.a.shape!.ShapeId, x.b.shape!.ShapeId);
+            var ky = new PairKey(y.a.shape!.ShapeId, y.b.shape!.ShapeId);
+            return kx.low != ky.low ? kx.low.CompareTo(ky.low) : kx.high.CompareTo(ky.high);
         }
     }
 }

@@ -13,12 +13,15 @@ namespace SpeedGates.Platform.Services;
 /// <remarks>
 /// Events come in the middle of a run (the finish line), so a line is written into a reused buffer and appended to a
 /// file opened on the first event and kept open: an event allocates nothing once the log has written one.
+/// The app analytics finish their start-up on a worker thread and a crash may be reported from any thread, so one
+/// line at a time is written: <see cref="Line"/> holds the log's lock until the line is on disk.
 /// <see cref="Dispose"/> closes the file; the next event opens it again.
 /// </remarks>
 public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action<string> warn) : IProgressionAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
+    private readonly Lock gate = new();
     private readonly ArrayBufferWriter<byte> line = new(256);
     private Utf8JsonWriter? writer;
     private FileStream? file;
@@ -30,61 +33,99 @@ public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action
 
     public void AddProgressionEvent(ProgressionStatus status, string progression01, string progression02)
     {
-        var w = Begin();
-        w.WriteString("type", "progression");
-        w.WriteString("status", status switch { ProgressionStatus.Start => "start", ProgressionStatus.Fail => "fail", _ => "complete" });
-        w.WriteString("progression01", progression01);
-        w.WriteString("progression02", progression02);
-        End(w);
+        using var l = Line("progression");
+        l.writer.WriteString("status", status switch { ProgressionStatus.Start => "start", ProgressionStatus.Fail => "fail", _ => "complete" });
+        l.writer.WriteString("progression01", progression01);
+        l.writer.WriteString("progression02", progression02);
     }
 
     public void AddDesignEvent(string eventName)
     {
-        var w = Begin();
-        w.WriteString("type", "design");
-        w.WriteString("event", eventName);
-        End(w);
+        using var l = Line("design");
+        l.writer.WriteString("event", eventName);
+    }
+
+    /// <summary>
+    /// Starts a line of the given type: the caller writes its properties into <see cref="AnalyticsLine.writer"/> and
+    /// disposes the line, which appends it. No other line is written in between, whatever the thread.
+    /// </summary>
+    public AnalyticsLine Line(string type)
+    {
+        gate.Enter();
+        try
+        {
+            line.ResetWrittenCount();
+            if (writer is null) writer = new Utf8JsonWriter(line);
+            else writer.Reset(line);
+            writer.WriteStartObject();
+            Span<byte> time = stackalloc byte[32];
+            utcNow().ToUniversalTime().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            writer.WriteString("time", time[..length]);
+            writer.WriteString("type", type);
+            return new AnalyticsLine(this, writer);
+        }
+        catch
+        {
+            gate.Exit();
+            throw;
+        }
     }
 
     /// <summary>Closes the file; called when the log is no longer used (a later event opens it again).</summary>
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 
-    private Utf8JsonWriter Begin()
+    internal void End(Utf8JsonWriter w)
     {
-        line.ResetWrittenCount();
-        if (writer is null) writer = new Utf8JsonWriter(line);
-        else writer.Reset(line);
-        writer.WriteStartObject();
-        Span<byte> time = stackalloc byte[32];
-        utcNow().ToUniversalTime().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        writer.WriteString("time", time[..length]);
-        return writer;
-    }
-
-    private void End(Utf8JsonWriter w)
-    {
-        w.WriteEndObject();
-        w.Flush();
-        line.GetSpan(1)[0] = (byte)'\n';
-        line.Advance(1);
         try
         {
-            if (file is null)
+            w.WriteEndObject();
+            w.Flush();
+            line.GetSpan(1)[0] = (byte)'\n';
+            line.Advance(1);
+            try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-                // Unbuffered, so each line is on disk once written; shared, so another log of the same file can append too.
-                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                if (file is null)
+                {
+                    Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                    // Unbuffered, so each line is on disk once written; shared, so another log of the same file can append too.
+                    file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                }
+                file.Write(line.WrittenSpan);
             }
-            file.Write(line.WrittenSpan);
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                file?.Dispose();
+                file = null;
+                warn($"The analytics event could not be written to {path} ({ex.Message}): {Encoding.UTF8.GetString(line.WrittenSpan[..^1])}");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        finally
         {
-            Dispose();
-            warn($"The analytics event could not be written to {path} ({ex.Message}): {Encoding.UTF8.GetString(line.WrittenSpan[..^1])}");
+            gate.Exit();
         }
     }
+}
+
+/// <summary>One line of the analytics log being written; dispose it to append it (see <see cref="LocalAnalyticsLog.Line"/>).</summary>
+public readonly ref struct AnalyticsLine
+{
+    private readonly LocalAnalyticsLog log;
+
+    /// <summary>Where the line's properties go, after its "time" and "type".</summary>
+    public readonly Utf8JsonWriter writer;
+
+    internal AnalyticsLine(LocalAnalyticsLog log, Utf8JsonWriter writer)
+    {
+        this.log = log;
+        this.writer = writer;
+    }
+
+    public void Dispose() => log.End(writer);
 }

@@ -20,6 +20,16 @@ public static class Ui
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    /// <summary>
+    /// For builders that give every pinned element the position of its centre: the toolkit pins by the anchor point
+    /// instead, so this turns every pinned (not stretched) element below <paramref name="root"/> to a centre pivot.
+    /// </summary>
+    public static void PivotsAtCentres(Transform root)
+    {
+        if (root is RectTransform rt && rt.anchorMin == rt.anchorMax) rt.pivot = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i < root.childCount; i++) PivotsAtCentres(root.GetChild(i));
+    }
+
     /// <summary>A root canvas object; its children are laid out in its 1080×1920 rectangle.</summary>
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {

@@ -20,4 +20,7 @@ public enum UiShape
     Slash,
     ArrowLeft,
     ArrowRight,
+
+    /// <summary>A hand pointing up with its index finger, for "tap here".</summary>
+    Finger,
 }

@@ -21,9 +21,11 @@ public sealed class GameWindowTests
         Assert.True(IsCardGreen(png.Mean(30, 790, 120, 30)), $"no green speed card at the bottom left: {png.Mean(30, 790, 120, 30)}");
         Assert.True(png.DistinctColours() > 500, "the frame looks flat");
         Assert.True(File.Exists(Path.Combine(data, "GameData.dat")), "no save file after the first start");
+        // The app and event analytics share the file; the level's one line is its progression start.
         var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
-        Assert.Contains("\"status\":\"start\"", Assert.Single(analytics));
-        Assert.Contains("\"progression02\":\"1\"", analytics[0]);
+        var start = Assert.Single(analytics, l => l.Contains("\"type\":\"progression\"", StringComparison.Ordinal));
+        Assert.Contains("\"status\":\"start\"", start);
+        Assert.Contains("\"progression02\":\"1\"", start);
     }
 
     [Fact]

@@ -77,7 +77,10 @@ public sealed class InputScriptTests
     [InlineData("\n5 key tab", "s.txt line 2: expected 'FRAME key escape|space|return|left|right|up|down'")]
     [InlineData("5 wheel", "s.txt line 1: expected 'FRAME wheel NOTCHES'")]
     [InlineData("5 shot", "s.txt line 1: expected 'FRAME shot FILE'")]
-    public void A_bad_line_names_the_file_and_line(string text, string message)
+    [InlineData("1 down 10 10\n2 move NaN 400", "s.txt line 2: X and Y must be finite numbers of pixels, not 'NaN'")]
+    [InlineData("2 up 10 -Infinity", "s.txt line 1: X and Y must be finite numbers of pixels, not '-Infinity'")]
+    [InlineData("2 down 1e39 5", "s.txt line 1: X and Y must be finite numbers of pixels, not '1e39'")]
+    [InlineData("3 wheel Infinity", "s.txt line 1: the wheel's NOTCHES must be a finite number, not 'Infinity'")]    public void A_bad_line_names_the_file_and_line(string text, string message)
     {
         Assert.False(InputScript.TryParse(text, "s.txt", out _, out var error));
         Assert.StartsWith(message, error);

@@ -11,7 +11,7 @@ public sealed class AutoplayerAllocationTests
     [InlineData(AutoplayPolicy.Bad)]
     public void Steering_through_a_level_with_every_kind_of_piece_allocates_nothing_per_frame(AutoplayPolicy policy)
     {
-        using var game = new GameSceneHost(level: 9, prepare: s => s.startSpeed = 60);
+        using var game = new GameSceneHost(level: 31, prepare: s => s.startSpeed = 60);
         var bot = new Autoplayer(GameSceneHost.Shipped, policy);
         game.Gc.RemoveLoadingPanel();
 

@@ -8,43 +8,89 @@ namespace SpeedGates.Game.Tests.Autoplay;
 
 public sealed class PlayTesterTests
 {
-    public static TheoryData<int, AutoplayPolicy> EveryLevelAndPolicy()
+    /// <summary>Every shipped level played once by each policy from a fresh save with seed 1, several at a time.</summary>
+    private static readonly Lazy<Playthrough> everyLevel = new(() => new Playthrough());
+
+    private sealed class Playthrough
     {
-        var data = new TheoryData<int, AutoplayPolicy>();
-        for (int level = 1; level <= 12; level++)
+        public readonly int Levels = GameSceneHost.Shipped.Levels.Length - 1;
+        public readonly Dictionary<(int, AutoplayPolicy), (AutoplayResult Result, int SavedLevel)> Plays = new();
+
+        public Playthrough()
         {
-            data.Add(level, AutoplayPolicy.Good);
-            data.Add(level, AutoplayPolicy.Bad);
+            var plays = LevelPlays.Grid(1, Levels, AutoplayPolicies.All);
+            var results = new (AutoplayResult, int)[plays.Length];
+            Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, i =>
+            {
+                int saved = 0;
+                var result = LevelPlays.Play(GameSceneHost.Shipped, plays[i].Level, plays[i].Policy, seed: 1, after: _ => saved = Saves.instance!.level);
+                results[i] = (result, saved);
+            });
+            for (int i = 0; i < plays.Length; i++) Plays[plays[i]] = results[i];
         }
-        return data;
+
+        public AutoplayResult this[int level, AutoplayPolicy policy] => Plays[(level, policy)].Result;
+
+        public string Lines(AutoplayPolicy policy) => string.Join("\n", Enumerable.Range(1, Levels).Select(n => this[n, policy].ToString()));
     }
 
-    [Theory]
-    [MemberData(nameof(EveryLevelAndPolicy))]
-    public void Every_shipped_level_is_won_by_the_good_policy_and_lost_by_the_bad_one(int level, AutoplayPolicy policy)
+    [Fact]
+    public void Every_shipped_level_is_won_by_the_good_policy_and_lost_by_the_bad_one()
     {
-        using var dir = new TempDir();
-        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1);
-        session.SetLevel(level);
-        session.LoadGame();
-
-        var result = session.Play(policy);
-
-        Assert.Equal(level, result.Level);
-        Assert.NotEqual(AutoplayOutcome.Timeout, result.Outcome);
-        if (policy == AutoplayPolicy.Good)
+        var all = everyLevel.Value;
+        Assert.Equal(36, all.Levels);
+        var faults = new List<string>();
+        for (int level = 1; level <= all.Levels; level++)
         {
-            Assert.True(result.Won, result.ToString());
-            Assert.InRange(result.Position, 1, 3);
-            Assert.True(result.FinishSpeed >= 60f, result.ToString());
-            Assert.Equal(level + 1, Saves.instance!.level);
-        }
-        else
-        {
-            Assert.False(result.Won, result.ToString());
+            var (good, goodSaved) = all.Plays[(level, AutoplayPolicy.Good)];
+            if (good.Level != level || !good.Won || good.Position is < 1 or > 3 || good.FinishSpeed < 60f || goodSaved != level + 1) faults.Add($"{good} (save at level {goodSaved})");
+            var (bad, badSaved) = all.Plays[(level, AutoplayPolicy.Bad)];
             // Reaching the line at all, it must be behind the first three.
-            if (result.Position != 0) Assert.True(result.Position >= 4, result.ToString());
-            Assert.Equal(level, Saves.instance!.level);
+            if (bad.Level != level || bad.Won || bad.Outcome == AutoplayOutcome.Timeout || (bad.Position != 0 && bad.Position < 4) || badSaved != level) faults.Add($"{bad} (save at level {badSaved})");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The middling bot ends up all over the field: some levels won, some reached fourth or worse (the loss at the
+    /// line), some run out of speed before it, and at the line in at least four different places.
+    /// </summary>
+    [Fact]
+    public void The_middling_policy_finishes_all_over_the_field()
+    {
+        var all = everyLevel.Value;
+        var middling = Enumerable.Range(1, all.Levels).Select(n => all.Plays[(n, AutoplayPolicy.Middling)]).ToList();
+        string lines = all.Lines(AutoplayPolicy.Middling);
+
+        Assert.All(middling, m => Assert.NotEqual(AutoplayOutcome.Timeout, m.Result.Outcome));
+        Assert.Contains(middling, m => m.Result.Won);
+        Assert.True(middling.Count(m => m.Result.Position >= 4) >= 3, lines);
+        Assert.True(middling.Count(m => m.Result.Position == 0) >= 2, lines);
+        Assert.True(middling.Select(m => m.Result.Position).Where(p => p > 0).Distinct().Count() >= 4, lines);
+        // Fourth or worse at the line is a loss: the level stays where it was.
+        Assert.All(middling.Where(m => m.Result.Position >= 4), m => Assert.Equal((m.Result.Outcome, m.Result.Level), (AutoplayOutcome.Lose, m.SavedLevel)));
+    }
+
+    /// <summary>
+    /// As the bots play them, the levels get harder: each block ends harder than it starts and is harder on average
+    /// than the block before it, by the careful bot's speed at the line and by how far the careless bot gets. (A bolt
+    /// that an opponent takes first can cost the careful bot a few km/h on one level; block by block it evens out.)
+    /// </summary>
+    [Fact]
+    public void As_the_bots_play_them_the_levels_get_harder_within_each_block_and_from_block_to_block()
+    {
+        var all = everyLevel.Value;
+        var margin = Enumerable.Range(1, all.Levels).Select(n => all[n, AutoplayPolicy.Good].FinishSpeed).ToArray();
+        var reach = Enumerable.Range(1, all.Levels).Select(n => all[n, AutoplayPolicy.Bad].Reached).ToArray();
+        string lines = all.Lines(AutoplayPolicy.Good) + "\n" + all.Lines(AutoplayPolicy.Bad);
+
+        for (int block = 0; block < all.Levels / 6; block++)
+        {
+            Assert.True(margin[block * 6 + 5] < margin[block * 6], $"block {block + 1}: the careful bot keeps more speed on its last level than on its first\n{lines}");
+            Assert.True(reach[block * 6 + 5] < reach[block * 6], $"block {block + 1}: the careless bot gets further on its last level than on its first\n{lines}");
+            if (block == 0) continue;
+            Assert.True(margin.Skip(block * 6).Take(6).Average() < margin.Skip(block * 6 - 6).Take(6).Average(), $"block {block + 1} leaves the careful bot as much speed as block {block}\n{lines}");
+            Assert.True(reach.Skip(block * 6).Take(6).Average() < reach.Skip(block * 6 - 6).Take(6).Average(), $"the careless bot gets as far in block {block + 1} as in block {block}\n{lines}");
         }
     }
 

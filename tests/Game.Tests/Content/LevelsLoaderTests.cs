@@ -32,7 +32,7 @@ public sealed class LevelsLoaderTests
               "lightning": [ { "z": 60, "x": 1 } ],
               "obstacles": [ { "z": 80, "x": 2, "width": 3 } ],
               "barricades": [ { "z": 90, "x": 0, "width": 10 } ],
-              "dollars": [ { "z": 100, "x": -3, "count": 4, "spacing": 2 } ],
+              "dollars": [ { "z": 100, "x": -3, "count": 4, "spacing": 2 }, { "z": 110, "x": 1, "count": 2, "spacing": 3, "moving": true } ],
               "ice": [ { "z": 120, "length": 20 } ],
               "water": [ { "z": 150, "length": 10 } ],
               "springs": [ { "z": 170, "x": 0, "landing": { "z": 185, "length": 25 } } ],
@@ -46,7 +46,7 @@ public sealed class LevelsLoaderTests
         Assert.Equal(new LevelSpot(60, 1), Assert.Single(layout.Lightning));
         Assert.Equal(new LevelBlock(80, 2, 3), Assert.Single(layout.Obstacles));
         Assert.Equal(new LevelBlock(90, 0, 10), Assert.Single(layout.Barricades));
-        Assert.Equal(new LevelDollarRow(100, -3, 4, 2), Assert.Single(layout.Dollars));
+        Assert.Equal([new LevelDollarRow(100, -3, 4, 2), new LevelDollarRow(110, 1, 2, 3, Moving: true)], layout.Dollars);
         Assert.Equal(new LevelStretch(120, 20), Assert.Single(layout.Ice));
         Assert.Equal(new LevelStretch(150, 10), Assert.Single(layout.Water));
         Assert.Equal(new LevelSpring(170, 0, new LevelStretch(185, 25)), Assert.Single(layout.Springs));
@@ -67,6 +67,7 @@ public sealed class LevelsLoaderTests
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "obstacles": [ {"z":10,"x":4,"width":3} ] }""", "levels/bad.json: obstacles[0].width: the piece sticks out")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "barricades": [ 5 ] }""", "levels/bad.json: barricades[0]: expected an object")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "dollars": [ {"z":80,"x":0,"count":10,"spacing":2} ] }""", "levels/bad.json: dollars[0]: the row runs past the finish line")]
+    [InlineData("""{ "length": 100, "finish": { "z": 90 }, "dollars": [ {"z":10,"x":0,"count":1,"spacing":2,"moving":"yes"} ] }""", "levels/bad.json: dollars[0].moving: expected true or false")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "ice": [ {"z":80,"length":20} ] }""", "levels/bad.json: ice[0].length: the stretch runs past the finish line")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "water": [ {"z":"near","length":5} ] }""", "levels/bad.json: water[0].z: expected a number")]
     [InlineData("""{ "length": 100, "finish": { "z": 90 }, "springs": [ {"z":40,"x":0} ] }""", "levels/bad.json: springs[0].landing: missing")]

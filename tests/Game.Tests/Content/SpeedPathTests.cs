@@ -20,6 +20,8 @@ public sealed class SpeedPathTests
     [InlineData("""springs": [ {"z":10,"x":0,"landing":{"z":20,"length":10}} ], "gates": [ {"z":40,"x":-2.5,"operation":"+","amount":5}, {"z":40,"x":2.5,"operation":"−","amount":30} ]""", 30f, -5f, true)]
     // At 37.5 km/h in the air the runner comes down 22 m on, over the bolt at 25.
     [InlineData("""springs": [ {"z":10,"x":0,"landing":{"z":20,"length":20}} ], "lightning": [ {"z":25,"x":0}, {"z":35,"x":0} ]""", 30f, 25f, false)]
+    // On its way down, just before it lands, the runner is low enough to take a bolt at 30 at its raised speed.
+    [InlineData("""springs": [ {"z":10,"x":0,"landing":{"z":20,"length":20}} ], "lightning": [ {"z":30,"x":0} ]""", 28.333f, 25f, false)]
     // Slowed to 5 km/h, the careless runner comes down 8 m on, short of the landing platform at 25.
     [InlineData("""gates": [ {"z":5,"x":0,"operation":"−","amount":20} ], "springs": [ {"z":10,"x":0,"landing":{"z":25,"length":20}} ]""", 25f, 7.5f, true)]
     [InlineData("""obstacles": [ {"z":10,"x":-2.5,"width":4}, {"z":20,"x":2.5,"width":4}, {"z":30,"x":0,"width":4} ], "lightning": [ {"z":25,"x":0} ]""", 30f, -5f, true)]

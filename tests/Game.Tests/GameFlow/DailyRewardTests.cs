@@ -168,7 +168,7 @@ public sealed class DailyRewardTests
     public void The_daily_track_pays_one_day_a_calendar_day_and_a_video_pays_the_next_at_once(
         string what, int currentDaily, DateTime lastDay, DateTime localNow, int utcOffsetHours, string[] actions, string[] expected)
     {
-        var clock = new FixedWallClock(localNow, TimeSpan.FromHours(utcOffsetHours));
+        var clock = ManualClock.AtLocal(localNow, TimeSpan.FromHours(utcOffsetHours));
         using var game = new GameSceneHost(prepare: s => (s.currentDaily, s.lastDay) = (currentDaily, lastDay), clock: clock, rewards: FourDays);
         game.Gc.RemoveLoadingPanel();
         game.Frames(1);
@@ -193,7 +193,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_collection_reaches_the_save_file_with_the_day_it_was_made_and_the_next_scene_waits()
     {
-        var clock = new FixedWallClock(new DateTime(2025, 6, 2, 23, 59, 0));
+        var clock = ManualClock.AtLocal(new DateTime(2025, 6, 2, 23, 59, 0));
         using var game = new GameSceneHost(clock: clock, rewards: FourDays);
         game.Gc.RemoveLoadingPanel();
         game.TapOn(game.Gc.OpenDailyButton);

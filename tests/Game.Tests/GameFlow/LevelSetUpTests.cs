@@ -15,9 +15,9 @@ public sealed class LevelSetUpTests
     [InlineData(6, 0, 5, 5, 1, 1, "level-06", true)]
     [InlineData(7, 1, 0, 0, 7, 2, "level-07", false)]
     [InlineData(10, 1, 3, 3, 7, 2, "level-10", false)]
-    [InlineData(36, 5, 5, 5, 31, 0, "level-12", true)]
+    [InlineData(36, 5, 5, 5, 31, 0, "level-36", true)]
     [InlineData(37, 0, 0, 0, 37, 1, "level-07", false)]
-    [InlineData(50, 2, 1, 1, 49, 3, "level-08", false)]
+    [InlineData(50, 2, 1, 1, 49, 3, "level-20", false)]
     public void The_level_sets_up_its_layout_sky_progress_bar_and_opponents(int level, int theme, int slot, int ticks, int firstNumber, int nextSky, string layout, bool solo)
     {
         using var game = new GameSceneHost(level);
@@ -39,6 +39,19 @@ public sealed class LevelSetUpTests
         Assert.Equal(solo, GameController.IsSoloLevel(level));
         Assert.Equal(solo ? 0 : 1, gc.playerPosition);
         Assert.False(gc.canStart);
+    }
+
+    [Fact]
+    public void A_scene_builds_the_track_and_pieces_of_the_layout_it_plays_and_leaves_the_others_empty()
+    {
+        using var game = new GameSceneHost(level: 14);
+        var levels = game.Gc.Levels.transform;
+
+        var built = Enumerable.Range(0, levels.childCount).Where(i => levels.GetChild(i).childCount > 0).Select(i => levels.GetChild(i).name);
+        Assert.Equal(["level-14"], built);
+        Assert.Equal(levels.childCount, game.Gc.SkinsInGame.Length);
+        Assert.Single(game.Gc.SkinsInGame, s => s is not null);
+        Assert.NotNull(levels.GetChild(game.Gc.LevelsLayoutIndex()).GetComponentInChildren<SpeedGates.Game.Track.FinishArea.Finish>());
     }
 
     [Fact]
@@ -111,8 +124,9 @@ public sealed class LevelSetUpTests
     {
         using var game = new GameSceneHost(level: 9);
 
+        // The other analytics services share the file; the game-flow controller's one line is the progression event.
         var lines = File.ReadAllLines(Path.Combine(game.DataDir, "analytics.jsonl"));
-        var e = System.Text.Json.JsonDocument.Parse(Assert.Single(lines)).RootElement;
+        var e = Assert.Single(lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement), l => l.GetProperty("type").GetString() == "progression");
         Assert.Equal(("progression", "start", "Level ", "9"), (e.GetProperty("type").GetString(), e.GetProperty("status").GetString(), e.GetProperty("progression01").GetString(), e.GetProperty("progression02").GetString()));
         Assert.Equal(game.Gc.skinForFinish, game.Sv.currentSkinForFinish + 42);
     }

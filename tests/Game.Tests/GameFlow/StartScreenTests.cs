@@ -27,6 +27,24 @@ public sealed class StartScreenTests
     }
 
     [Fact]
+    public void The_tap_hint_and_its_finger_show_only_while_the_start_tap_is_awaited()
+    {
+        using var game = new GameSceneHost();
+        var finger = SceneManager.GetActiveScene().FindObjectOfType<SpeedGates.Game.Track.FingerTouch>(includeInactive: true)!.gameObject;
+        var words = finger.transform.parent!.GetChild(0).gameObject;
+        game.Frames(1);
+        Assert.False(finger.activeInHierarchy || words.activeInHierarchy);
+
+        game.Gc.RemoveLoadingPanel();
+        game.Frames(1);
+        Assert.True(finger.activeInHierarchy && words.activeInHierarchy);
+        game.StartRun();
+        game.Frames(30);
+
+        Assert.False(finger.activeInHierarchy || words.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_loading_panel_goes_once_so_its_late_timer_does_not_reopen_the_start_tap()
     {
         using var game = new GameSceneHost(video: true);

@@ -38,7 +38,8 @@ public sealed class OutcomeTests
         Assert.Equal([1], tasks.Of(Tasks.LevelsWon));
         string next = (level + 1).ToString();
         Assert.Equal(level + 1, game.Sv.level);
-        Assert.Equal(["design Level Complete: " + next, "complete Level " + next], analytics.Events);
+        // The progression completes the level it started; the design event names the level reached.
+        Assert.Equal(["design Level Complete: " + next, "complete Level " + level], analytics.Events);
         Assert.True(gc.LevelCompletedText.activeSelf);
         Assert.False(gc.LevelLostText.activeSelf || gc.LostPanel.activeSelf);
         Assert.False(gc.PlayerPositionText.gameObject.activeSelf);

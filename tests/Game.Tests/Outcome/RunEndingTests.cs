@@ -14,23 +14,25 @@ public sealed class RunEndingTests
 {
     public enum Ending { SpeedOut, OutAmongBarricades, FourthAtTheLine, Kick }
 
-    public static TheoryData<string, int, AutoplayPolicy, Ending> Endings => new()
+    // The boss count of the save decides how many finish barricades stand between the line and the jump (10 for the
+    // first boss, 20 from the sixth on): the careful runner reaches the jump from a fresh save, not through twenty.
+    public static TheoryData<string, int, AutoplayPolicy, Ending, int> Endings => new()
     {
-        { "speed out on a solo level", 6, AutoplayPolicy.Bad, Ending.SpeedOut },
-        { "speed out in a race", 2, AutoplayPolicy.Bad, Ending.SpeedOut },
-        { "speed out short of the line, the jump ahead", 4, AutoplayPolicy.Bad, Ending.SpeedOut },
-        { "speed out before a spring's gap", 12, AutoplayPolicy.Bad, Ending.SpeedOut },
-        { "out of speed among the finish barricades", 2, AutoplayPolicy.Good, Ending.OutAmongBarricades },
-        { "fourth at the line", 2, AutoplayPolicy.Good, Ending.FourthAtTheLine },
-        { "the boss kicked", 1, AutoplayPolicy.Good, Ending.Kick },
-        { "the boss kicked on a solo level", 6, AutoplayPolicy.Good, Ending.Kick },
+        { "speed out on a solo level", 6, AutoplayPolicy.Bad, Ending.SpeedOut, 1 },
+        { "speed out in a race", 2, AutoplayPolicy.Bad, Ending.SpeedOut, 1 },
+        { "speed out short of the line, the jump ahead", 4, AutoplayPolicy.Bad, Ending.SpeedOut, 1 },
+        { "speed out before a spring's gap", 12, AutoplayPolicy.Bad, Ending.SpeedOut, 1 },
+        { "out of speed among the finish barricades", 2, AutoplayPolicy.Good, Ending.OutAmongBarricades, 6 },
+        { "fourth at the line", 2, AutoplayPolicy.Good, Ending.FourthAtTheLine, 1 },
+        { "the boss kicked", 1, AutoplayPolicy.Good, Ending.Kick, 1 },
+        { "the boss kicked on a solo level", 6, AutoplayPolicy.Good, Ending.Kick, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void After_the_result_screen_opens_the_runner_rests_and_nothing_changes_the_outcome_for_a_minute(string how, int level, AutoplayPolicy policy, Ending ending)
+    public void After_the_result_screen_opens_the_runner_rests_and_nothing_changes_the_outcome_for_a_minute(string how, int level, AutoplayPolicy policy, Ending ending, int boss)
     {
-        using var game = new GameSceneHost(level: level, network: false);
+        using var game = new GameSceneHost(level: level, network: false, prepare: s => s.currentBoss = boss);
         var analytics = new RecordingAnalytics();
         game.Host.GetSystem<GameServices>().Analytics = analytics;
         var gc = game.Gc;
@@ -56,13 +58,14 @@ public sealed class RunEndingTests
         // What the ending decided.
         bool won = ending is Ending.OutAmongBarricades or Ending.Kick;
         Assert.Equal(won ? level + 1 : level, sv.level);
-        Assert.Equal(ending == Ending.Kick ? 2 : 1, sv.currentBoss);
+        int bossAfter = ending == Ending.Kick ? boss + 1 : boss;
+        Assert.Equal(bossAfter, sv.currentBoss);
         if (ending == Ending.FourthAtTheLine) Assert.Equal(4, gc.playerPosition);
         string[] outcome = ending switch
         {
             Ending.SpeedOut => ["design Level Failed: " + level, "fail Level " + level],
             Ending.FourthAtTheLine => ["design Level Failed: " + level],
-            _ => ["design Level Complete: " + (level + 1), "complete Level " + (level + 1)],
+            _ => ["design Level Complete: " + (level + 1), "complete Level " + level],
         };
         int dollars = pc.dollarsInOneGame;
         int reward = gc.reward;
@@ -82,7 +85,7 @@ public sealed class RunEndingTests
             Assert.InRange(now.X, -5f, 5f);
             Assert.True(now.Y > SpeedGates.Game.Runner.OpponentController.FallOffHeight - 1f, $"{how}: the runner fell to {now.Y}");
             Assert.Equal(won ? level + 1 : level, sv.level);
-            Assert.Equal(ending == Ending.Kick ? 2 : 1, sv.currentBoss);
+            Assert.Equal(bossAfter, sv.currentBoss);
             Assert.Equal(dollars, pc.dollarsInOneGame);
             Assert.Equal(reward, gc.reward);
             Assert.Equal(shownReward, gc.ResultText.text);
@@ -98,6 +101,6 @@ public sealed class RunEndingTests
         // Closing the game now saves what the ending decided.
         gc.PauseApplication();
         Assert.Equal(SaveReadResult.Read, new SaveFile(game.DataDir).TryRead(out var onDisk, out _));
-        Assert.Equal((won ? level + 1 : level, ending == Ending.Kick ? 2 : 1), (onDisk!.level, onDisk.currentBoss));
+        Assert.Equal((won ? level + 1 : level, bossAfter), (onDisk!.level, onDisk.currentBoss));
     }
 }

@@ -79,13 +79,12 @@ public sealed class SkinForFinishTests
 
     /// <summary>
     /// The game paused (or closed) during the second's fill of a full picture saves the settled track: progress 0 on
-    /// the next character. A save from an earlier version that holds 100 or more completes at its next collection
-    /// instead of climbing for ever.
+    /// the next character. A save left at 100 completes at its next collection instead of climbing for ever (one
+    /// above 100 is no save of ours and goes back to 0 when it is read).
     /// </summary>
     [Theory]
     [InlineData(75, "paused during the fill")]
     [InlineData(100, "a save left at 100")]
-    [InlineData(125, "a save left at 125")]
     public void A_picture_at_a_hundred_or_more_completes_and_a_pause_during_its_fill_saves_the_settled_track(int before, string what)
     {
         using var game = Result(before, 2);

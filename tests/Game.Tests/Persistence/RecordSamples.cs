@@ -27,6 +27,42 @@ internal static class RecordSamples
         return d;
     }
 
+    /// <summary>
+    /// A record the game plays as it stands: every number inside the values the game gives it meaning, no two whole
+    /// numbers alike where their ranges leave room (so a value in the wrong member still shows), the two task slots
+    /// apart.
+    /// </summary>
+    public static Saves.GameData Playable(int seed, DateTime lastDay)
+    {
+        var d = Distinct(seed, lastDay);
+        var rng = new System.Random(seed);
+        var used = new HashSet<long>();
+        foreach (var member in Saves.Members)
+        {
+            if (member.Range is not SaveRange range) continue;
+            var field = typeof(Saves.GameData).GetField(member.File.Name)!;
+            if (field.FieldType == typeof(float))
+            {
+                field.SetValue(d, (float)(range.Min + rng.NextDouble() * 1000));
+                continue;
+            }
+            if (field.FieldType == typeof(int[]))
+            {
+                field.SetValue(d, Enumerable.Range(0, 7).Select(_ => (int)rng.NextInt64(range.Min, Math.Min(range.Max, 1_000_000) + 1)).ToArray());
+                continue;
+            }
+            long value = 0;
+            for (int attempt = 0; attempt < 100; attempt++)
+            {
+                value = rng.NextInt64(range.Min, range.Max + 1);
+                if (used.Add(value)) break;
+            }
+            field.SetValue(d, (int)value);
+        }
+        if (d.task1 == d.task2) d.task2 = (d.task1 + 1) % 7;
+        return d;
+    }
+
     /// <summary>Every field of two records, by name, as text (floats by their bits, dates with their kind).</summary>
     public static string Describe(Saves.GameData d) => string.Join("\n",
         typeof(Saves.GameData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name + "=" + Show(f.GetValue(d))));

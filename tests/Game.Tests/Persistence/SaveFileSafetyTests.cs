@@ -1,6 +1,7 @@
 using System.Globalization;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Tests.Engine;
 
 namespace SpeedGates.Game.Tests.Persistence;
 
@@ -49,6 +50,78 @@ public sealed class SaveFileSafetyTests : IDisposable
         saves.save();
         Assert.Equal(9, scene.ReadFile().GetInt32("level"));
         Assert.False(File.Exists(TemporaryPath));
+    }
+
+    /// <summary>
+    /// Temporary files that killed saves of other runs left (a different process id each time) are removed when the
+    /// game next starts, whichever process made them; one that a running game is writing this minute is left to it.
+    /// </summary>
+    [Fact]
+    public void Temporary_files_of_saves_cut_short_by_any_process_are_removed_at_the_next_start()
+    {
+        var saves = StartWithLevel(7);
+        var next = NextBytes(saves);
+        scene.Stop();
+        string Temp(int pid) => Path.Combine(scene.DataDir, $".GameData.dat.{pid}.tmp");
+        var dead = new[] { HostileFiles.DeadProcessId(), int.MaxValue - 7, 4_000_000 };
+        foreach (int pid in dead) File.WriteAllBytes(Temp(pid), next[..(next.Length / 2)]);
+        using var running = System.Diagnostics.Process.GetProcessById(1);
+        File.WriteAllBytes(Temp(running.Id), next);
+        File.WriteAllBytes(Temp(running.Id) + ".kept", next);
+
+        saves = scene.Start();
+
+        Assert.Equal(7, saves.level);
+        foreach (int pid in dead) Assert.False(File.Exists(Temp(pid)), $"the temporary file of process {pid} is still there");
+        Assert.True(File.Exists(Temp(running.Id)));
+        Assert.True(File.Exists(Temp(running.Id) + ".kept"));
+        Assert.Empty(scene.Copies());
+        Assert.Equal(0, scene.Warnings);
+    }
+
+    private string Witness => Path.Combine(scene.DataDir, "witness");
+
+    public static TheoryData<string> NotPlainSaves() => new() { "a named pipe", "a folder", "a file far larger than a save" };
+
+    /// <summary>
+    /// What is at the save's name is not a save that can be read: a pipe (which a plain open would wait on for ever),
+    /// a folder, or a huge file. It is moved aside, not copied (a 1 GB file is not written again), and a new save
+    /// takes its place; the log names it once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotPlainSaves))]
+    public void Something_other_than_a_save_at_its_name_is_moved_aside_and_a_new_save_takes_its_place(string what)
+    {
+        Directory.CreateDirectory(scene.DataDir);
+        const long huge = 1L << 30;
+        switch (what)
+        {
+            case "a named pipe": HostileFiles.MakeFifo(scene.SavePath); break;
+            case "a folder": Directory.CreateDirectory(scene.SavePath); break;
+            default:
+                // Sparse: it takes no room on the disk until someone writes its bytes.
+                using (var fs = new FileStream(scene.SavePath, FileMode.CreateNew)) fs.SetLength(huge);
+                // A second name for the same file shows whether the kept one is that file or a copy of it.
+                using (var ln = System.Diagnostics.Process.Start("ln", [scene.SavePath, Witness])!) ln.WaitForExit();
+                break;
+        }
+        Saves? saves = null;
+
+        Assert.Null(HostileFiles.Within5Seconds(() => saves = scene.Start()));
+
+        Assert.Equal(1, saves!.level);
+        Assert.Equal(1, scene.ReadFile().GetInt32("level"));
+        var kept = Assert.Single(Directory.GetFileSystemEntries(scene.DataDir, "GameData.dat.unreadable-*"));
+        if (what == "a file far larger than a save")
+        {
+            Assert.Equal(huge, new FileInfo(kept).Length);
+            using (var w = new FileStream(Witness, FileMode.Open, FileAccess.Write)) w.WriteByte(42);
+            using var k = File.OpenRead(kept);
+            Assert.Equal(42, k.ReadByte());
+        }
+        var line = Assert.Single(scene.Log.Lines, l => l.level == LogLevel.Warning);
+        Assert.Contains(Path.GetFileName(kept), line.message);
+        Assert.Contains(what == "a named pipe" ? "a named pipe" : what == "a folder" ? "a folder" : $"{huge} bytes long", line.message);
     }
 
     /// <summary>Writes through to the file until <c>failAfter</c> bytes have gone, then fails as a full disk does.</summary>
@@ -153,7 +226,7 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_data_folder_lets_the_game_play_and_is_logged_once_per_scene()
+    public void An_unwritable_data_folder_lets_the_game_play_on_from_level_to_level_and_is_logged_once_per_scene()
     {
         var blocker = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
@@ -166,19 +239,35 @@ public sealed class SaveFileSafetyTests : IDisposable
             Assert.Equal(1, saves.level);
             Assert.Equal(1, blocked.LevelSeenByProbe);
             saves.dollars = 40;
+            saves.level = 2;
+            saves.unlockedCharacters[20] = true;
             saves.save();
             saves.save();
             Assert.Equal(1, blocked.Warnings);
             Assert.Contains("could not be saved", blocked.Log.Lines[0].message);
 
+            // The level change: the next scene plays on from what could not be saved, not from the first start again.
             saves = blocked.Reload();
+            Assert.Equal((2, 40, true), (saves.level, saves.dollars, saves.unlockedCharacters[20]));
+            Assert.Equal(2, blocked.LevelSeenByProbe);
+            saves.level = 3;
             saves.save();
             Assert.Equal(2, blocked.Warnings);
+            saves = blocked.Reload();
+            Assert.Equal(3, saves.level);
             Assert.Equal(0, blocked.Host.ErrorCount);
+
+            // Room at last: the save reaches the folder, and a fresh start reads it from there.
+            File.Delete(blocker);
+            saves.save();
+            Assert.Equal(2, blocked.Warnings);
+            saves = blocked.Restart();
+            Assert.Equal((3, 40), (saves.level, saves.dollars));
         }
         finally
         {
-            File.Delete(blocker);
+            if (Directory.Exists(blocker)) Directory.Delete(blocker, recursive: true);
+            else File.Delete(blocker);
         }
     }
 
@@ -189,7 +278,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         Directory.CreateDirectory(scene.DataDir);
         File.WriteAllBytes(scene.SavePath, junk);
         // Folders in the way of every copy name round the game's clock make the copy fail.
-        var now = FixedWallClock.Headless().UtcNow;
+        var now = ManualClock.Headless().GetUtcNow().UtcDateTime;
         for (int s = -5; s <= 60; s++)
         {
             string stamp = now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -204,5 +293,14 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal(junk, File.ReadAllBytes(scene.SavePath));
         var line = Assert.Single(scene.Log.Lines);
         Assert.Contains("will not be written over", line.message);
+
+        // The next level plays on from the new save and still leaves the old file alone.
+        saves.level = 2;
+        saves.save();
+        saves = scene.Reload();
+        Assert.Equal((2, 50), (saves.level, saves.dollars));
+        saves.save();
+        Assert.Equal(junk, File.ReadAllBytes(scene.SavePath));
+        Assert.Single(scene.Log.Lines, l => l.level == LogLevel.Warning);
     }
 }

@@ -66,7 +66,7 @@ public sealed class SavesTests : IDisposable
     public void First_start_dates_the_record_today_and_writes_the_file_before_any_other_component_wakes()
     {
         var saves = scene.Start();
-        var today = scene.Host.Clock.Today;
+        var today = scene.Host.Clock.Today();
         Assert.Equal(today, saves.lastDay);
         Assert.Equal(DateTimeKind.Local, saves.lastDay.Kind);
         Assert.Equal(today, scene.ReadFile().GetDateTime("lastDay"));
@@ -78,7 +78,7 @@ public sealed class SavesTests : IDisposable
     [Fact]
     public void A_saved_record_is_adopted_whole_before_the_other_components_wake_and_nothing_is_written()
     {
-        var d = RecordSamples.Distinct(11, new DateTime(2025, 1, 2, 0, 0, 0, DateTimeKind.Local));
+        var d = RecordSamples.Playable(11, new DateTime(2025, 1, 2, 0, 0, 0, DateTimeKind.Local));
         d.currentPet = 4;
         d.petSkinOfferAfterTryId = 9;
         WriteFile(d);
@@ -100,7 +100,7 @@ public sealed class SavesTests : IDisposable
     public void Missing_pet_values_are_mended_and_the_new_pet_table_is_shared_with_the_record(
         int storedPet, int storedOfferId, int pet, int offerId, bool freshTable)
     {
-        var d = RecordSamples.Distinct(12, new DateTime(2025, 3, 4, 0, 0, 0, DateTimeKind.Local));
+        var d = RecordSamples.Playable(12, new DateTime(2025, 3, 4, 0, 0, 0, DateTimeKind.Local));
         d.currentPet = storedPet;
         d.petSkinOfferAfterTryId = storedOfferId;
         d.unlockedPets = Enumerable.Range(0, 100).Select(i => i % 3 == 0).ToArray();
@@ -166,9 +166,10 @@ public sealed class SavesTests : IDisposable
         { "local", -1, float.PositiveInfinity, float.Epsilon, new DateTime(2026, 12, 31, 23, 59, 59).Ticks, DateTimeKind.Local },
     };
 
+    /// <summary>The file carries any value of every field; what the game makes of one out of its range is the repair's business (below).</summary>
     [Theory]
     [MemberData(nameof(Extremes))]
-    public void Every_field_survives_save_and_restart_with_extreme_values(string what, int edge, float music, float multiplier, long ticks, DateTimeKind kind)
+    public void Every_field_survives_save_and_reading_back_with_extreme_values(string what, int edge, float music, float multiplier, long ticks, DateTimeKind kind)
     {
         var saves = scene.Start();
         int n = 0;
@@ -190,10 +191,11 @@ public sealed class SavesTests : IDisposable
             .Select(f => f.Name + "=" + RecordSamples.Show(f.GetValue(saves))).ToArray();
 
         saves.save();
-        saves = scene.Restart();
+        scene.Stop();
 
+        Assert.Equal(SaveReadResult.Read, new SaveFile(scene.DataDir).TryRead(out var onDisk, out _));
         var actual = typeof(Saves).GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Select(f => f.Name + "=" + RecordSamples.Show(f.GetValue(saves))).ToArray();
+            .Select(f => f.Name + "=" + RecordSamples.Show(typeof(Saves.GameData).GetField(f.Name)!.GetValue(onDisk))).ToArray();
         Assert.True(expected.SequenceEqual(actual), what + ": " + string.Join(" ", expected.Except(actual)));
         Assert.False(scene.ReadFile().GetBoolean("isStartedFirstTime"));
     }

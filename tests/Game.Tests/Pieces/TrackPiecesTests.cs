@@ -8,8 +8,8 @@ namespace SpeedGates.Game.Tests.Pieces;
 /// <summary>The track a layout builds in the real game scene: every piece under the tag the runners know it by.</summary>
 public sealed class TrackPiecesTests
 {
-    // Level 9 has every kind of piece on it.
-    private const int Level = 9;
+    // Level 31 has every kind of piece on it.
+    private const int Level = 31;
 
     public static TheoryData<string, string> PieceTags => new()
     {
@@ -32,7 +32,7 @@ public sealed class TrackPiecesTests
         var layout = Layout();
         var expected = Expected(layout, what);
 
-        var found = Level9Root(game).GetComponentsInChildren<BoxCollider>()
+        var found = LevelRoot(game).GetComponentsInChildren<BoxCollider>()
             .Where(c => c.CompareTag(tag))
             .Select(c => (Z: MathF.Round(c.transform.position.Z, 2), X: MathF.Round(c.transform.position.X, 2), c.isTrigger))
             .OrderBy(p => p.Z).ThenBy(p => p.X).ToList();
@@ -47,12 +47,15 @@ public sealed class TrackPiecesTests
         using var game = new GameSceneHost(Level);
         var layout = Layout();
 
-        var pieces = Level9Root(game).GetComponentsInChildren<BoxCollider>().Where(c => c.CompareTag("Barricade")).ToList();
+        var pieces = LevelRoot(game).GetComponentsInChildren<BoxCollider>().Where(c => c.CompareTag("Barricade")).ToList();
 
+        // Two barricades may stand side by side at one z (a wall with a door); a board belongs to the one it lies in.
+        bool InRow(BoxCollider p, LevelBlock row) => MathF.Abs(p.transform.position.Z - row.Z) < 0.01f && MathF.Abs(p.transform.position.X - row.X) < row.Width * 0.5f;
         Assert.NotEmpty(layout.Barricades);
+        Assert.Contains(layout.Barricades.GroupBy(b => b.Z), wall => wall.Count() > 1);
         foreach (var row in layout.Barricades)
         {
-            var inRow = pieces.Where(p => MathF.Abs(p.transform.position.Z - row.Z) < 0.01f).ToList();
+            var inRow = pieces.Where(p => InRow(p, row)).ToList();
             Assert.NotEmpty(inRow);
             Assert.All(inRow, p =>
             {
@@ -66,7 +69,7 @@ public sealed class TrackPiecesTests
             Assert.InRange(left, row.X - row.Width * 0.5f - 0.01f, row.X - row.Width * 0.5f + 0.1f);
             Assert.InRange(right, row.X + row.Width * 0.5f - 0.1f, row.X + row.Width * 0.5f + 0.01f);
         }
-        Assert.Equal(pieces.Count, layout.Barricades.Sum(row => pieces.Count(p => MathF.Abs(p.transform.position.Z - row.Z) < 0.01f)));
+        Assert.Equal(pieces.Count, layout.Barricades.Sum(row => pieces.Count(p => InRow(p, row))));
     }
 
     [Fact]
@@ -75,7 +78,7 @@ public sealed class TrackPiecesTests
         using var game = new GameSceneHost(Level);
         var spring = Assert.Single(Layout().Springs);
 
-        var floors = Level9Root(game).GetComponentsInChildren<BoxCollider>().Where(c => c.CompareTag("platform")).ToList();
+        var floors = LevelRoot(game).GetComponentsInChildren<BoxCollider>().Where(c => c.CompareTag("platform")).ToList();
         bool Solid(float z) => floors.Any(f => !f.isTrigger && f.GetComponent<Rigidbody>() is null
             && MathF.Abs(f.transform.position.Z - z) <= f.size.Z * 0.5f && f.transform.position.Y + f.size.Y * 0.5f is > -0.01f and < 0.01f);
 
@@ -87,7 +90,7 @@ public sealed class TrackPiecesTests
 
     private static LevelLayout Layout() => GameSceneHost.Shipped.Layouts[LevelsCatalog.LayoutFor(GameSceneHost.Shipped.Levels, Level)];
 
-    private static GameObject Level9Root(GameSceneHost game)
+    private static GameObject LevelRoot(GameSceneHost game)
     {
         var root = game.Gc.Levels.transform.GetChild(LevelsCatalog.LayoutFor(game.Gc.levels, Level)).gameObject;
         Assert.True(root.activeSelf);

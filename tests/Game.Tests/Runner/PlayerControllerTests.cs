@@ -71,6 +71,54 @@ public sealed class PlayerControllerTests
         Assert.Equal(game.Pc.moveSpeed, game.Pc.myBody.velocity.Z, 4);
     }
 
+    public static TheoryData<string, float, float> HostilePointers() => new()
+    {
+        { "not a number", float.NaN, 400f },
+        { "infinitely right", float.PositiveInfinity, 400f },
+        { "infinitely far down", 300f, float.NegativeInfinity },
+        { "the largest float", float.MaxValue, -float.MaxValue },
+        { "far off the window", -1e30f, 1e30f },
+    };
+
+    /// <summary>
+    /// A pointer at a position that is not finite (a broken driver, a script's NaN) or absurdly far off the window,
+    /// pressed, dragged and released mid-run: the runner keeps a finite course inside the lanes, nothing is logged,
+    /// and an ordinary drag afterwards steers as before.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HostilePointers))]
+    public void A_pointer_at_a_hostile_position_leaves_the_runner_on_a_finite_course_in_the_lanes(string what, float x, float y)
+    {
+        using var game = Running();
+        var body = game.Pc.myBody;
+        game.Down(200f, 400f);
+        game.Frames(1);
+
+        game.Move(x, y);
+        game.Frames(3);
+        game.Up(x, y);
+        game.Frames(2);
+        game.Down(x, y);
+        game.Frames(2);
+        game.Move(x, y);
+        game.Frames(30);
+
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.True(float.IsFinite(body.position.X) && float.IsFinite(body.position.Z) && float.IsFinite(body.velocity.X), $"{what}: {body.position} {body.velocity}");
+            Assert.InRange(body.position.X, -PlayerController.LaneLimit, PlayerController.LaneLimit);
+            game.Frames(1);
+        }
+        Assert.True(float.IsFinite(game.Pc.lastTouch), what);
+        game.Up(200f, 400f);
+        game.Frames(1);
+        game.Down(200f, 400f);
+        game.Frames(1);
+        game.Move(240f, 400f);
+        game.Frames(1);
+        Assert.True(Lateral(game) > 0f, what);
+    }
+
     [Theory]
     [InlineData(6.5f, 5f)]
     [InlineData(-5.2f, -5f)]

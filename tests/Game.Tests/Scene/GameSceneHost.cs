@@ -9,17 +9,20 @@ using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Ads;
+using SpeedGates.Platform.Services.Notifications;
+using SpeedGates.Platform.Services.Review;
 using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.Tests.Scene;
 
 /// <summary>
 /// The real game scene in a headless host: a save is prepared first (level and any other values), then the scene
-/// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise.
-/// Frames last 1/60 s unless other <see cref="FrameTimes"/> are given. A warning or an error in the log fails the test
-/// at the end of the frames that wrote it (a misspelt animator parameter, a component's exception that was caught),
-/// unless the test said it expects it (<see cref="ExpectLog"/>). The wall clock stands still at noon on a fixed day
-/// unless the test gives its own (<see cref="Clock"/>).
+/// is built by the game's own builders. The network is up and no rewarded video is ready unless a test says otherwise;
+/// reminders are kept in memory, and no review prompt is offered unless the test gives a review service or asks for
+/// the game's own card. Frames last 1/60 s unless other <see cref="FrameTimes"/> are given. A warning or an error in
+/// the log fails the test at the end of the frames that wrote it (a misspelt animator parameter, a component's
+/// exception that was caught), unless the test said it expects it (<see cref="ExpectLog"/>). The clock stands still
+/// at noon on a fixed day unless the test gives its own (<see cref="Clock"/>).
 /// </summary>
 internal sealed class GameSceneHost : IDisposable
 {
@@ -34,23 +37,28 @@ internal sealed class GameSceneHost : IDisposable
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "speed-gates-tests", Guid.NewGuid().ToString("N"));
     public FixedNetworkReachability Network { get; } = new(true);
     public FixedRewardedVideoAvailability Video { get; } = new(false);
+    public InMemoryNotifications Notifications { get; } = new();
 
-    /// <summary>The calendar and time of day the game plays by; a test moves it between scenes.</summary>
-    public FixedWallClock Clock { get; }
+    /// <summary>The date and time of day the game plays by; a test moves it between scenes.</summary>
+    public ManualClock Clock { get; }
 
     public static LevelsCatalog Shipped => shipped ??= LevelsLoader.LoadShipped();
 
     public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true,
-        FrameTimes? frameTimes = null, FixedWallClock? clock = null, RewardsCatalog? rewards = null)
+        FrameTimes? frameTimes = null, IReviewService? review = null, bool gameReviewCard = false, Action<GameServices>? configure = null,
+        ManualClock? clock = null, RewardsCatalog? rewards = null)
     {
         this.frameTimes = frameTimes ?? FrameTimes.Steady60;
-        Clock = clock ?? FixedWallClock.Headless();
+        Clock = clock ?? ManualClock.Headless();
         Network.isReachable = network;
         Video.available = video;
         Host = new GameHost(HostOptions.Headless(DataDir, seed) with { Log = Log, Clock = Clock });
         var services = Host.GetSystem<GameServices>();
         services.Network = Network;
         services.RewardedVideo = Video;
+        services.Notifications = Notifications;
+        if (!gameReviewCard) services.Review = review ?? UnavailableReview.Instance;
+        configure?.Invoke(services);
 
         Saves? prepared = null;
         Host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());

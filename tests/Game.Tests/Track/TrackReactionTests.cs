@@ -47,6 +47,7 @@ public sealed class TrackReactionTests
         },
         ["three dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 3, 2f)] },
         ["forty dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 40, 2f)] },
+        ["forty sweeping dollars"] = Track() with { Dollars = [new LevelDollarRow(30f, 0f, 40, 2f, Moving: true)] },
         ["barricade"] = Track() with { Barricades = [new LevelBlock(30f, 0f, 1.2f)] },
         ["skin"] = Track() with { Skin = new LevelSpot(30f, 0f) },
         ["spring"] = Track() with { Springs = [new LevelSpring(30f, 0f, new LevelStretch(45f, 300f))] },
@@ -412,14 +413,28 @@ public sealed class TrackReactionTests
             int before = pc.dollarsInOneGame;
             game.Frames(1);
             if (pc.dollarsInOneGame == before) continue;
-            var counter = pc.GetComponentsInChildren<FloatingCounter>()[^1].transform;
+            var counter = pc.GetComponentsInChildren<DollarText>()[^1].transform;
             Assert.Equal(0f, counter.localPosition.X, 3);
             Assert.Equal(-1f, counter.localPosition.Z, 3);
             seen.Add(counter.GetChild(0).GetComponent<WorldText>()!.text);
         }
         Assert.Equal(["5", "10", "15"], seen);
         game.Seconds(1f);
-        Assert.Empty(pc.GetComponentsInChildren<FloatingCounter>());
+        Assert.Empty(pc.GetComponentsInChildren<DollarText>());
+    }
+
+    [Fact]
+    public void A_runner_holding_the_middle_takes_a_sweeping_row_only_where_its_coins_pass_the_middle()
+    {
+        int Taken(string track)
+        {
+            using var game = Run(track, 20f);
+            RunPast(game, 110f);
+            return game.Pc.dollarsInOneGame / 5;
+        }
+
+        Assert.Equal(40, Taken("forty dollars"));
+        Assert.InRange(Taken("forty sweeping dollars"), 2, 30);
     }
 
     [Fact]
@@ -439,7 +454,7 @@ public sealed class TrackReactionTests
         });
         Assert.True(fewest >= 5, "a window took no dollar");
         Assert.Equal(0, allocated);
-        Assert.NotEmpty(pc.GetComponentsInChildren<FloatingCounter>());
+        Assert.NotEmpty(pc.GetComponentsInChildren<DollarText>());
         // Every dollar the runner has passed is out of sight; the ones ahead still show.
         float z = pc.transform.position.Z;
         foreach (var dollar in SpeedGates.Game.Tests.Race.RaceTrack.Pieces(game, "Dollar"))

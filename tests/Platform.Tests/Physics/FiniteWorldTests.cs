@@ -67,6 +67,26 @@ public class FiniteWorldTests
         Assert.Equal(0, test.Log.Count(LogLevel.Error));
     }
 
+    /// <summary>
+    /// Contact normals with crumbs from the narrow phase are put on the axis they lie along, so a face gives the same
+    /// normal every step (between two normals that differ by crumbs alone Jitter2 builds a degenerate tangent basis and
+    /// the next solve turns the body to NaN); a normal that is really tilted stays as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(6.154412e-24f, 0f, 0.99999994f, 0f, 0f, 1f)]
+    [InlineData(5.2082436e-07f, 8.032935e-08f, 1f, 0f, 0f, 1f)]
+    [InlineData(0f, -1f, 3e-6f, 0f, -1f, 0f)]
+    [InlineData(0.6f, 0f, 0.8f, 0.6f, 0f, 0.8f)]
+    [InlineData(0.001f, 0.99999950f, 0f, 0.001f, 0.99999950f, 0f)]
+    public void Contact_normals_a_hair_off_an_axis_are_put_on_it_and_tilted_ones_kept(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var n = new Jitter2.LinearMath.JVector(x, y, z);
+
+        TriggerFilter.SnapToAxes(ref n);
+
+        Assert.Equal((ex, ey, ez), (n.X, n.Y, n.Z));
+    }
+
     public static TheoryData<string> WaysToSpoilABody() => ["position", "rotation", "velocity", "move", "impulse"];
 
     /// <summary>

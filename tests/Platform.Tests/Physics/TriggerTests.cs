@@ -44,6 +44,29 @@ public class TriggerTests
         Assert.Equal(2 * gates, log.log.Count);
     }
 
+    /// <summary>
+    /// Triggers entered in the same step are reported in the order they were made, not in the order the physics
+    /// happens to find them (which changes from one run of the program to the next): a runner brushing two gates at
+    /// once takes the same one every time.
+    /// </summary>
+    [Fact]
+    public void Triggers_entered_and_left_in_one_step_are_reported_in_the_order_they_were_made()
+    {
+        using var test = new TestHost();
+        const int zones = 8;
+        GameObject runner = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 30));
+            for (int i = 0; i < zones; i++) PhysicsScene.Box("Zone" + i, new Vector3(0, 1, 10), new Vector3(4, 3, 0.2f), trigger: true);
+        });
+        test.Host.RunFrames(60);
+
+        var enters = Enumerable.Range(0, zones).Select(i => "enter:Zone" + i);
+        var exits = Enumerable.Range(0, zones).Select(i => "exit:Zone" + i);
+        Assert.Equal(enters.Concat(exits), runner.Recorder().log);
+    }
+
     [Fact]
     public void Runner_inside_a_trigger_stays_in_it_without_repeats_and_the_trigger_pushes_nothing()
     {

@@ -61,6 +61,11 @@ public sealed class NrbfRecordReaderTests
         { "an array as the root", WriteArrayRoot() },
         { "a reference to no record", WriteDanglingReference() },
         { "a name of negative length", WriteNegativeNameLength() },
+        { "the class name with a leading space", SampleLayout.Write(SampleLayout.Typical, LayoutWith(" Box+Item", SampleMembers)) },
+        { "the class name with a trailing space", SampleLayout.Write(SampleLayout.Typical, LayoutWith("Box+Item ", SampleMembers)) },
+        { "Booleans declared as Int32 elements", WriteBitsDeclaredAsInts() },
+        { "a byte after the end", [.. SampleLayout.Write(SampleLayout.Typical), 0x00] },
+        { "a second message after the end", [.. SampleLayout.Write(SampleLayout.Typical), .. SampleLayout.Write(SampleLayout.Typical)] },
     };
 
     [Theory]
@@ -112,6 +117,18 @@ public sealed class NrbfRecordReaderTests
         w.WriteMemberReference(3);
         w.WriteMemberReference(4);
         w.WriteArraySinglePrimitive(3, [1, 0, 1]);
+        w.WriteArraySinglePrimitive(4, [1, 2]);
+        w.WriteMessageEnd();
+        return w.Written.ToArray();
+    }
+
+    // The class record says "bits" holds Int32 elements, but the array it refers to holds Booleans.
+    private static byte[] WriteBitsDeclaredAsInts()
+    {
+        var w = BeginSample(Replace(4, NrbfMember.Int32Array("bits", 3)));
+        w.WriteMemberReference(3);
+        w.WriteMemberReference(4);
+        w.WriteArraySinglePrimitive(3, [true, false, true]);
         w.WriteArraySinglePrimitive(4, [1, 2]);
         w.WriteMessageEnd();
         return w.Written.ToArray();

@@ -8,9 +8,9 @@ namespace SpeedGates.Platform.Services.Ads;
 /// asked for, once the network is reachable (never in no-fill mode or with a bad application key). Showing a video
 /// stops the game (time scale 0, restored when the video closes) and puts <see cref="IRewardedVideoScreen"/> over the
 /// window with a countdown of <see cref="AdSettings.videoSeconds"/> of real time; once it has run, the reward is
-/// earned, and the player closes the video. Events are queued and delivered by <see cref="AdEventPump"/> once a frame.
+/// earned, and the player closes the video. Events are queued and delivered by <see cref="ServicePump"/> once a frame.
 /// </summary>
-public sealed class LocalAdMediationService : IAdMediationService
+public sealed class LocalAdMediationService : IAdMediationService, IFrameService
 {
     public const string Version = "1.0.0";
 
@@ -41,7 +41,7 @@ public sealed class LocalAdMediationService : IAdMediationService
         this.network = network;
         this.makeScreen = makeScreen;
         this.settings = settings;
-        host.GetSystem<AdEventPump>().Add(this);
+        host.GetSystem<ServicePump>().Add(this);
     }
 
     public AdSettings settings { get; }
@@ -90,7 +90,7 @@ public sealed class LocalAdMediationService : IAdMediationService
         if (!AdSettings.IsValidAppKey(appKey))
         {
             badKey = true;
-            host.Log.Write(LogLevel.Warning, $"The ad application key '{appKey}' is not nine lowercase hexadecimal digits, so no rewarded video will be offered.");
+            host.Log.Write(LogLevel.Warning, $"The ad application key {AdSettings.Quote(appKey)} is not nine lowercase hexadecimal digits, so no rewarded video will be offered.");
             return;
         }
         pending.Enqueue((AdEventKind.InitializationCompleted, false, null));
@@ -159,8 +159,8 @@ public sealed class LocalAdMediationService : IAdMediationService
         pending.Enqueue((AdEventKind.AdClicked, false, null));
     }
 
-    /// <summary>Once a frame, from <see cref="AdEventPump"/>: finishes a load, runs the countdown, then delivers the queued events.</summary>
-    internal void Tick()
+    /// <summary>Once a frame, from <see cref="ServicePump"/>: finishes a load, runs the countdown, then delivers the queued events.</summary>
+    public void Tick()
     {
         if (loading && !settings.noFill && !badKey
             && host.Time.unscaledTimeAsDouble - loadStartedAt >= settings.loadSeconds - 1e-6 && network.isReachable)

@@ -37,6 +37,8 @@ public sealed class AdSettingsTests
     [InlineData("""{ "ads": { "videoSeconds": 0 } }""", "ads.videoSeconds should be a number of seconds above 0")]
     [InlineData("""{ "ads": { "videoSeconds": "5" } }""", "ads.videoSeconds should be a number")]
     [InlineData("""{ "ads": { "videoSeconds": 601 } }""", "at most 600")]
+    [InlineData("""{ "ads": { "videoSeconds": 1e-50 } }""", "ads.videoSeconds should be a number of seconds above 0")]
+    [InlineData("""{ "ads": { "videoSeconds": 1e400 } }""", "ads.videoSeconds should be a number of seconds above 0")]
     [InlineData("""{ "ads": { "loadSeconds": -1 } }""", "ads.loadSeconds should be a number of seconds from 0")]
     [InlineData("""{ "ads": { "noFill": "yes" } }""", "ads.noFill should be true or false")]
     [InlineData("""{ "ads": { "videoLength": 3 } }""", "ads.videoLength is not a video setting")]
@@ -72,5 +74,34 @@ public sealed class AdSettingsTests
         Assert.Equal(new AdSettings(), AdSettings.Parse("""{ "music": true }""", "settings.json", warnings.Add));
         Assert.Empty(warnings);
         Assert.Equal((5f, 1f, false), (new AdSettings().videoSeconds, new AdSettings().loadSeconds, new AdSettings().noFill));
+    }
+
+    public static TheoryData<string, string> UnreadableFiles() => new()
+    {
+        { "named pipe", "not a regular file but a named pipe" },
+        { "too large", $"more than the {AdSettings.MaxFileBytes} allowed" },
+        { "not UTF-8", "not valid UTF-8 at byte 10" },
+    };
+
+    /// <summary>A settings file that cannot be used is named in one warning; start-up neither waits on a pipe nor reads a huge file whole.</summary>
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unusable_settings_file_is_named_in_one_warning_and_every_default_holds(string what, string problem)
+    {
+        using var t = new TestHost();
+        Directory.CreateDirectory(t.DataDir);
+        string path = Path.Combine(t.DataDir, AdSettings.FileName);
+        if (what == "named pipe") HostileFiles.MakeFifo(path);
+        else if (what == "too large") File.WriteAllText(path, "{\"ads\": {\"noFill\": true}, \"pad\": \"" + new string(' ', AdSettings.MaxFileBytes) + "\"}");
+        else File.WriteAllBytes(path, [.. "{\"ads\": {\""u8, 0xFF, .. "\": 1}}"u8]);
+        var warnings = new List<string>();
+        AdSettings? loaded = null;
+
+        Assert.Null(HostileFiles.Within5Seconds(() => loaded = AdSettings.Load(t.DataDir, warnings.Add)));
+
+        Assert.Equal(new AdSettings(), loaded);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(path, warning);
+        Assert.Contains(problem, warning);
     }
 }

@@ -98,6 +98,9 @@ public sealed class LocalAdMediationServiceTests
         { "upper-case key", new AdSettings { appKey = "5E1F0C9A3" }, false, "The ad application key '5E1F0C9A3' is not nine lowercase hexadecimal digits" },
         { "short key", new AdSettings { appKey = "5e1f0c9a" }, false, "is not nine lowercase hexadecimal digits" },
         { "not hexadecimal", new AdSettings { appKey = "5e1f0c9ag" }, false, "is not nine lowercase hexadecimal digits" },
+        // A key of megabytes is quoted by its start; one with a line break stays on one line.
+        { "five megabytes", new AdSettings { appKey = new string('a', 5_000_000) }, false, $"key '{new string('a', 40)}'\u2026 (5000000 characters) is not" },
+        { "a line break", new AdSettings { appKey = "5e1f\n0c9a3" }, false, "key '5e1f\\u000a0c9a3' is not" },
     };
 
     [Theory]
@@ -118,6 +121,7 @@ public sealed class LocalAdMediationServiceTests
         var warnings = rig.T.Log.Lines.Where(l => l.level == LogLevel.Warning).Select(l => l.message).ToList();
         if (warning is null) Assert.Empty(warnings);
         else Assert.Contains(warning, Assert.Single(warnings));
+        Assert.All(rig.T.Log.Lines, l => Assert.True(l.message.Length < 300 && !l.message.Contains('\n'), why));
     }
 
     [Fact]
