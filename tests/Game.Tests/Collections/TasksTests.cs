@@ -21,6 +21,13 @@ public sealed class TasksTests
 
     private static Tasks Panel => Tasks.instance!;
 
+    /// <summary>Taps the start screen's tasks button and waits while the card pops in.</summary>
+    private static void OpenPanel(GameSceneHost game)
+    {
+        game.TapOn(game.Gc.OpenTasksButton);
+        game.Seconds(0.4f);
+    }
+
     private static string Slot(int slot)
     {
         var t = Panel;
@@ -56,7 +63,7 @@ public sealed class TasksTests
 
         for (int i = 0; i < 5; i++) game.TapOn(gc.UpgradeStartSpeedButton);
         seen.Add(Screen(game));
-        game.TapOn(gc.OpenTasksButton);
+        OpenPanel(game);
         game.TapOn(Panel.task2ClaimButton.gameObject);
         Settle(game);
         seen.Add(Screen(game));
@@ -176,7 +183,7 @@ public sealed class TasksTests
     public void Tasks_count_clamp_pay_deal_and_step_the_reward_track(string what, Action<Saves> prepare, string[] actions, string expected)
     {
         using var game = StartScreen(prepare, network: false);
-        game.TapOn(game.Gc.OpenTasksButton);
+        OpenPanel(game);
 
         foreach (var action in actions) Do(game, action);
         Settle(game);
@@ -208,7 +215,7 @@ public sealed class TasksTests
     public void Two_steps_while_the_bar_still_moves_give_the_reward_once_and_the_count_goes_on_from_0(string what, string[] actions)
     {
         using var game = StartScreen(Slots(0, 5, 1, 500, s => s.taskSkinProgress = 5));
-        game.TapOn(game.Gc.OpenTasksButton);
+        OpenPanel(game);
         var steps = new List<int>();
 
         // Both within the 0.2 s the bar takes to move one step.
@@ -234,7 +241,7 @@ public sealed class TasksTests
     public void The_game_closed_while_the_bar_moves_to_the_sixth_step_has_saved_the_character()
     {
         using var game = StartScreen(Slots(0, 5, 1, 0, s => s.taskSkinProgress = 5));
-        game.TapOn(game.Gc.OpenTasksButton);
+        OpenPanel(game);
 
         game.TapOn(Panel.task1ClaimButton.gameObject);
         game.Gc.PauseApplication();

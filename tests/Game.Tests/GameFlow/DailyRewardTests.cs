@@ -63,6 +63,13 @@ public sealed class DailyRewardTests
         }
     }
 
+    /// <summary>Taps the start screen's daily button and waits while the card pops in.</summary>
+    private static void OpenPanel(GameSceneHost game)
+    {
+        game.TapOn(game.Gc.OpenDailyButton);
+        game.Seconds(0.4f);
+    }
+
     public static TheoryData<string, int, DateTime, DateTime, int, string[], string[]> Cases => new()
     {
         {
@@ -173,7 +180,7 @@ public sealed class DailyRewardTests
         game.Gc.RemoveLoadingPanel();
         game.Frames(1);
         var tasks = new TaskReports();
-        game.TapOn(game.Gc.OpenDailyButton);
+        OpenPanel(game);
 
         var seen = new List<string> { Panel(game, tasks) };
         foreach (var action in actions)
@@ -182,7 +189,7 @@ public sealed class DailyRewardTests
             if (action == "reload")
             {
                 game.Gc.RemoveLoadingPanel();
-                game.TapOn(game.Gc.OpenDailyButton);
+                OpenPanel(game);
             }
             seen.Add(Panel(game, tasks));
         }
@@ -196,7 +203,7 @@ public sealed class DailyRewardTests
         var clock = ManualClock.AtLocal(new DateTime(2025, 6, 2, 23, 59, 0));
         using var game = new GameSceneHost(clock: clock, rewards: FourDays);
         game.Gc.RemoveLoadingPanel();
-        game.TapOn(game.Gc.OpenDailyButton);
+        OpenPanel(game);
         game.TapOn(game.Gc.DailyClaimButton);
 
         // The day the scene started on is the day collected, even when the clock passes midnight before the claim.
