@@ -169,7 +169,10 @@ public static class DesktopApp
             renderer.Draw(host);
             canvas.Draw(host);
             if (script is not null)
+            {
                 foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
+                foreach (var file in script.TextsAt(frame + 1)) canvas.WriteTexts(file);
+            }
             if (lastFrame && options.Screenshot is not null) WindowCapture.Save(options.Screenshot);
             // Captures the game asked for this frame are of the frame just drawn.
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
