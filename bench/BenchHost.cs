@@ -17,18 +17,19 @@ public sealed class BenchHost : IDisposable
         Host = new GameHost(configure is null ? options : configure(options));
     }
 
-    /// <summary>Times <paramref name="frames"/> calls of <paramref name="frame"/> and counts what they allocate on this thread.</summary>
-    public static Measurements MeasureFrames(int frames, Action<int> frame, out long allocated)
+    /// <summary>Times <paramref name="frames"/> calls of <paramref name="frame"/> and counts what each allocates on this thread.</summary>
+    public static Measurements MeasureFrames(int frames, Action<int> frame, out AllocationTally allocation)
     {
         var measurements = new Measurements(frames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        allocation = default;
         for (int i = 0; i < frames; i++)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             frame(i);
             measurements.Add(Stopwatch.GetTimestamp() - start);
+            allocation.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return measurements;
     }
 

@@ -1,3 +1,9 @@
 using SpeedGates.Bench;
+using SpeedGates.Bench.Suites;
 
-return BenchRunner.Run(args);
+return args switch
+{
+    [StartSuite.BareWindowArgument] => StartSuite.RunBareWindow(),
+    [MemorySuite.ChildArgument, _, _] => MemorySuite.RunChild(args),
+    _ => BenchRunner.Run(args),
+};

@@ -17,30 +17,30 @@ public sealed class AnimationSuite : IBenchSuite
     private const int Runners = 7;
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 10_000;
-    private const float FrameTime = 1f / 60f;
 
     public string Name => "animation";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         using var bench = new BenchHost();
         var host = bench.Host;
         host.RegisterScene(0, "Bench", BuildScene);
         host.LoadScene(0);
-        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(FrameTime);
+        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(frameTimes.Next());
 
         long animationTicks = 0;
         var measurements = BenchHost.MeasureFrames(MeasuredFrames, _ =>
         {
-            host.RunFrame(FrameTime);
+            host.RunFrame(frameTimes.Next());
             animationTicks += host.PhaseTicks[(int)FramePhase.AfterUpdate];
-        }, out long allocated);
+        }, out var allocated);
 
         int animators = host.GetSystem<AnimatorSystem>().Count;
-        output.WriteLine($"animators={animators} ({Runners} runners, {Runners} pets, 1 boss) frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        output.WriteLine($"animators={animators} ({Runners} runners, {Runners} pets, 1 boss) frames={MeasuredFrames} (after {WarmUpFrames} warm-up), {context.DescribeFrameTimes()}");
         output.WriteLine($"  animation phase mean {Measurements.Format(animationTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames)}");
         bench.ReportErrors(output);
-        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
+        return new SuiteRun(measurements, allocated);
     }
 
     private static void BuildScene(Scene scene)

@@ -16,40 +16,41 @@ public sealed class AudioSuite : IBenchSuite
     private const int EffectSources = 40;
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 20_000;
-    private const float FrameTime = 1f / 60f;
 
     public string Name => "audio";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
-        MeasureSynthesis(output);
+        // The clips' synthesis takes seconds and varies little: it is timed in the first run only.
+        if (context.Run == 1) MeasureSynthesis(output);
+        var frameTimes = context.FrameTimes();
 
         using var bench = new BenchHost();
         var host = bench.Host;
         host.RegisterScene(0, "Bench", BuildScene);
         host.LoadScene(0);
         var audio = host.GetSystem<AudioSystem>();
-        for (int i = 0; i < WarmUpFrames; i++) Frame(host, audio, i);
+        for (int i = 0; i < WarmUpFrames; i++) Frame(host, audio, i, frameTimes.Next());
 
         long afterUpdate = 0;
         int oneShots = 0;
         var measurements = BenchHost.MeasureFrames(MeasuredFrames, i =>
         {
-            oneShots += Frame(host, audio, WarmUpFrames + i);
+            oneShots += Frame(host, audio, WarmUpFrames + i, frameTimes.Next());
             afterUpdate += host.PhaseTicks[(int)FramePhase.AfterUpdate];
-        }, out long allocated);
+        }, out var allocated);
 
-        output.WriteLine($"sources={audio.SourceCount} one-shots={oneShots} frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        output.WriteLine($"sources={audio.SourceCount} one-shots={oneShots} frames={MeasuredFrames} (after {WarmUpFrames} warm-up), {context.DescribeFrameTimes()}");
         output.WriteLine($"  audio clock (AfterUpdate) mean {afterUpdate * 1e6 / Stopwatch.Frequency / MeasuredFrames:0.00} µs");
         bench.ReportErrors(output);
-        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
+        return new SuiteRun(measurements, allocated);
     }
 
-    private static int Frame(GameHost host, AudioSystem audio, int index)
+    private static int Frame(GameHost host, AudioSystem audio, int index, float frameTime)
     {
         // Muting and unmuting now and then, as the settings button does.
         if (index % 300 == 0) audio.paused = !audio.paused;
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTime);
         int taken = audio.PendingOneShots.Length;
         audio.ClearOneShots();
         return taken;

@@ -18,33 +18,33 @@ public sealed class EngineSuite : IBenchSuite
     private const int SequenceTweens = 30;
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 10_000;
-    private const float FrameTime = 1f / 60f;
 
     public string Name => "engine";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         using var bench = new BenchHost();
         var host = bench.Host;
         host.RegisterScene(0, "Bench", BuildScene);
         host.LoadScene(0);
         var tweens = host.GetSystem<TweenSystem>();
-        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(FrameTime);
+        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(frameTimes.Next());
 
         var phases = new long[host.PhaseTicks.Length];
         var measurements = BenchHost.MeasureFrames(MeasuredFrames, _ =>
         {
-            host.RunFrame(FrameTime);
+            host.RunFrame(frameTimes.Next());
             var ticks = host.PhaseTicks;
             for (int p = 0; p < ticks.Length; p++) phases[p] += ticks[p];
-        }, out long allocated);
+        }, out var allocated);
 
-        output.WriteLine($"objects={ObjectCount} tweens={tweens.runningCount} coroutines={host.Coroutines.count} frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
+        output.WriteLine($"objects={ObjectCount} tweens={tweens.runningCount} coroutines={host.Coroutines.count} frames={MeasuredFrames} (after {WarmUpFrames} warm-up), {context.DescribeFrameTimes()}");
         var names = Enum.GetNames<FramePhase>();
         for (int p = 0; p < phases.Length; p++)
             output.WriteLine($"  {names[p],-16} mean {Measurements.Format(phases[p] * 1000.0 / Stopwatch.Frequency / MeasuredFrames)}");
         bench.ReportErrors(output);
-        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
+        return new SuiteRun(measurements, allocated);
     }
 
     private static void BuildScene(Scene scene)

@@ -1,49 +1,35 @@
-using System.Diagnostics;
-using SpeedGates.Game.Content;
-using SpeedGates.Game.GameFlow;
-using SpeedGates.Game.Scene;
-using SpeedGates.Platform.Hosting;
-
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// The real game scene of level 2 stepped headlessly at 60 frames a second while the player steers: a run with six
-/// opponents, the start screen's interface and the race position, the pointer swinging left and right.
+/// The real game scene of level 2 stepped headlessly while the careful bot plays it: every frame from the start tap
+/// until the result screen opens (the run, not the idle screens around it), with six opponents, the start screen's
+/// interface and the race position. A first play warms the code and the pools; the level is then reloaded and the
+/// second play is measured.
 /// </summary>
 public sealed class GameSceneSuite : IBenchSuite
 {
-    private const int WarmUpFrames = 600;
-    private const int MeasuredFrames = 6_000;
-    private const float FrameTime = 1f / 60f;
+    private const int Level = 2;
+    private const int MaxFrames = 60 * 200;
 
     public string Name => "game-scene";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
-        using var bench = new BenchHost(o => o with { ThrowComponentExceptions = false });
-        var host = bench.Host;
-        var catalog = LevelsLoader.LoadShipped();
-        long build = Stopwatch.GetTimestamp();
-        host.RegisterScene(0, "Game", GameScene.Builder(catalog));
-        host.LoadScene(0);
-        double buildMs = (Stopwatch.GetTimestamp() - build) * 1000.0 / Stopwatch.Frequency;
-        for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
-        GameController.instance!.RemoveLoadingPanel();
-        host.Input.PointerDown(new Vector2(270f, 400f));
-        host.RunFrame(FrameTime);
-
-        for (int i = 0; i < WarmUpFrames; i++) Steer(host, i);
-        var measurements = BenchHost.MeasureFrames(MeasuredFrames, i => Steer(host, i), out long allocated);
-
-        output.WriteLine($"scene build {Measurements.Format(buildMs)}, runner at z={GameController.instance!.pc.transform.position.Z:0}, frames={MeasuredFrames} (after {WarmUpFrames} warm-up)");
-        bench.ReportErrors(output);
-        return measurements.Summary(Name, allocated, MeasuredFrames, "frame");
+        using var run = new GameRun(Level, context.FrameTimes(), seed: context.Run);
+        AllocationTally warmUp = default;
+        Play(run, null, ref warmUp);
+        run.Reload();
+        var measurements = new Measurements(MaxFrames);
+        AllocationTally allocated = default;
+        Play(run, measurements, ref allocated);
+        output.WriteLine($"level {Level}: {measurements.Count} frames from the tap to the result screen ({run.Result.Outcome}, place {run.Result.Position}), {context.DescribeFrameTimes()}");
+        if (run.Host.ErrorCount > 0) output.WriteLine($"warning: {run.Host.ErrorCount} errors were logged during the run");
+        return new SuiteRun(measurements, allocated);
     }
 
-    // The pointer stays down and sweeps 120 px each way once a second.
-    private static void Steer(GameHost host, int frame)
+    private static void Play(GameRun run, Measurements? measurements, ref AllocationTally allocated)
     {
-        host.Input.PointerMove(new Vector2(270f + 120f * MathF.Sin(frame * MathF.Tau / 60f), 400f));
-        host.RunFrame(FrameTime);
+        run.StepUntilRunning();
+        for (int i = 0; i < MaxFrames && !run.Finished; i++) run.Step(measurements, ref allocated);
     }
 }

@@ -13,11 +13,12 @@ public sealed class PlaytestSuite : IBenchSuite
 {
     public string Name => "playtest";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         var catalog = LevelsLoader.LoadShipped();
         // One play first, so the code is compiled and the pools are warm before anything is timed.
-        Play(catalog, 1, AutoplayPolicy.Good, out _, out _);
+        Play(catalog, 1, AutoplayPolicy.Good, frameTimes, out _, out _);
 
         double simulated = 0;
         long ticks = 0;
@@ -27,25 +28,25 @@ public sealed class PlaytestSuite : IBenchSuite
         {
             foreach (var policy in AutoplayPolicies.All)
             {
-                var result = Play(catalog, level, policy, out long elapsed, out double played);
-                output.WriteLine(result);
+                var result = Play(catalog, level, policy, frameTimes, out long elapsed, out double played);
+                if (context.Run == 1) output.WriteLine(result);
                 simulated += played;
                 ticks += elapsed;
                 if (result.Won) won++;
             }
         }
         double seconds = (double)ticks / Stopwatch.Frequency;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"playtest: {simulated / seconds:0.0} simulated s per real s ({levels * AutoplayPolicies.All.Length} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s)");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels * AutoplayPolicies.All.Length} plays, {won} won, {simulated:0} s of runs in {seconds:0.00} s (the figure: simulated seconds per real second); {context.DescribeFrameTimes()}"));
+        return new SuiteRun(new Measurements(1), default) { FiguresOnly = true }.With("pace", simulated / seconds, "0.0", "x");
     }
 
     // Only the run itself is timed: from the first frame of the loaded level to its result.
-    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, out long elapsed, out double simulated)
+    private static AutoplayResult Play(LevelsCatalog catalog, int level, AutoplayPolicy policy, FrameTimes frameTimes, out long elapsed, out double simulated)
     {
         string dir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            using var session = new PlaySession(catalog, dir, seed: 1);
+            using var session = new PlaySession(catalog, dir, seed: 1, frameTimes);
             session.SetLevel(level);
             session.LoadGame();
             long start = Stopwatch.GetTimestamp();

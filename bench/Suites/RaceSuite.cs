@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -17,15 +18,15 @@ namespace SpeedGates.Bench.Suites;
 /// </summary>
 public sealed class RaceSuite : IBenchSuite
 {
-    private const float FrameTime = 1f / 60f;
     private const int MaxFrames = 60 * 120;
     private const int Level = 31;
     private const int StartSpeed = 45;
 
     public string Name => "race";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
         var host = new GameHost(HostOptions.Headless(dataDir) with { ThrowComponentExceptions = false });
         try
@@ -37,20 +38,20 @@ public sealed class RaceSuite : IBenchSuite
             Saves.instance.startSpeed = StartSpeed;
             Saves.instance.save();
             host.LoadScene(0);
-            Race(host, null, out _);
+            Race(host, frameTimes, null, out _);
 
             host.LoadScene(0);
             var measurements = new Measurements(MaxFrames);
-            int frames = Race(host, measurements, out long allocated);
+            int frames = Race(host, frameTimes, measurements, out var allocated);
 
             var gc = GameController.instance!;
             float furthest = 0f;
             for (int k = 0; k < GameController.OpponentCount; k++) furthest = MathF.Max(furthest, gc.opponents[k].transform.position.Z);
             int fell = 0;
             for (int k = 0; k < GameController.OpponentCount; k++) if (gc.opponents[k].fellOff) fell++;
-            output.WriteLine($"level {Level}: {frames} frames from the tap until the six opponents stopped (furthest at z={furthest:0}, {fell} fell off), camera at z={CameraMovement.instance!.transform.position.Z:0}");
+            output.WriteLine($"level {Level}: {frames} frames from the tap until the six opponents stopped (furthest at z={furthest:0}, {fell} fell off), camera at z={CameraMovement.instance!.transform.position.Z:0}; {context.DescribeFrameTimes()}");
             if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return measurements.Summary(Name, allocated, frames, "frame");
+            return new SuiteRun(measurements, allocated);
         }
         finally
         {
@@ -61,27 +62,28 @@ public sealed class RaceSuite : IBenchSuite
 
     // Taps to start, then steers in a slow sweep until every opponent has stopped at the finish; the scene's own
     // start-up frames and the tap are not measured.
-    private static int Race(GameHost host, Measurements? measurements, out long allocated)
+    private static int Race(GameHost host, FrameTimes frameTimes, Measurements? measurements, out AllocationTally allocated)
     {
-        for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
+        for (int i = 0; i < 10; i++) host.RunFrame(frameTimes.Next());
         var gc = GameController.instance!;
         gc.RemoveLoadingPanel();
         host.Input.PointerDown(new Vector2(270f, 400f));
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTimes.Next());
 
         int frame = 0;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        allocated = default;
         for (; frame < MaxFrames && !AllStopped(gc); frame++)
         {
+            float dt = frameTimes.Next();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Input.PointerMove(new Vector2(270f + 90f * MathF.Sin(frame * MathF.Tau / 150f), 400f));
-            host.RunFrame(FrameTime);
+            host.RunFrame(dt);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
-
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         host.Input.PointerUp(new Vector2(270f, 400f));
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTimes.Next());
         return frame;
     }
 

@@ -1,400 +1,289 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SpeedGates.Desktop.Icons;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
+using SpeedGates.Desktop.UI;
 using SpeedGates.Game.Content;
-using SpeedGates.Platform.Effects;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
-using PColor = SpeedGates.Platform.Rendering.Color;
-using Transform = SpeedGates.Platform.Engine.Transform;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 
 namespace SpeedGates.Bench.Suites;
 
 /// <summary>
-/// Drawing a representative level in a 540×960 window, uncapped: a 600-unit track, 7 runners of 30 parts, 40 gates
-/// with labels, 40 barricades, 200 spinning dollars and replaying particle bursts, with the camera following the
-/// runners down the track. First through the engine (the host's frame plus the scene renderer), then as a bare raylib
-/// loop that draws the same primitives, with the same meshes, shader, cached sky, labels, culling and edge smoothing, from
-/// matrices computed once, with no engine in between. Reports both rates, their ratio and the engine's allocation.
-/// Under no display it runs itself again under xvfb-run.
+/// The game's real race scene drawn in a 540×960 window, uncapped: level 31 (every kind of piece) with six opponents,
+/// their pets, the gates, the interface over it, while the careful bot plays, from three seconds after the start tap.
+/// Blocks of game frames (the host's frame, the scene, the interface, the swap) take turns with blocks of a bare raylib
+/// loop that draws the very meshes each of those game frames found visible, one <c>DrawMesh</c> each with raylib's
+/// default material, from the same camera: raylib alone, none of our drawing code. The ratio is the game's frame rate
+/// over the bare loop's. Then a few more game frames run with every drawing step made to finish before the next
+/// (glFinish), for the cost of each step on its own.
 /// </summary>
-public sealed unsafe class RenderSuite : IBenchSuite
+public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
 {
     private const int Width = 540, Height = 960;
-    private const int WarmUpFrames = 90;
-    private const int MeasuredFrames = 600;
-    private const int BlockFrames = 50;
-    private const float FrameTime = 1f / 60f;
-    private const float RunSpeed = 0.8f; // units per frame: the camera covers 480 of the 600 units
+    private const int Level = 31;
+    private const int StartSpeed = 45;
+    private const int WarmUpFrames = 180;
+    private const int BlockFrames = 30;
+    private const int Blocks = 20;
+    private const int ProbeFrames = 120;
+    private const int MaxVisible = 2048;
 
     public string Name => "render";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return RunUnderVirtualScreen(output);
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Speed Gates render benchmark");
         Raylib.SetTargetFPS(0);
-        var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
-        var host = new GameHost(HostOptions.Headless(dataDir) with { ScreenWidth = Width, ScreenHeight = Height });
+        GameContent.Register();
         var textures = new TextureRegistry();
         var renderer = new SceneRenderer(textures);
+        var canvas = new CanvasRenderer(textures);
+        var run = new GameRun(Level, context.FrameTimes(), seed: context.Run, startSpeed: StartSpeed);
+        var icons = new IconStudio(renderer, run.Host);
+        icons.Register(textures);
+        var bare = new BareLoop();
         try
         {
-            host.MakeCurrent();
-            host.RegisterScene(0, "Level", BuildLevel);
-            host.LoadScene(0);
-            host.RunFrame(FrameTime);
-            var registry = host.GetSystem<RenderRegistry>();
-            int primitives = registry.meshes.Count, texts = registry.texts.Count;
-
-            // The engine and the bare loop take turns in blocks of frames, so a busy moment of the machine weighs on both alike.
-            using var bare = new BareLoop(host);
-            for (int i = 0; i < WarmUpFrames; i++) EngineFrame(host, renderer);
-            for (int i = 0; i < WarmUpFrames; i++) bare.Frame(i);
-            ResetRun(host);
-            var engine = new Measurements(MeasuredFrames);
-            var bareTimes = new Measurements(MeasuredFrames);
-            int drawn = 0, particles = 0, bareFrame = 0;
-            long hostTicks = 0, engineTicks = 0, bareTicks = 0, plainTicks = 0, allocated = 0;
-            int plainFrames = 0;
-            for (int block = 0; block < MeasuredFrames / BlockFrames; block++)
-            {
-                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < BlockFrames; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    host.RunFrame(FrameTime);
-                    hostTicks += Stopwatch.GetTimestamp() - t0;
-                    Raylib.BeginDrawing();
-                    renderer.Draw(host, Width, Height);
-                    Raylib.EndDrawing();
-                    long t = Stopwatch.GetTimestamp() - t0;
-                    engine.Add(t);
-                    engineTicks += t;
-                    drawn += renderer.DrawnCount;
-                    particles += host.GetSystem<ParticleSimulation>().aliveParticleCount;
-                }
-                allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-                // The same engine frames without the edge-smoothing pass, to show what it costs.
-                renderer.SmoothEdges = false;
-                for (int i = 0; i < BlockFrames / 2; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    EngineFrame(host, renderer);
-                    plainTicks += Stopwatch.GetTimestamp() - t0;
-                    plainFrames++;
-                }
-                renderer.SmoothEdges = true;
-                for (int i = 0; i < BlockFrames; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Frame(bareFrame++);
-                    long t = Stopwatch.GetTimestamp() - t0;
-                    bareTimes.Add(t);
-                    bareTicks += t;
-                }
-            }
-            double engineSeconds = engineTicks / (double)Stopwatch.Frequency;
-            double bareSeconds = bareTicks / (double)Stopwatch.Frequency;
-
-            double fps = MeasuredFrames / engineSeconds, bareFps = MeasuredFrames / bareSeconds;
-            string F(double v) => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-            output.WriteLine($"scene: {primitives} primitives, {texts} world texts; drawn per frame after culling: {drawn / MeasuredFrames}; live particles: {particles / MeasuredFrames}");
-            output.WriteLine($"engine frame: host update {Measurements.Format(hostTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames)} mean, the rest drawing");
-            output.WriteLine($"engine: {F(fps)} fps (p50 {Measurements.Format(engine.Percentile(50))}); bare raylib loop: {F(bareFps)} fps (p50 {Measurements.Format(bareTimes.Percentile(50))}, {bare.DrawnPerFrame} primitives a frame)");
-            output.WriteLine($"engine without edge smoothing: {F(plainFrames / (plainTicks / (double)Stopwatch.Frequency))} fps");
-            if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return engine.Summary(Name, allocated, MeasuredFrames, "frame")
-                + $" fps={F(fps)} bare={F(bareFps)} ratio={(fps / bareFps).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}";
+            return Measure(context, output, run, renderer, canvas, bare);
         }
         finally
         {
+            bare.Dispose();
+            icons.Dispose();
+            canvas.Dispose();
             renderer.Dispose();
             textures.Dispose();
-            host.Dispose();
+            run.Dispose();
             Raylib.CloseWindow();
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
     }
 
-    private static void EngineFrame(GameHost host, SceneRenderer renderer)
+    private static SuiteRun Measure(BenchContext context, TextWriter output, GameRun run, SceneRenderer renderer, CanvasRenderer canvas, BareLoop bare)
     {
-        host.RunFrame(FrameTime);
-        Raylib.BeginDrawing();
-        renderer.Draw(host, Width, Height);
-        Raylib.EndDrawing();
-    }
+        var host = run.Host;
+        host.MakeCurrent();
+        host.SetScreenSize(Width, Height);
+        float lastFrame = 1f / 60f;
+        long presentTicks = 0;
+        AllocationTally ignored = default;
 
-    private static void ResetRun(GameHost host)
-    {
-        var leader = host.Scenes.activeScene.FindObjectOfType<Leader>();
-        if (leader is not null) leader.transform.position = Vector3.Zero;
-    }
-
-    private static string RunUnderVirtualScreen(TextWriter output)
-    {
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", typeof(RenderSuite).Assembly.Location, "render" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run could not be started.");
-        var err = p.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        while (p.StandardOutput.ReadLine() is string line) lines.Add(line);
-        if (!p.WaitForExit(TimeSpan.FromMinutes(5))) { p.Kill(entireProcessTree: true); throw new TimeoutException("The render benchmark did not end within 5 minutes."); }
-        if (p.ExitCode != 0 || lines.Count == 0) throw new InvalidOperationException($"The render benchmark failed under xvfb-run (exit {p.ExitCode}): {err.Result}");
-        for (int i = 0; i < lines.Count - 1; i++) output.WriteLine(lines[i]);
-        return lines[^1];
-    }
-
-    // ---- the level ----
-
-    private static readonly string[] GoodLabels = ["+10", "+20", "×2", "+5", "×3"];
-    private static readonly string[] BadLabels = ["−15", "÷2", "−10", "−5", "÷3"];
-
-    private static void BuildLevel(Scene scene)
-    {
-        GameContent.Register();
-        RenderSettings.skybox = GameSkies.Create(SkyTheme.Orange);
-        var cam = SceneKit.Camera(new Vector3(0f, 7f, -9f), 24f);
-        SceneKit.Track(-10f, 600f, PColor.Rgb(120, 90, 230));
-
-        var leader = new GameObject("Runners").AddComponent<Leader>();
-        leader.follower = cam.transform;
-        PColor[] shirts = [PColor.Rgb(60, 140, 255), PColor.Rgb(255, 90, 120), PColor.Rgb(250, 200, 40), PColor.Rgb(90, 210, 120), PColor.Rgb(190, 110, 255), PColor.Rgb(255, 140, 60), PColor.Rgb(40, 200, 210)];
-        for (int i = 0; i < 7; i++)
+        // One game frame: the bot's input and the host's frame (timed apart as the frame logic), then the drawing.
+        float GameFrame(Measurements? hostTimes, ref AllocationTally allocation, DrawProbe? probe)
         {
-            var r = RichRunner(new Vector3(-4.5f + i * 1.5f, 0f, (i % 3) * 1.2f), shirts[i]);
-            r.transform.SetParent(leader.transform, worldPositionStays: true);
-        }
-        for (int i = 0; i < 20; i++)
-        {
-            float z = 24f + i * 28f;
-            SceneKit.Gate(new Vector3(-3f, 0f, z), GoodLabels[i % GoodLabels.Length], good: true);
-            SceneKit.Gate(new Vector3(3f, 0f, z), BadLabels[i % BadLabels.Length], good: false);
-        }
-        for (int i = 0; i < 40; i++)
-        {
-            var b = SceneKit.Prim("Barricade", PrimitiveShape.RoundedBox, new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 0.5f, 38f + i * 14f), new Vector3(4.6f, 1f, 0.6f), PColor.Rgb(240, 60, 60), parameter: 0.2f);
-            b.material.gradientTop = PColor.Rgb(255, 255, 255);
-        }
-        for (int i = 0; i < 200; i++) SceneKit.Coin(new Vector3((i / 5 % 3 - 1) * 3f, 0.8f, 12f + i * 2.9f));
-
-        string[] presets = [GameParticles.DollarSparkle, GameParticles.ImpactDust, GameParticles.LightningFlash];
-        for (int i = 0; i < presets.Length; i++)
-        {
-            var go = new GameObject(presets[i] + " Effect", leader.transform);
-            go.transform.localPosition = new Vector3(-2f + i * 2f, 1f, 3f);
-            go.AddComponent<ParticleSystem>().preset = presets[i];
-            var replay = go.AddComponent<SceneKit.Replay>();
-            replay.delay = 0.1f;
-            replay.every = 0.25f + i * 0.15f;
-        }
-    }
-
-    /// <summary>A runner of 30 parts: limbs, shoes, hands, body with stripes, backpack, head, hair, ears, cap.</summary>
-    private static GameObject RichRunner(Vector3 at, PColor shirt)
-    {
-        var g = SceneKit.Runner(at, shirt);
-        var t = g.transform;
-        var dark = PColor.Rgb(40, 40, 60);
-        var skin = PColor.Rgb(255, 214, 178);
-        SceneKit.Prim("Shoe L", PrimitiveShape.RoundedBox, new Vector3(-0.18f, 0.06f, 0.05f), new Vector3(0.22f, 0.12f, 0.34f), PColor.white, t, 0.4f);
-        SceneKit.Prim("Shoe R", PrimitiveShape.RoundedBox, new Vector3(0.18f, 0.06f, 0.1f), new Vector3(0.22f, 0.12f, 0.34f), PColor.white, t, 0.4f);
-        SceneKit.Prim("Hand L", PrimitiveShape.Sphere, new Vector3(-0.48f, 0.58f, 0f), new Vector3(0.16f), skin, t);
-        SceneKit.Prim("Hand R", PrimitiveShape.Sphere, new Vector3(0.48f, 0.58f, 0f), new Vector3(0.16f), skin, t);
-        SceneKit.Prim("Belt", PrimitiveShape.Box, new Vector3(0f, 0.58f, 0f), new Vector3(0.72f, 0.08f, 0.48f), dark, t);
-        SceneKit.Prim("Collar", PrimitiveShape.Torus, new Vector3(0f, 1.14f, 0f), new Vector3(0.5f, 0.3f, 0.4f), PColor.white, t, 0.3f);
-        for (int i = 0; i < 4; i++)
-            SceneKit.Prim("Stripe", PrimitiveShape.Box, new Vector3(0f, 0.7f + i * 0.1f, -0.235f), new Vector3(0.6f, 0.03f, 0.01f), PColor.white, t);
-        SceneKit.Prim("Backpack", PrimitiveShape.RoundedBox, new Vector3(0f, 0.9f, -0.33f), new Vector3(0.5f, 0.5f, 0.22f), dark, t, 0.3f);
-        SceneKit.Prim("Pocket", PrimitiveShape.RoundedBox, new Vector3(0f, 0.8f, -0.45f), new Vector3(0.32f, 0.2f, 0.06f), PColor.Rgb(70, 70, 100), t, 0.3f);
-        SceneKit.Prim("Strap L", PrimitiveShape.Box, new Vector3(-0.2f, 1.0f, -0.24f), new Vector3(0.06f, 0.5f, 0.02f), dark, t);
-        SceneKit.Prim("Strap R", PrimitiveShape.Box, new Vector3(0.2f, 1.0f, -0.24f), new Vector3(0.06f, 0.5f, 0.02f), dark, t);
-        SceneKit.Prim("Ear L", PrimitiveShape.Sphere, new Vector3(-0.36f, 1.46f, 0f), new Vector3(0.12f, 0.16f, 0.1f), skin, t);
-        SceneKit.Prim("Ear R", PrimitiveShape.Sphere, new Vector3(0.36f, 1.46f, 0f), new Vector3(0.12f, 0.16f, 0.1f), skin, t);
-        SceneKit.Prim("Eye L", PrimitiveShape.Sphere, new Vector3(-0.13f, 1.5f, 0.33f), new Vector3(0.09f, 0.12f, 0.05f), dark, t);
-        SceneKit.Prim("Eye R", PrimitiveShape.Sphere, new Vector3(0.13f, 1.5f, 0.33f), new Vector3(0.09f, 0.12f, 0.05f), dark, t);
-        SceneKit.Prim("Nose", PrimitiveShape.Sphere, new Vector3(0f, 1.42f, 0.35f), new Vector3(0.08f), PColor.Rgb(250, 190, 160), t);
-        SceneKit.Prim("Cap", PrimitiveShape.Sphere, new Vector3(0f, 1.72f, 0f), new Vector3(0.7f, 0.32f, 0.7f), shirt, t);
-        SceneKit.Prim("Cap Peak", PrimitiveShape.Cylinder, new Vector3(0f, 1.66f, 0.3f), new Vector3(0.5f, 0.04f, 0.34f), shirt, t);
-        SceneKit.Prim("Knee L", PrimitiveShape.Sphere, new Vector3(-0.18f, 0.3f, 0.1f), new Vector3(0.15f), PColor.Rgb(50, 60, 110), t);
-        SceneKit.Prim("Knee R", PrimitiveShape.Sphere, new Vector3(0.18f, 0.3f, 0.15f), new Vector3(0.15f), PColor.Rgb(50, 60, 110), t);
-        SceneKit.Prim("Number", PrimitiveShape.Plane, new Vector3(0f, 0.9f, -0.46f), new Vector3(0.2f, 1f, 0.12f), PColor.white, t);
-        return g;
-    }
-
-    /// <summary>Carries the runners down the track and the camera behind them, like a race.</summary>
-    private sealed class Leader : Component
-    {
-        public Transform? follower;
-        private readonly Vector3 offset = new(0f, 7f, -9f);
-
-        protected internal override void Update()
-        {
-            var p = transform.position;
-            p.Z += RunSpeed;
-            p.X = MathF.Sin(p.Z * 0.05f) * 1.5f;
-            transform.position = p;
+            long start = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            AllocationTally hostAllocation = default;
+            run.Step(hostTimes, ref hostAllocation, context.RealFrameTimes ? lastFrame : null);
+            Raylib.BeginDrawing();
+            renderer.Draw(host, Width, Height);
+            canvas.Draw(host);
+            probe?.End(DrawPhase.Interface);
+            long present = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            if (probe is not null) presentTicks += Stopwatch.GetTimestamp() - present;
+            allocation.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            long ticks = Stopwatch.GetTimestamp() - start;
+            lastFrame = Math.Clamp((float)(ticks / (double)Stopwatch.Frequency), 0.001f, 0.25f);
+            return ticks;
         }
 
-        protected internal override void LateUpdate()
-        {
-            if (follower is not null) follower.position = transform.position + offset;
-        }
-    }
+        // The start tap, then three seconds of the race, so every label, picture and mesh on the way has been made.
+        while (!run.Running) GameFrame(null, ref ignored, null);
+        for (int i = 0; i < WarmUpFrames; i++) GameFrame(null, ref ignored, null);
 
-    // ---- the bare loop ----
+        var gameTimes = new Measurements(Blocks * BlockFrames);
+        var bareTimes = new Measurements(Blocks * BlockFrames);
+        var hostTimes = new Measurements(Blocks * BlockFrames);
+        AllocationTally allocation = default;
+        long visibleMeshes = 0, triangles = 0;
+        for (int b = 0; b < Blocks && !run.Finished; b++)
+        {
+            for (int i = 0; i < BlockFrames && !run.Finished; i++)
+            {
+                gameTimes.AddMilliseconds(GameFrame(hostTimes, ref allocation, null) * 1000.0 / Stopwatch.Frequency);
+                // Outside the timed frame: what it drew, for the bare loop to draw the same.
+                bare.Record(i, host, Width, Height);
+            }
+            for (int i = 0; i < bare.RecordedFrames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                bare.Draw(i);
+                bareTimes.Add(Stopwatch.GetTimestamp() - start);
+                visibleMeshes += bare.Count(i);
+                triangles += bare.Triangles(i);
+            }
+            bare.Clear();
+        }
+        if (gameTimes.Count < BlockFrames) throw new InvalidOperationException("The race ended before the measurement did.");
+
+        // The breakdown: the same game frames with each step carried out before the next.
+        var probe = new DrawProbe { Finishing = true };
+        renderer.Probe = probe;
+        var phases = new long[host.PhaseTicks.Length];
+        var probedHost = new Measurements(ProbeFrames);
+        for (int i = 0; i < ProbeFrames && !run.Finished; i++)
+        {
+            GameFrame(probedHost, ref ignored, probe);
+            for (int p = 0; p < phases.Length; p++) phases[p] += host.PhaseTicks[p];
+        }
+        renderer.Probe = null;
+
+        double gameMs = gameTimes.Mean(), bareMs = bareTimes.Mean();
+        double ratio = bareMs / gameMs;
+        output.WriteLine($"level {Level}, {gameTimes.Count} game frames and {bareTimes.Count} bare frames in blocks of {BlockFrames}, {Width}x{Height}, {context.DescribeFrameTimes(window: true)}");
+        output.WriteLine($"  visible meshes a frame {visibleMeshes / (double)bareTimes.Count:0}, {triangles / (double)bareTimes.Count:0} triangles; the game drew {renderer.DrawnCount} primitives in its last frame");
+        output.WriteLine($"  game frame p50 {Measurements.Format(gameTimes.Percentile(50))} ({1000.0 / gameMs:0.0} fps), bare loop p50 {Measurements.Format(bareTimes.Percentile(50))} ({1000.0 / bareMs:0.0} fps)");
+        output.WriteLine($"  frame logic (the host's frame) p50 {Measurements.Format(hostTimes.Percentile(50))} p99 {Measurements.Format(hostTimes.Percentile(99))}");
+        output.WriteLine($"  one frame with each step finished before the next ({probe.Frames} frames, mean ms):");
+        var names = Enum.GetNames<FramePhase>();
+        double hostMean = probedHost.Mean();
+        output.WriteLine($"    host frame {hostMean:0.000} (" + string.Join(", ", Enumerable.Range(0, phases.Length).Where(p => phases[p] > 0)
+            .Select(p => $"{names[p]} {phases[p] * 1000.0 / Stopwatch.Frequency / Math.Max(1, probe.Frames):0.000}")) + ")");
+        foreach (var phase in Enum.GetValues<DrawPhase>())
+            output.WriteLine($"    {phase,-12} {probe.Milliseconds(phase):0.000}");
+        output.WriteLine($"    {"Present",-12} {presentTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, probe.Frames):0.000} (the swap)");
+        return new SuiteRun(gameTimes, allocation)
+            .With("fps", 1000.0 / gameMs, "0.0")
+            .With("bare", 1000.0 / bareMs, "0.0")
+            .With("ratio", ratio, "0.00")
+            .With("host_p50", hostTimes.Percentile(50), "0.000", "ms");
+    }
 
     /// <summary>
-    /// Draws a snapshot of the level's primitives straight through raylib: every instance matrix and label corner
-    /// computed once, the camera moved along the same path, per frame only the visibility test and the draw calls.
+    /// The reference: raylib's own meshes upload, default material and DrawMesh, one call per mesh, of the meshes a game
+    /// frame found visible (the same primitive geometry, world matrices and camera), recorded while the game ran.
     /// </summary>
     private sealed class BareLoop : IDisposable
     {
-        private readonly MeshCache meshes = new();
-        private readonly LitShader lit = new();
-        private readonly SkyPainter sky = new();
-        private readonly LabelCache labels = new();
-        private readonly EdgeSmoothing smoothing = new();
-        private readonly SkyMaterial skyMaterial;
-        private readonly (int slot, Matrix4x4 m, Vector3 centre, float radius, bool runner)[] opaque;
-        private readonly (int slot, Matrix4x4 m, Vector3 centre)[] panels;
-        private readonly (LabelCache.Key key, Vector3 centre, Vector3 right, Vector3 up)[] texts;
-        private readonly Matrix4x4[][] batches;
-        private readonly int[] counts;
-        private readonly Matrix4x4[] one = new Matrix4x4[1];
-        private readonly Quaternion camRotation;
-        private readonly PColor fog;
-        public int DrawnPerFrame { get; private set; }
+        private readonly Dictionary<(PrimitiveShape, int), Mesh> meshes = new();
+        private readonly Dictionary<(PrimitiveShape, int), int> triangleCounts = new();
+        private readonly RlMaterial material = Raylib.LoadMaterialDefault();
+        private readonly Mesh[][] frameMeshes = new Mesh[BlockFrames][];
+        private readonly int[][] frameTriangles = new int[BlockFrames][];
+        private readonly Matrix4x4[][] frameMatrices = new Matrix4x4[BlockFrames][];
+        private readonly int[] counts = new int[BlockFrames];
+        private readonly Camera3D[] cameras = new Camera3D[BlockFrames];
+        private readonly RlColor[] clears = new RlColor[BlockFrames];
 
-        public BareLoop(GameHost host)
+        private Camera[] order = new Camera[4];
+
+        public int RecordedFrames { get; private set; }
+
+        public BareLoop()
         {
-            var reg = host.GetSystem<RenderRegistry>();
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                frameMeshes[i] = new Mesh[MaxVisible];
+                frameMatrices[i] = new Matrix4x4[MaxVisible];
+                frameTriangles[i] = new int[MaxVisible];
+            }
+        }
+
+        public int Count(int frame) => counts[frame];
+
+        public long Triangles(int frame)
+        {
+            long n = 0;
+            for (int i = 0; i < counts[frame]; i++) n += frameTriangles[frame][i];
+            return n;
+        }
+
+        public void Clear() => RecordedFrames = 0;
+
+        /// <summary>Notes the camera and every mesh the main camera sees (in front of it and nearer than the fog's end).</summary>
+        public void Record(int frame, GameHost host, int width, int height)
+        {
             var settings = host.GetSystem<RenderSettingsState>();
-            skyMaterial = settings.skybox!;
-            fog = settings.fogColor;
-            camRotation = MathUtil.Euler(24f, 0f, 0f);
-            var o = new List<(int, Matrix4x4, Vector3, float, bool)>();
-            var leader = host.Scenes.activeScene.FindObjectOfType<Leader>()!.transform;
-            var p = new List<(int, Matrix4x4, Vector3)>();
-            for (int i = 0; i < reg.meshes.Count; i++)
+            if (host.GetSystem<CameraRegistry>().GetDrawOrder(ref order) == 0) return;
+            var cam = order[0];
+            var rotation = cam.transform.rotation;
+            var position = cam.transform.position;
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            float fogEnd = settings.fog ? settings.fogEndDistance : 2e6f;
+            float far = MathF.Min(cam.farClipPlane, fogEnd);
+            cameras[frame] = new Camera3D
             {
-                var r = reg.meshes[i];
-                var w = r.transform.localToWorldMatrix;
-                var mat = r.material;
-                var inst = InstanceColors.Instance(w, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.Of(mat));
-                int slot = MeshCache.Slot(r.shape, r.shapeParameter);
-                if (mat.isTranslucent) p.Add((slot, inst, w.Translation));
-                else o.Add((slot, inst, w.Translation, r.transform.lossyScale.Length(), IsUnder(r.transform, leader)));
-            }
-            opaque = o.ToArray();
-            // The camera only moves forward, so far to near is a fixed order: descending z.
-            panels = p.OrderByDescending(x => x.Item3.Z).ToArray();
-            var t = new List<(LabelCache.Key, Vector3, Vector3, Vector3)>();
-            for (int i = 0; i < reg.texts.Count; i++)
+                Position = Mirror(position),
+                Target = Mirror(position + forward),
+                Up = Mirror(up),
+                FovY = cam.fieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            var fog = settings.fogColor;
+            clears[frame] = new RlColor((byte)(Math.Clamp(fog.r, 0f, 1f) * 255f), (byte)(Math.Clamp(fog.g, 0f, 1f) * 255f), (byte)(Math.Clamp(fog.b, 0f, 1f) * 255f), (byte)255);
+            var list = host.GetSystem<RenderRegistry>().meshes;
+            int n = 0;
+            for (int i = 0; i < list.Count && n < MaxVisible; i++)
             {
-                var tx = reg.texts[i];
-                var m = tx.transform.localToWorldMatrix;
-                t.Add((LabelCache.Key.Of(tx), m.Translation, new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23)));
+                var r = list[i];
+                if (r.material is null || !r.isActiveAndEnabled) continue;
+                var m = r.transform.localToWorldMatrix;
+                var centre = m.Translation;
+                float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+                float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+                float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+                float radius = MathF.Max(sx, MathF.Max(r.shape == PrimitiveShape.Capsule ? sy * 2f : sy, sz)) * 0.87f;
+                if (!ScreenProjection.MayBeVisible(position, forward, far, centre, radius)) continue;
+                var key = (r.shape, PrimitiveMeshes.UsesParameter(r.shape) ? (int)MathF.Round(r.shapeParameter * 40f) : 0);
+                frameMeshes[frame][n] = MeshFor(key, r.shapeParameter);
+                frameTriangles[frame][n] = triangleCounts[key];
+                frameMatrices[frame][n] = Matrix4x4.Transpose(MirrorMatrix(m));
+                n++;
             }
-            texts = t.OrderByDescending(x => x.Item2.Z).ToArray();
-            batches = new Matrix4x4[meshes.SlotCount][];
-            counts = new int[meshes.SlotCount];
-            for (int i = 0; i < batches.Length; i++) batches[i] = new Matrix4x4[256];
-            labels.BeginFrame();
-            for (int i = 0; i < texts.Length; i++) labels.Get(texts[i].key);
+            counts[frame] = n;
+            RecordedFrames = frame + 1;
         }
 
-        private static bool IsUnder(Transform t, Transform root)
+        public void Draw(int frame)
         {
-            for (var p = t; p is not null; p = p.parent)
-                if (p == root) return true;
-            return false;
-        }
-
-        public void Frame(int frame)
-        {
-            // The runners move down the track as in the engine run: their snapshot matrices are shifted by the leader's offset.
-            float z = frame * RunSpeed;
-            var lead = new Vector3(MathF.Sin(z * 0.05f) * 1.5f, 0f, z);
-            var camPos = lead + new Vector3(0f, 7f, -9f);
-            var forward = Vector3.Transform(Vector3.UnitZ, camRotation);
-            const float fogStart = 45f, fogEnd = 170f;
-            Array.Clear(counts);
-            int drawn = 0;
-            for (int i = 0; i < opaque.Length; i++)
-            {
-                ref var o = ref opaque[i];
-                var centre = o.runner ? o.centre + lead : o.centre;
-                if (!ScreenProjection.MayBeVisible(camPos, forward, fogEnd, centre, o.radius)) continue;
-                if (counts[o.slot] == batches[o.slot].Length) Array.Resize(ref batches[o.slot], counts[o.slot] * 2);
-                var m = o.m;
-                if (o.runner) { m.M14 -= lead.X; m.M34 += lead.Z; }
-                batches[o.slot][counts[o.slot]++] = m;
-                drawn++;
-            }
-            labels.BeginFrame();
             Raylib.BeginDrawing();
-            sky.Prepare(skyMaterial, camRotation, 60f, Width, Height, frame / 60f);
-            smoothing.Begin(Width, Height);
-            Raylib.ClearBackground(SceneRenderer.ToRl(fog));
-            sky.DrawPrepared(Width, Height);
-            lit.SetFrame(RightHanded.Point(camPos), RightHanded.Point(Vector3.Normalize(new Vector3(-0.5f, 0.85f, -0.45f))), new Vector3(0.6f),
-                new Vector3(0.5f, 0.55f, 0.6f), new Vector3(0.55f, 0.5f, 0.45f), SceneRenderer.Rgb(fog), fogStart, fogEnd, frame / 60f);
-            Raylib.BeginMode3D(SceneRenderer.ToCamera3D(camPos, camRotation, 60f));
-            for (int s = 0; s < batches.Length; s++)
-            {
-                if (counts[s] == 0) continue;
-                fixed (Matrix4x4* m = batches[s]) Raylib.DrawMeshInstanced(meshes.Get(s), lit.Material, m, counts[s]);
-            }
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            int ti = 0;
-            for (int i = 0; i < panels.Length; i++)
-            {
-                ref var pn = ref panels[i];
-                if (!ScreenProjection.MayBeVisible(camPos, forward, fogEnd, pn.centre, 4f)) continue;
-                drawn++;
-                one[0] = pn.m;
-                fixed (Matrix4x4* m = one) Raylib.DrawMeshInstanced(meshes.Get(pn.slot), lit.Material, m, 1);
-                // The labels in front of this panel and those farther.
-                while (ti < texts.Length && texts[ti].centre.Z >= pn.centre.Z - 0.5f) DrawLabel(ref texts[ti++], camPos, forward);
-            }
-            while (ti < texts.Length) DrawLabel(ref texts[ti++], camPos, forward);
-            Raylib.EndBlendMode();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
+            Raylib.ClearBackground(clears[frame]);
+            Raylib.BeginMode3D(cameras[frame]);
+            var m = frameMeshes[frame];
+            var t = frameMatrices[frame];
+            for (int i = 0; i < counts[frame]; i++) Raylib.DrawMesh(m[i], material, t[i]);
             Raylib.EndMode3D();
-            smoothing.End();
             Raylib.EndDrawing();
-            DrawnPerFrame = drawn;
         }
 
-        private void DrawLabel(ref (LabelCache.Key key, Vector3 centre, Vector3 right, Vector3 up) t, Vector3 camPos, Vector3 forward)
+        private Mesh MeshFor((PrimitiveShape shape, int step) key, float parameter)
         {
-            if (!ScreenProjection.MayBeVisible(camPos, forward, 170f, t.centre, 4f)) return;
-            var label = labels.Get(t.key);
-            if (label is null) return;
-            float h = 1.5f / label.capShare, w = h * label.width / label.height;
-            Rlgl.SetTexture(label.target.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            WorldQuad.Add(t.centre, t.right * (w * 0.5f), t.up * (h * 0.5f), 0f, 0f, 1f, 1f, Raylib_cs.Color.White);
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
+            if (meshes.TryGetValue(key, out var mesh)) return mesh;
+            var data = PrimitiveMeshes.Build(key.shape, PrimitiveMeshes.UsesParameter(key.shape) ? key.step / 40f : parameter);
+            mesh = new Mesh(data.vertexCount, data.triangleCount);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocTexCoords();
+            mesh.AllocIndices();
+            data.positions.AsSpan().CopyTo(new Span<float>(mesh.Vertices, data.positions.Length));
+            data.normals.AsSpan().CopyTo(new Span<float>(mesh.Normals, data.normals.Length));
+            data.indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, data.indices.Length));
+            Raylib.UploadMesh(ref mesh, false);
+            meshes[key] = mesh;
+            triangleCounts[key] = data.triangleCount;
+            return mesh;
         }
+
+        // raylib is right-handed and the game's world left-handed: x is mirrored, positions and whole matrices alike.
+        private static Vector3 Mirror(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+        private static Matrix4x4 MirrorMatrix(in Matrix4x4 m) => new(
+            m.M11, -m.M12, -m.M13, -m.M14,
+            -m.M21, m.M22, m.M23, m.M24,
+            -m.M31, m.M32, m.M33, m.M34,
+            -m.M41, m.M42, m.M43, m.M44);
 
         public void Dispose()
         {
-            smoothing.Dispose();
-            labels.Dispose();
-            sky.Dispose();
-            lit.Dispose();
-            meshes.Dispose();
+            foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
+            meshes.Clear();
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -18,12 +19,12 @@ public sealed class RunSuite : IBenchSuite
 {
     private const int Level = 31;
     private const int MaxFrames = 6_000;
-    private const float FrameTime = 1f / 60f;
 
     public string Name => "run";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         var catalog = LevelsLoader.LoadShipped();
         var layout = catalog.Layouts[LevelsCatalog.LayoutFor(catalog.Levels, Level)];
         var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
@@ -32,12 +33,12 @@ public sealed class RunSuite : IBenchSuite
         {
             host.RegisterScene(0, "Game", GameScene.Builder(catalog));
             // The first run warms up the code and the physics world's pools; the second, in a reloaded scene, is measured.
-            Play(host, catalog, layout, null);
+            Play(host, catalog, layout, frameTimes, null);
             var measurements = new Measurements(MaxFrames);
-            var (frames, allocated, z) = Play(host, catalog, layout, measurements);
-            output.WriteLine($"{layout.Id}: {frames} frames from the start tap to z={z:0} (finish at {layout.FinishZ:0})");
+            var (frames, allocated, z) = Play(host, catalog, layout, frameTimes, measurements);
+            output.WriteLine($"{layout.Id}: {frames} frames from the start tap to z={z:0} (finish at {layout.FinishZ:0}); {context.DescribeFrameTimes()}");
             if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the runs");
-            return measurements.Summary(Name, allocated, frames, "frame");
+            return new SuiteRun(measurements, allocated);
         }
         finally
         {
@@ -46,41 +47,43 @@ public sealed class RunSuite : IBenchSuite
         }
     }
 
-    private static (int Frames, long Allocated, float Z) Play(GameHost host, LevelsCatalog catalog, LevelLayout layout, Measurements? measurements)
+    private static (int Frames, AllocationTally Allocated, float Z) Play(GameHost host, LevelsCatalog catalog, LevelLayout layout, FrameTimes frameTimes, Measurements? measurements)
     {
         // The save says level 31 every time, whatever the last run did to it.
         Saves? prepared = null;
         host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());
         host.LoadScene(1);
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTimes.Next());
         prepared!.level = Level;
         prepared.save();
         host.LoadScene(0);
-        for (int i = 0; i < 10; i++) host.RunFrame(FrameTime);
+        for (int i = 0; i < 10; i++) host.RunFrame(frameTimes.Next());
         var gc = GameController.instance!;
         // The skin pick-up shows on one level in four; these runs always have it.
         int index = LevelsCatalog.LayoutFor(catalog.Levels, Level);
         if (index < gc.SkinsInGame.Length) gc.SkinsInGame[index]?.SetActive(true);
         gc.RemoveLoadingPanel();
         host.Input.PointerDown(new Vector2(270f, 400f));
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTimes.Next());
 
         float endZ = layout.FinishZ + 25f;
         // Which frames allocated, where the runner was and how much: printed after the measured run to find the culprit.
         var traceFrame = new int[MaxFrames];
         var traceZ = new float[MaxFrames];
         var traceBytes = new long[MaxFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        AllocationTally allocated = default;
         int frames = 0;
         float pointerX = 270f;
         int allocatingFrames = 0;
         while (frames < MaxFrames && !gc.ended && gc.pc.transform.position.Z < endZ)
         {
+            float dt = frameTimes.Next();
             long start = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            Steer(host, layout, ref pointerX);
+            Steer(host, layout, ref pointerX, dt);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
             long delta = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            allocated.Add(delta);
             if (delta != 0)
             {
                 (traceFrame[allocatingFrames], traceZ[allocatingFrames], traceBytes[allocatingFrames]) = (frames, gc.pc.transform.position.Z, delta);
@@ -88,9 +91,8 @@ public sealed class RunSuite : IBenchSuite
             }
             frames++;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         host.Input.PointerUp(new Vector2(270f, 400f));
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTimes.Next());
         if (measurements is not null)
         {
             for (int i = 0; i < allocatingFrames; i++)
@@ -116,14 +118,14 @@ public sealed class RunSuite : IBenchSuite
 
     // The scripted player looks a little way ahead and steers for the better gate of the next pair, the next bolt, and
     // away from an obstacle or barricade in its lane; the pointer's travel each frame sets the drift, as a finger does.
-    private static void Steer(GameHost host, LevelLayout layout, ref float pointerX)
+    private static void Steer(GameHost host, LevelLayout layout, ref float pointerX, float frameTime)
     {
         var runner = GameController.instance!.pc;
         var p = runner.transform.position;
         float target = Target(layout, p.Z, p.X, runner.speed);
         pointerX = Math.Clamp(pointerX + Math.Clamp((target - p.X) * 6f - runner.GetComponent<Rigidbody>()!.velocity.X * 1.5f, -25f, 25f), 20f, 520f);
         host.Input.PointerMove(new Vector2(pointerX, 400f));
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTime);
     }
 
     private static float Target(LevelLayout layout, float z, float x, float speed)

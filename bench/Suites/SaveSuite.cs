@@ -13,7 +13,7 @@ public sealed class SaveSuite : IBenchSuite
 
     public string Name => "save";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
         string dir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
         try
@@ -32,33 +32,20 @@ public sealed class SaveSuite : IBenchSuite
                 saves.load();
             }
 
-            var saveTimes = new Measurements(Iterations);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Iterations; i++)
+            var saveTimes = BenchHost.MeasureFrames(Iterations, i =>
             {
                 saves.dollars = i;
                 saves.unlockedCharacters[i % 100] = !saves.unlockedCharacters[i % 100];
-                long t = Stopwatch.GetTimestamp();
                 saves.save();
-                saveTimes.Add(Stopwatch.GetTimestamp() - t);
-            }
-            long saveAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            }, out var saveAlloc);
+            var loadTimes = BenchHost.MeasureFrames(Iterations, _ => saves.load(), out var loadAlloc);
 
-            var loadTimes = new Measurements(Iterations);
-            before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Iterations; i++)
-            {
-                long t = Stopwatch.GetTimestamp();
-                saves.load();
-                loadTimes.Add(Stopwatch.GetTimestamp() - t);
-            }
-            long loadAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            string save = saveTimes.Summary("save", saveAlloc, Iterations, "op");
-            string load = loadTimes.Summary("load", loadAlloc, Iterations, "op");
-            output.WriteLine(save);
-            output.WriteLine(load);
-            return save + "; " + load.Replace("load: ", "load ", StringComparison.Ordinal);
+            var load = new SuiteRun(loadTimes, loadAlloc, "op");
+            output.WriteLine($"  load: {load.Line()}");
+            output.WriteLine("  save (the figures below, a write flushed to disk):");
+            return new SuiteRun(saveTimes, saveAlloc, "op")
+                .With("load_p50", loadTimes.Percentile(50), "0.000", "ms")
+                .With("load_alloc", loadAlloc.Bytes / (double)Iterations, "0", "B/op");
         }
         finally
         {

@@ -17,17 +17,17 @@ public sealed class ShopSuite : IBenchSuite
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 6_000;
-    private const float FrameTime = 1f / 60f;
 
     public string Name => "shop";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         using var bench = new BenchHost(o => o with { ThrowComponentExceptions = false });
         var host = bench.Host;
         host.RegisterScene(0, "Game", GameScene.Builder(LevelsLoader.LoadShipped()));
         host.LoadScene(0);
-        host.RunFrame(FrameTime);
+        host.RunFrame(frameTimes.Next());
         var gc = GameController.instance!;
         gc.RemoveLoadingPanel();
         gc.OpenShop();
@@ -41,19 +41,19 @@ public sealed class ShopSuite : IBenchSuite
         {
             host.Input.PointerMove(new Vector2(100f + i * 7 % 340, 80f + i * 11 % 400));
             if (scroll) host.Input.Scroll(new Vector2(0f, i / 30 % 2 == 0 ? -0.25f : 0.25f));
-            host.RunFrame(FrameTime);
+            host.RunFrame(frameTimes.Next());
             events.BuildDrawList(list);
         }
 
         for (int i = 0; i < WarmUpFrames; i++) Frame(i, scroll: true);
         grid.offset = Vector2.Zero;
-        var still = BenchHost.MeasureFrames(MeasuredFrames, i => Frame(i, scroll: false), out long stillAlloc);
-        var scrolling = BenchHost.MeasureFrames(MeasuredFrames, i => Frame(i, scroll: true), out long scrollAlloc);
+        var still = BenchHost.MeasureFrames(MeasuredFrames, i => Frame(i, scroll: false), out var stillAlloc);
+        var scrolling = BenchHost.MeasureFrames(MeasuredFrames, i => Frame(i, scroll: true), out var scrollAlloc);
 
         output.WriteLine($"Characters tab, {shop.CharacterButtons.Length} character buttons, draw items={list.Count}, frames={MeasuredFrames} (after {WarmUpFrames} warm-up), 540x960");
-        output.WriteLine($"  grid at rest: {still.Summary(Name, stillAlloc, MeasuredFrames, "frame")} ({stillAlloc} B in all)");
-        output.WriteLine($"  grid scrolling: {scrollAlloc} B in all");
+        output.WriteLine($"  grid at rest: {new SuiteRun(still, stillAlloc).Line()}");
+        output.WriteLine($"  grid scrolling (the figures below); {context.DescribeFrameTimes()}");
         bench.ReportErrors(output);
-        return scrolling.Summary(Name, scrollAlloc, MeasuredFrames, "frame");
+        return new SuiteRun(scrolling, scrollAlloc);
     }
 }

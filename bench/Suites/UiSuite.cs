@@ -18,12 +18,12 @@ public sealed class UiSuite : IBenchSuite
     private const int Panels = 20;
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 10_000;
-    private const float FrameTime = 1f / 60f;
 
     public string Name => "ui";
 
-    public string Run(TextWriter output)
+    public SuiteRun Measure(BenchContext context, TextWriter output)
     {
+        var frameTimes = context.FrameTimes();
         var dataDir = Path.Combine(Path.GetTempPath(), "speed-gates-bench", Guid.NewGuid().ToString("N"));
         var host = new GameHost(HostOptions.Headless(dataDir) with { ScreenWidth = 540, ScreenHeight = 960 });
         try
@@ -42,42 +42,28 @@ public sealed class UiSuite : IBenchSuite
                 if (changeTexts)
                     for (int t = 0; t < changing.Count; t++) changing[t].text = values[(frame * 7 + t * 13) % values.Length];
                 host.Input.PointerMove(new Vector2(frame * 3 % 540, frame * 5 % 960));
-                host.RunFrame(FrameTime);
+                host.RunFrame(frameTimes.Next());
                 events.BuildDrawList(list);
                 frame++;
             }
 
             for (int i = 0; i < WarmUpFrames; i++) Step(changeTexts: true);
 
-            var steady = Measure(() => Step(changeTexts: false), out long steadyAlloc);
-            var changed = Measure(() => Step(changeTexts: true), out long changedAlloc);
+            var steady = BenchHost.MeasureFrames(MeasuredFrames, _ => Step(changeTexts: false), out var steadyAlloc);
+            var changed = BenchHost.MeasureFrames(MeasuredFrames, _ => Step(changeTexts: true), out var changedAlloc);
 
             int elements = CountElements(host.Scenes.activeScene);
-            output.WriteLine($"elements={elements} changing texts={changing.Count} draw items={list.Count} frames={MeasuredFrames} (after {WarmUpFrames} warm-up), 540x960");
-            output.WriteLine("  texts unchanged: " + steady.Summary(Name, steadyAlloc, MeasuredFrames, "frame"));
-            output.WriteLine("  60 texts changed every frame:");
+            output.WriteLine($"elements={elements} changing texts={changing.Count} draw items={list.Count} frames={MeasuredFrames} (after {WarmUpFrames} warm-up), 540x960, {context.DescribeFrameTimes()}");
+            output.WriteLine("  texts unchanged: " + new SuiteRun(steady, steadyAlloc).Line());
+            output.WriteLine("  60 texts changed every frame (the figures below):");
             if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
-            return changed.Summary(Name, changedAlloc, MeasuredFrames, "frame");
+            return new SuiteRun(changed, changedAlloc);
         }
         finally
         {
             host.Dispose();
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    private static Measurements Measure(Action step, out long allocated)
-    {
-        var m = new Measurements(MeasuredFrames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            step();
-            m.Add(Stopwatch.GetTimestamp() - start);
-        }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return m;
     }
 
     private static int CountElements(Scene scene)

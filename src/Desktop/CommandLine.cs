@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>, step the game by the real frame times instead of a fixed 1/60 s.</summary>
+    public bool RealTime { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public DesktopMode Mode { get; init; } = DesktopMode.Game;
@@ -53,6 +56,7 @@ public static class CommandLine
           --data-dir DIR     keep the save file, preferences and log in DIR
           --seed N           seed the game's random numbers with the integer N
           --frames N         quit cleanly after N frames (saving as on close)
+          --real-time        with --frames, step the game by the real frame times, as when playing
           --screenshot FILE  write a PNG of the last frame to FILE
           --script FILE      play the pointer and key events of FILE ("120 down 270 400")
           --size WxH         window size in pixels (default 540x960)
@@ -91,6 +95,9 @@ public static class CommandLine
                 case "--frames":
                     if (!TakeInt(args, ref i, arg, 1, out var frames, out error)) return false;
                     options = options with { Frames = frames };
+                    break;
+                case "--real-time":
+                    options = options with { RealTime = true };
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, arg, out var shot, out error)) return false;

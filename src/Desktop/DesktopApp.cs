@@ -141,8 +141,10 @@ public static class DesktopApp
 
         bool focused = true;
         int frame = 0;
+        var stats = new WindowStats();
         while (true)
         {
+            stats.BeginFrame();
             bool closing = Raylib.WindowShouldClose() || host.QuitRequested;
             bool lastFrame = options.Frames is int n && frame + 1 >= n;
             if (closing) break;
@@ -156,13 +158,15 @@ public static class DesktopApp
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Headless runs (--frames, the skin pictures) step a fixed 1/60 s so a given frame count always covers the same game time.
-            float dt = options.Frames is null && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
+            float dt = (options.Frames is null || options.RealTime) && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
             else bot.BeforeFrame(host.Input, dt);
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
+            stats.BeginHost();
             host.RunFrame(dt);
+            stats.EndHost(host);
             audio.Update();
 
             Raylib.BeginDrawing();
@@ -177,6 +181,7 @@ public static class DesktopApp
             // Captures the game asked for this frame are of the frame just drawn.
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
+            stats.EndFrame(host);
 
             frame++;
             if (lastFrame) break;
@@ -184,6 +189,7 @@ public static class DesktopApp
 
         // Closing pauses the application first, so the game writes its save.
         host.SendApplicationPause(true);
+        stats.Report(host);
     }
 
     /// <summary>The command line's video options go over the settings file's, before anything asks for a video.</summary>

@@ -87,6 +87,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>Times each drawing step when set (the benchmark's breakdown of a frame).</summary>
+    public DrawProbe? Probe { get; set; }
+
     /// <summary>Smooth edges with a full-screen pass (on by default; the benchmark can compare).</summary>
     public bool SmoothEdges { get; set; } = true;
 
@@ -96,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameHost host, int width, int height)
     {
         lastHost = host;
+        Probe?.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawScene(host, width, height);
@@ -127,8 +131,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool cachedSky = first.clearFlags != CameraClearFlags.SolidColor && settings.skybox is not null;
         if (cachedSky) sky.Prepare(settings.skybox!, first.transform.rotation, first.fieldOfView, width, height, (float)host.Time.unscaledTimeAsDouble);
         if (SmoothEdges) smoothing.Begin(width, height);
+        Probe?.End(DrawPhase.Prepare);
         for (int i = 0; i < count; i++) DrawCamera(host, registry, settings, cameraOrder[i], i == 0, width, height);
         if (SmoothEdges) smoothing.End();
+        Probe?.End(DrawPhase.Edges);
         Array.Clear(cameraOrder, 0, count);
     }
 
@@ -174,14 +180,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
         }
         else Raylib.ClearBackground(ToRl(cam.backgroundColor));
+        Probe?.End(DrawPhase.Sky);
 
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(ToCamera3D(camPos, rotation, cam.fieldOfView));
         DrawOpaque();
+        Probe?.End(DrawPhase.Opaque);
         DrawBlobs();
+        Probe?.End(DrawPhase.Shadows);
         DrawTranslucent();
+        Probe?.End(DrawPhase.Translucent);
         particles.Draw(host, camPos, camRight, camUp, fogStart, fogEnd);
         Raylib.EndMode3D();
+        Probe?.End(DrawPhase.Particles);
     }
 
     private void SetLighting(RenderSettingsState s)

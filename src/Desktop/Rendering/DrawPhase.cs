@@ -1,0 +1,21 @@
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>The steps of drawing one frame, in the order they happen.</summary>
+internal enum DrawPhase
+{
+    /// <summary>Labels and pictures made on first use, the sky picture brought up to date.</summary>
+    Prepare,
+    /// <summary>Clearing and the sky behind everything.</summary>
+    Sky,
+    /// <summary>The opaque primitives.</summary>
+    Opaque,
+    /// <summary>The soft shadows under runners and shapes.</summary>
+    Shadows,
+    /// <summary>Translucent panels, world texts and sprites, far to near.</summary>
+    Translucent,
+    Particles,
+    /// <summary>Smoothing the edges of the finished 3D picture.</summary>
+    Edges,
+    /// <summary>The interface canvases over the scene.</summary>
+    Interface,
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>
+/// Adds up the time of each <see cref="DrawPhase"/> for the benchmark. With <see cref="Finishing"/> set, every phase
+/// waits for the graphics driver to carry it out (glFinish), so a phase's time is what it costs on its own rather
+/// than what it took to hand over; that slows the frame as a whole, so the rate is measured without it.
+/// </summary>
+internal sealed unsafe class DrawProbe
+{
+    private static readonly int PhaseCount = Enum.GetValues<DrawPhase>().Length;
+    private readonly long[] ticks = new long[PhaseCount];
+    private long mark;
+
+    public bool Finishing { get; set; }
+
+    /// <summary>Frames <see cref="Begin"/> was called for since the last <see cref="Reset"/>.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Starts the clock at the beginning of a frame's drawing.</summary>
+    public void Begin()
+    {
+        Sync();
+        mark = Stopwatch.GetTimestamp();
+        Frames++;
+    }
+
+    /// <summary>Charges the time since the last mark to <paramref name="phase"/>.</summary>
+    public void End(DrawPhase phase)
+    {
+        Sync();
+        long now = Stopwatch.GetTimestamp();
+        ticks[(int)phase] += now - mark;
+        mark = now;
+    }
+
+    /// <summary>Mean milliseconds a frame of <paramref name="phase"/>.</summary>
+    public double Milliseconds(DrawPhase phase) => Frames == 0 ? 0 : ticks[(int)phase] * 1000.0 / Stopwatch.Frequency / Frames;
+
+    public void Reset()
+    {
+        Array.Clear(ticks);
+        Frames = 0;
+    }
+
+    private void Sync()
+    {
+        if (!Finishing) return;
+        Rlgl.DrawRenderBatchActive();
+        var finish = GlFunctions.Finish;
+        if (finish != null) finish();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL entry points raylib does not wrap, looked up once in the system library the window already uses.
+/// Each is null when it was not found; callers fall back to what raylib offers.
+/// </summary>
+internal static unsafe class GlFunctions
+{
+    private static bool looked;
+    private static delegate* unmanaged<uint, void> clear;
+    private static delegate* unmanaged<void> finish;
+
+    /// <summary>glClear(mask), or null.</summary>
+    public static delegate* unmanaged<uint, void> Clear { get { Look(); return clear; } }
+
+    /// <summary>glFinish(): waits until the graphics driver has carried out every command given so far, or null.</summary>
+    public static delegate* unmanaged<void> Finish { get { Look(); return finish; } }
+
+    private static void Look()
+    {
+        if (looked) return;
+        looked = true;
+        string[] names = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) clear = (delegate* unmanaged<uint, void>)c;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
+            if (clear != null) return;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
+
+namespace SpeedGates.Desktop;
+
+/// <summary>
+/// What the window's frames cost, noted into the log for the benchmark and for anyone curious: how long after the
+/// process started the first frame was shown; for every level change, the time from the start of the frame that
+/// loaded the next level (the continue tap) to the end of that level's first full frame, with the memory in use; and at
+/// exit, the frame times and the host's own share of them. Nothing is allocated per frame.
+/// </summary>
+internal sealed class WindowStats
+{
+    private const int Capacity = 1 << 16;
+    private readonly double[] frameMs = new double[Capacity];
+    private readonly double[] hostMs = new double[Capacity];
+    private int count;
+    private long frameStart, hostStart, changeStart;
+    private bool firstShown;
+    private bool changing;
+    private int framesSinceChange;
+    private Scene? scene;
+    private int levelChanges;
+
+    /// <summary>At the top of a window frame, before input is taken.</summary>
+    public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Just before the host's frame.</summary>
+    public void BeginHost() => hostStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Just after the host's frame: notes a scene that was loaded in it.</summary>
+    public void EndHost(GameHost host)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (count < Capacity) hostMs[count] = Ms(now - hostStart);
+        var active = host.Scenes.activeScene;
+        if (scene is not null && !ReferenceEquals(active, scene) && firstShown)
+        {
+            changing = true;
+            framesSinceChange = 0;
+            changeStart = frameStart;
+        }
+        scene = active;
+    }
+
+    /// <summary>After the frame was presented.</summary>
+    public void EndFrame(GameHost host)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (count < Capacity) frameMs[count] = Ms(now - frameStart);
+        count++;
+        if (!firstShown)
+        {
+            firstShown = true;
+            double sinceStart = (SystemClock.Instance.GetLocalNow().DateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"first frame shown {sinceStart:0} ms after the process started"));
+            return;
+        }
+        // The frame that built the next level shows it before its objects have started; the one after is its first full frame.
+        if (changing && ++framesSinceChange == 2)
+        {
+            changing = false;
+            levelChanges++;
+            using var self = Process.GetCurrentProcess();
+            host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+                $"level change {levelChanges}: {Ms(now - changeStart):0.0} ms from the continue tap to the next level's first full frame; memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
+        }
+    }
+
+    /// <summary>At exit: the frame times of the whole session and the host's share of them.</summary>
+    public void Report(GameHost host)
+    {
+        int n = Math.Min(count, Capacity);
+        if (n < 2) return;
+        // The first frame (start-up) is left out.
+        var frames = frameMs.AsSpan(1, n - 1).ToArray();
+        var hosts = hostMs.AsSpan(1, n - 1).ToArray();
+        int slow = 0;
+        foreach (var f in frames) if (f > 1000.0 / 50.0) slow++;
+        Array.Sort(frames);
+        Array.Sort(hosts);
+        host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+            $"window frames: {frames.Length}, p50 {Pick(frames, 0.5):0.00} ms, p99 {Pick(frames, 0.99):0.00} ms, {slow} longer than 20 ms; host frame p50 {Pick(hosts, 0.5):0.000} ms, p99 {Pick(hosts, 0.99):0.000} ms"));
+    }
+
+    private static double Pick(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}
