@@ -42,7 +42,7 @@ public sealed class RewardPanelsWindowTests
             Assert.Equal((width, height), (png.Width, png.Height));
             var card = capture.PanelCard;
             Assert.True(Colours(png, card) > 300, $"{capture.Name} at {width}×{height}: the card looks flat ({Colours(png, card)} colours)");
-            Assert.True(RowContrast(png, card) > 60, $"{capture.Name} at {width}×{height}: the card shows little detail (row contrast {RowContrast(png, card):0})");
+            Assert.True(WindowBoxes.RowContrast(png, card) > 60, $"{capture.Name} at {width}×{height}: the card shows little detail (row contrast {WindowBoxes.RowContrast(png, card):0})");
 
             var drawn = File.ReadAllLines(capture.Texts).Select(Parse).Where(t => t.Path.StartsWith(capture.Panel + "/", StringComparison.Ordinal)).ToList();
             Assert.True(drawn.Count >= 10, $"{capture.Name}: only {drawn.Count} texts were drawn on the panel");
@@ -140,15 +140,7 @@ public sealed class RewardPanelsWindowTests
         return null!;
     }
 
-    /// <summary>An element's box on the window, in pixels from the top-left.</summary>
-    private static Rect Box(GameObject element, int height)
-    {
-        var rt = (RectTransform)element.transform;
-        var m = rt.ComputeScreenMatrix();
-        var a = Vector2.Transform(rt.rect.min, m);
-        var b = Vector2.Transform(rt.rect.max, m);
-        return Rect.MinMax(new Vector2(MathF.Min(a.X, b.X), height - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), height - MathF.Min(a.Y, b.Y)));
-    }
+    private static Rect Box(GameObject element, int height) => WindowBoxes.Box(element, height);
 
     // The window rounds to tenths and may place a letter half a pixel off the headless layout.
     private static bool Inside(Rect inner, Rect outer)
@@ -175,25 +167,5 @@ public sealed class RewardPanelsWindowTests
                 seen.Add(r << 16 | g << 8 | b);
             }
         return seen.Count;
-    }
-
-    /// <summary>The mean, over the rows of the box, of the brightest minus the darkest pixel.</summary>
-    private static double RowContrast(PngImage png, Rect box)
-    {
-        double sum = 0;
-        int rows = 0;
-        for (int y = (int)box.yMin; y < (int)box.yMax; y++, rows++)
-        {
-            int lo = 255, hi = 0;
-            for (int x = (int)box.xMin; x < (int)box.xMax; x++)
-            {
-                var (r, g, b, _) = png.Pixel(x, y);
-                int l = (r * 30 + g * 59 + b * 11) / 100;
-                lo = Math.Min(lo, l);
-                hi = Math.Max(hi, l);
-            }
-            sum += hi - lo;
-        }
-        return rows == 0 ? 0 : sum / rows;
     }
 }

@@ -37,7 +37,7 @@ public sealed class ShopWindowTests
             foreach (var (character, box) in shot.Pictures)
             {
                 var centre = Inset(box, 0.2f);
-                double detail = RowContrast(png, centre);
+                double detail = WindowBoxes.RowContrast(png, centre);
                 Assert.True(detail > 15, $"character {character} on {Path.GetFileName(shot.File)} shows no picture (row contrast {detail:0.0})");
                 signatures.TryAdd(character, Signature(png, centre));
             }
@@ -135,15 +135,7 @@ public sealed class ShopWindowTests
         return [tabs[CharacterTab.Characters], tabs[CharacterTab.Soccer], tabs[CharacterTab.Humans], tabs[CharacterTab.DailySkins], tabs[CharacterTab.Premiums]];
     }
 
-    /// <summary>An element's box on the window, in pixels from the top-left.</summary>
-    private static Rect Box(GameObject element)
-    {
-        var rt = (RectTransform)element.transform;
-        var m = rt.ComputeScreenMatrix();
-        var a = Vector2.Transform(rt.rect.min, m);
-        var b = Vector2.Transform(rt.rect.max, m);
-        return Rect.MinMax(new Vector2(MathF.Min(a.X, b.X), Height - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), Height - MathF.Min(a.Y, b.Y)));
-    }
+    private static Rect Box(GameObject element) => WindowBoxes.Box(element, Height);
 
     private static Vector2 Centre(GameObject element) => Box(element).center;
 
@@ -151,26 +143,6 @@ public sealed class ShopWindowTests
         => new(r.x + r.width * fraction, r.y + r.height * fraction, r.width * (1f - 2f * fraction), r.height * (1f - 2f * fraction));
 
     private static int FrameOf(List<string> script) => int.Parse(script[^1].Split(' ')[0], CultureInfo.InvariantCulture);
-
-    /// <summary>The mean, over the rows of the box, of the brightest minus the darkest pixel: a drawn figure has edges, a flat or graded tile none.</summary>
-    private static double RowContrast(PngImage png, Rect box)
-    {
-        double sum = 0;
-        int rows = 0;
-        for (int y = (int)box.yMin; y < (int)box.yMax; y++, rows++)
-        {
-            int lo = 255, hi = 0;
-            for (int x = (int)box.xMin; x < (int)box.xMax; x++)
-            {
-                var (r, g, b, _) = png.Pixel(x, y);
-                int l = (r * 30 + g * 59 + b * 11) / 100;
-                lo = Math.Min(lo, l);
-                hi = Math.Max(hi, l);
-            }
-            sum += hi - lo;
-        }
-        return rows == 0 ? 0 : sum / rows;
-    }
 
     /// <summary>The picture shrunk to 6 × 6 mean colours.</summary>
     private static double[] Signature(PngImage png, Rect box)
