@@ -42,20 +42,61 @@ public sealed partial class Tasks
         ShopController.instance?.UnlockCharacter(rewardSkins[k]);
     }
 
-    /// <summary>The full bar empties under the next character's picture, which pops in; after the last, the track goes.</summary>
+    /// <summary>
+    /// The full bar empties. The character just given stays in the picture for <see cref="UnlockedSeconds"/> under the
+    /// unlocked note (when there is one), then the next character's picture pops in, or, after the last, the track goes.
+    /// </summary>
     private void AfterRewardFill()
     {
         skinRewardSlider.value = sv.taskSkinProgress;
+        ShowRewardIcons();
+        if (rewardUnlocked is null)
+        {
+            ShowNextReward();
+            return;
+        }
+        skin.sprite = skinImages[sv.currentTaskSkin - 1];
+        PopPicture();
+        rewardUnlocked.SetActive(false);
+        rewardUnlocked.SetActive(true);
+        StartCoroutine(AfterUnlocked(++unlockedShown));
+    }
+
+    private int unlockedShown;
+
+    private System.Collections.IEnumerator AfterUnlocked(int which)
+    {
+        yield return new WaitForSeconds(UnlockedSeconds);
+        // A later reward started its own moment; its own wait ends it.
+        if (which != unlockedShown) yield break;
+        rewardUnlocked!.SetActive(false);
+        ShowNextReward();
+    }
+
+    /// <summary>The next reward character's picture pops in; after the last reward the track goes.</summary>
+    private void ShowNextReward()
+    {
         if (sv.currentTaskSkin < RewardCount)
         {
             skin.sprite = skinImages[sv.currentTaskSkin];
-            var picture = skin.transform;
-            picture.DOKill();
-            picture.localScale = new Vector3(0.4f, 0.4f, 1f);
-            picture.DOScale(new Vector3(1f, 1f, 1f), 0.4f).SetEase(Ease.OutBack, 2.5f);
+            PopPicture();
         }
-        else ProgressBar.SetActive(false);
-        ShowTrackEnd();
+        else HideTrack();
+    }
+
+    /// <summary>All six were given: the track goes for good, and the note of the six won takes its place.</summary>
+    private void HideTrack()
+    {
+        ProgressBar.SetActive(false);
+        trackFinished?.SetActive(true);
+    }
+
+    private void PopPicture()
+    {
+        var picture = skin.transform;
+        picture.DOKill();
+        picture.localScale = new Vector3(0.4f, 0.4f, 1f);
+        picture.DOScale(new Vector3(1f, 1f, 1f), 0.4f).SetEase(Ease.OutBack, 2.5f);
     }
 
     /// <summary>
@@ -69,12 +110,11 @@ public sealed partial class Tasks
         if (sv.taskSkinProgress > TrackSteps) sv.taskSkinProgress = TrackSteps;
     }
 
-    /// <summary>The six reward icons: a mark on those given, a ring on the next; the note once all are given.</summary>
-    private void ShowTrackEnd()
+    /// <summary>The six reward icons: a mark on those given, a ring on the next.</summary>
+    private void ShowRewardIcons()
     {
         int next = sv.currentTaskSkin;
         for (int k = 0; k < rewardGivenMarks.Length; k++) rewardGivenMarks[k].SetActive(k < next);
         for (int k = 0; k < rewardNextRings.Length; k++) rewardNextRings[k].SetActive(k == next);
-        trackFinished?.SetActive(next >= RewardCount);
     }
 }

@@ -71,6 +71,9 @@ public sealed partial class Tasks : Component, ITaskRewardReceiver
     /// <summary>Shown in the track's place once all six rewards are given; optional.</summary>
     public GameObject? trackFinished;
 
+    /// <summary>A note that pops up for <see cref="UnlockedSeconds"/> over the picture of the character the track has just handed out; optional.</summary>
+    public GameObject? rewardUnlocked;
+
     public const int StartSpeedUpgrades = 0, DollarsSpent = 1, MultiplierUpgrades = 2, DollarsEarned = 3, LightningBolts = 4, CharactersUnlocked = 5, LevelsWon = 6;
 
     public const int TaskKinds = 7;
@@ -82,6 +85,9 @@ public sealed partial class Tasks : Component, ITaskRewardReceiver
 
     /// <summary>Seconds the track's bar takes to move one step.</summary>
     public const float BarSeconds = 0.2f;
+
+    /// <summary>Seconds the unlocked note stays up.</summary>
+    public const float UnlockedSeconds = 1.6f;
 
     private Tween barTween;
 
@@ -105,8 +111,8 @@ public sealed partial class Tasks : Component, ITaskRewardReceiver
             skinRewardProgressText.text = TrackText(sv.taskSkinProgress);
             skin.sprite = skinImages[sv.currentTaskSkin];
         }
-        else ProgressBar.SetActive(false);
-        ShowTrackEnd();
+        else HideTrack();
+        ShowRewardIcons();
 
         for (int slot = 1; slot <= 2; slot++)
         {

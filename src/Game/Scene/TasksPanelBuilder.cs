@@ -110,6 +110,16 @@ internal static class TasksPanelBuilder
         tasks.skinRewardSlider = bar;
         tasks.skinRewardProgressText = UiKit.Label("Progress", bar.transform, Ui.Center, Vector2.Zero, new Vector2(200f, 64f), "", 46f);
 
+        // Over the "NEXT" badge while the character just given is in the picture.
+        var unlocked = Ui.Image("RewardUnlocked", halo.transform, Ui.Bottom, new Vector2(0f, -4f), new Vector2(250f, 70f), Sprite.Rounded(35f), Green);
+        unlocked.outlineWidth = 5f;
+        unlocked.outlineColor = Color.white;
+        unlocked.raycastTarget = false;
+        UiKit.Label("Label", unlocked.transform, Ui.Center, Vector2.Zero, new Vector2(240f, 60f), "UNLOCKED!", 44f);
+        UiKit.PopIn(unlocked.gameObject, 3);
+        unlocked.gameObject.SetActive(false);
+        tasks.rewardUnlocked = unlocked.gameObject;
+
         var finished = UiKit.Label("TrackFinished", a, Ui.Top, new Vector2(0f, -110f), new Vector2(800f, 90f), "ALL SIX CHARACTERS WON!", 58f, TrackColour);
         finished.gameObject.SetActive(false);
         tasks.trackFinished = finished.gameObject;

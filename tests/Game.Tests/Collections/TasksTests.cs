@@ -43,7 +43,7 @@ public sealed class TasksTests
         var t = Panel;
         int given = t.rewardGivenMarks.Count(m => m.activeSelf);
         int next = Array.FindIndex(t.rewardNextRings, r => r.activeSelf);
-        string row = $"given {given}{(next >= 0 ? " ring " + next : "")}";
+        string row = $"given {given}{(next >= 0 ? " ring " + next : "")}{(t.rewardUnlocked!.activeSelf ? ", unlocked!" : "")}";
         if (!t.ProgressBar.activeSelf) return $"no track{(t.trackFinished!.activeSelf ? ", all won" : "")} ({row})";
         return $"track {t.skinRewardProgressText.text} bar {t.skinRewardSlider.value:0.##} next {t.skin.sprite} ({row})";
     }
@@ -51,8 +51,8 @@ public sealed class TasksTests
     private static string Screen(GameSceneHost game)
         => $"{Slot(1)} | {Slot(2)} | {Track()} | ${game.Sv.dollars} wearing {game.Sv.selectedCharacter}{(Panel.taskAvailable.activeSelf ? " | marker" : "")}";
 
-    /// <summary>Lets the track's bar finish moving.</summary>
-    private static void Settle(GameSceneHost game) => game.Seconds(Tasks.BarSeconds + 0.1f);
+    /// <summary>Lets the track's bar finish moving, and a reward's moment pass.</summary>
+    private static void Settle(GameSceneHost game) => game.Seconds(Tasks.BarSeconds + Tasks.UnlockedSeconds + 0.1f);
 
     [Fact]
     public void From_a_new_save_five_speed_upgrades_complete_both_tasks_and_two_claims_deal_the_next_kinds()
@@ -214,7 +214,8 @@ public sealed class TasksTests
     [InlineData("a claim and the video", new[] { "claim 1", "video" })]
     public void Two_steps_while_the_bar_still_moves_give_the_reward_once_and_the_count_goes_on_from_0(string what, string[] actions)
     {
-        using var game = StartScreen(Slots(0, 5, 1, 500, s => s.taskSkinProgress = 5));
+        // Offline, no video is shown (a shown one would hold the game still until it closes), so each is paid at once.
+        using var game = StartScreen(Slots(0, 5, 1, 500, s => s.taskSkinProgress = 5), network: false);
         OpenPanel(game);
         var steps = new List<int>();
 
@@ -226,14 +227,20 @@ public sealed class TasksTests
             else Do(game, action);
             steps.Add(game.Sv.taskSkinProgress);
         }
-        Settle(game);
+        game.Seconds(Tasks.BarSeconds + 0.1f);
+        // The character just given is in the picture under the note; then the next one's.
+        string moment = Track();
+        game.Seconds(Tasks.UnlockedSeconds);
+        string after = Track();
         Panel.WatchAdForTask();
         GameSceneHost.VideoWatched();
         Settle(game);
 
         Assert.True(steps.SequenceEqual([0, 1]), $"{what}: the steps went {string.Join(", ", steps)}");
+        Assert.Equal("track 1/6 bar 1 next character/13 (given 1 ring 1, unlocked!)", moment);
+        Assert.Equal("track 1/6 bar 1 next character/24 (given 1 ring 1)", after);
         Assert.Equal((2, 1), (game.Sv.taskSkinProgress, game.Sv.currentTaskSkin));
-        Assert.Contains("track 2/6 bar 2 next character/24 (given 1 ring 1)", Track());
+        Assert.Equal("track 2/6 bar 2 next character/24 (given 1 ring 1)", Track());
         Assert.Equal(13, game.Sv.selectedCharacter);
     }
 
