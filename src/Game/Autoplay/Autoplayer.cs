@@ -60,7 +60,9 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         switch (phase)
         {
             case Phase.Waiting:
-                if (g.canStart && !g.started && steering is not null)
+                // A skin tried on in the last run is offered first: the bot turns it down once it can.
+                if (g.canDeclineOffer) g.CloseSkinOfferPanel();
+                else if (g.canStart && !g.started && steering is not null)
                 {
                     pointerX = w * 0.5f;
                     input.PointerDown(new Vector2(pointerX, y));

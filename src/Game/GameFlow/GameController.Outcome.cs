@@ -63,9 +63,6 @@ public sealed partial class GameController
         return Saturating.Round(t);
     }
 
-    // No pet adds revenue until the pet shop is part of the scene.
-    private static int AddedRevenuePercentage() => 0;
-
     /// <summary>
     /// When the runner enters the finish line: first to third wins and raises the level, fourth or worse loses. Only
     /// the first crossing of a run that has not already ended counts.

@@ -11,9 +11,8 @@ public sealed partial class GameController
     private void RegisterForVideoRewards() => RewardReceivers.gameFlow = rewardRouting ??= new RewardRouting(this);
 
     /// <summary>
-    /// Passes each reward code to the controller's method for it. The offered skin is paid here once that flow is part
-    /// of the scene; until then its code pays nothing. The daily reward's video collects the next day whether or not
-    /// the claim button would pay now.
+    /// Passes each reward code to the controller's method for it. The daily reward's video collects the next day
+    /// whether or not the claim button would pay now.
     /// </summary>
     private sealed class RewardRouting(GameController gc) : IRewardReceiver
     {
@@ -29,7 +28,7 @@ public sealed partial class GameController
 
         public void WatchedClaimSkinForFinishSkin() => gc.WatchedClaimSkinForFinishSkin();
 
-        public void WatchedAdToUnlockSkinOfferPanel() { }
+        public void WatchedAdToUnlockSkinOfferPanel() => gc.WatchedAdToUnlockSkinOfferPanel();
 
         public void CollectDaily() => gc.WatchedAdForNextDayDailyReward();
 

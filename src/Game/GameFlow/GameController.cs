@@ -98,7 +98,6 @@ public sealed partial class GameController : Component, ISkyTheme
     public GameObject SettingsPanel = null!;
     public GameObject ShopPanel = null!;
     public GameObject ShopCharacter = null!;
-    public GameObject PetShopPanel = null!;
     public GameObject TasksPanel = null!;
     public GameObject DailyPanel = null!;
 
@@ -225,12 +224,17 @@ public sealed partial class GameController : Component, ISkyTheme
         if (!services.Network.isReachable && LoadingPanel.activeSelf) RemoveLoadingPanel();
     }
 
-    /// <summary>Hides the loading panel and lets a tap start the run; only the first of its three triggers does anything.</summary>
+    /// <summary>
+    /// Hides the loading panel and lets a tap start the run, then offers a skin tried on in the last run (a character
+    /// before a pet); only the first of its three triggers does anything.
+    /// </summary>
     public void RemoveLoadingPanel()
     {
         if (!LoadingPanel.activeSelf) return;
         LoadingPanel.SetActive(false);
         canStart = true;
+        if (sv.skinOfferAfterTry) OpenCharacterOffer();
+        else if (sv.petSkinOfferAfterTry) OpenPetOffer();
     }
 
     /// <summary>Every frame: the loading panel's early exit, the back key and the race position.</summary>

@@ -337,10 +337,11 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     {
         if (sv.AllPetsCollected) return;
         sv.petSkinOfferAfterTry = true;
-        SelectPetFromInGameOffer(sv.petSkinOfferAfterTryId);
-        if (petAnim is not null) petAnim.SetTrigger("Start");
+        PetShopController.instance!.SelectPetFromInGameOffer(sv.petSkinOfferAfterTryId);
+        if (petAnim is not null)
+        {
+            petAnim.SetTrigger("Start");
+            petAnim.SetFloat("Speed", PetPace(speed));
+        }
     }
-
-    // Until the pet shop is part of the scene, the runner puts the offered pet on itself the way the shop will.
-    private void SelectPetFromInGameOffer(int pet) => petAnim = PetModels.Select(Pet, pet);
 }

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Animation;
@@ -13,7 +14,7 @@ namespace SpeedGates.Game.Runner;
 /// The player's runner: waits for the start tap, then runs along +z at a velocity that follows its speed (shown in
 /// km/h), steered sideways by dragging, kept inside the lanes and turned slightly into the direction it drifts.
 /// </summary>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : Component, IPetRunner
 {
     /// <summary>The runner of the running scene; kept per thread like the current host.</summary>
     [ThreadStatic] public static PlayerController? instance;
@@ -33,6 +34,7 @@ public sealed partial class PlayerController : Component
     public Animator anim = null!;
     public Animator? bossAnim;
     public Animator? petAnim;
+    Animator? IPetRunner.petAnim { get => petAnim; set => petAnim = value; }
     public Vector2 touch;
     public Text speedText = null!;
     public ParticleSystem pickUpEffect = null!;
@@ -76,7 +78,10 @@ public sealed partial class PlayerController : Component
     }
 
     /// <summary>When the scene starts: the speed display shows the speed the run will start with.</summary>
-    protected override void Start() => speedText.text = DisplayFormat.Integer(StartSpeed()) + "km/h";
+    protected override void Start() => ShowStartSpeed();
+
+    /// <summary>Writes the speed the run will start with, the pet's bonus included, into the speed display.</summary>
+    public void ShowStartSpeed() => speedText.text = DisplayFormat.Integer(StartSpeed()) + "km/h";
 
     /// <summary>
     /// The speed a run starts with: the saved start speed raised by the pet's bonus percentage, rounded to the
@@ -88,8 +93,14 @@ public sealed partial class PlayerController : Component
         return (int)MathF.Round(raised, MidpointRounding.ToEven);
     }
 
-    // No pet adds speed until the pet shop is part of the scene.
-    private int StartSpeed() => StartSpeed(sv.startSpeed, 0);
+    // The pet in use adds its speed bonus.
+    private int StartSpeed() => StartSpeed(sv.startSpeed, PetShopController.instance?.addedSpeedPercentage ?? 0);
+
+    /// <summary>
+    /// The pace of the pet's run for the runner's <paramref name="speed"/>: its legs keep time with the runner's, from
+    /// about two thirds of its own pace at a start of 25 km/h to half as fast again at 200.
+    /// </summary>
+    public static float PetPace(float speed) => (1.5f + 1.25f * MathF.Min(speed * 0.01f, 3f)) / 2.75f;
 
     /// <summary>Starts the run: called by the start tap.</summary>
     public void StartGame()
@@ -97,7 +108,11 @@ public sealed partial class PlayerController : Component
         speed = StartSpeed();
         anim.SetTrigger("Start");
         anim.SetFloat("Speed", speed * 0.01f);
-        if (petAnim is not null) petAnim.SetTrigger("Start");
+        if (petAnim is not null)
+        {
+            petAnim.SetTrigger("Start");
+            petAnim.SetFloat("Speed", PetPace(speed));
+        }
         PrepareSkinTryOn();
         gc.StartGame();
     }
@@ -118,6 +133,7 @@ public sealed partial class PlayerController : Component
             speedText.text = speedLabels.For(shown);
         }
         anim.SetFloat("Speed", speed * 0.01f);
+        petAnim?.SetFloat("Speed", PetPace(speed));
     }
 
     /// <summary>Every frame: the start tap, and a release that stops the sideways drift.</summary>

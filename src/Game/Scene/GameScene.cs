@@ -44,8 +44,10 @@ public static class GameScene
         var canvas = Ui.Canvas("Canvas").transform;
         StartScreenBuilder.Build(canvas, gc, pc);
         ShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped, shopEffects);
+        PetShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped);
         PanelsBuilder.Build(canvas, gc, tasks, rewards, ModelContentLoader.Shipped);
         ResultScreenBuilder.Build(canvas, gc);
+        SkinOfferBuilder.Build(canvas, gc, ModelContentLoader.Shipped);
         SettingsPanelBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);
         UiKit.PivotsAtCentres(canvas);

@@ -26,6 +26,9 @@ internal static class RunnerBuilder
     /// </summary>
     public static readonly Vector3 Gravity = new(0f, -50f, 0f);
 
+    /// <summary>Where the runner's pet runs, from the runner.</summary>
+    public static readonly Vector3 PetPlace = new(-0.8f, 0f, -1f);
+
     public static PlayerController Build(GameController gc, Saves sv)
     {
         Physics.gravity = Gravity;
@@ -37,7 +40,8 @@ internal static class RunnerBuilder
         shadow.size = 1.4f;
 
         var pet = PetModels.BuildHolder(runner.transform);
-        pet.transform.localPosition = new Vector3(1.1f, 0f, -0.9f);
+        // Beside the runner on its left, a step back: in front of the opponent lined up on that side, so nothing hides it.
+        pet.transform.localPosition = PetPlace;
 
         var body = runner.AddComponent<Rigidbody>();
         body.mass = 1f;

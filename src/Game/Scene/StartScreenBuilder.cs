@@ -40,7 +40,7 @@ internal static class StartScreenBuilder
 
         var size = new Vector2(200f, 200f);
         gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(130f, 960f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
-        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(130f, 730f), size, Pink, UiShape.Home, "PETS", gc.OpenPetShop).gameObject;
+        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(130f, 730f), size, Pink, UiShape.Home, "PETS", null).gameObject;
         gc.OpenDailyButton = UiKit.IconButton("OpenDailyButton", hud, Ui.BottomRight, new Vector2(-130f, 960f), size, Orange, UiShape.Coin, "DAILY", gc.OpenDaily).gameObject;
         gc.OpenTasksButton = UiKit.IconButton("OpenTasksButton", hud, Ui.BottomRight, new Vector2(-130f, 730f), size, Green, UiShape.Tick, "TASKS", gc.OpenTasks).gameObject;
 

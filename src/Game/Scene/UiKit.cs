@@ -29,7 +29,7 @@ internal static class UiKit
     }
 
     /// <summary>A raised square button with an icon above a caption.</summary>
-    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiShape icon, string caption, Action onClick)
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiShape icon, string caption, Action? onClick)
     {
         var button = Ui.Button(name, parent, anchor, position, size, color, "", onClick);
         float iconSize = caption.Length > 0 ? size.Y * 0.5f : size.Y * 0.6f;
@@ -74,6 +74,87 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>A frame: the outline of a rounded rectangle, drawn over what is under it.</summary>
+    public static Image Ring(string name, Transform parent, Vector2 size, float radius, float width, Color colour)
+    {
+        var ring = Ui.Image(name, parent, Ui.Center, Vector2.Zero, size, Sprite.Rounded(radius), Color.white);
+        ring.fillCenter = false;
+        ring.outlineWidth = width;
+        ring.outlineColor = colour;
+        ring.raycastTarget = false;
+        return ring;
+    }
+
+    /// <summary>A dark pill with a coin at its left and the amount in the rest of it; returns the amount's text.</summary>
+    public static Text PriceTag(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, string amount)
+    {
+        var pill = Ui.Image(name, parent, anchor, position, size, Sprite.Rounded(size.Y * 0.5f), Color.Rgb(40, 30, 78));
+        pill.raycastTarget = false;
+        float coin = size.Y * 0.78f;
+        Icon("Coin", pill.transform, Ui.Left, new Vector2(size.Y * 0.5f + 2f, 0f), coin, UiShape.Coin, Gold);
+        float left = size.Y * 0.5f + coin * 0.5f + 6f;
+        var text = Label("Amount", pill.transform, Ui.Center, Vector2.Zero, size, amount, fontSize);
+        ((RectTransform)text.transform).Stretch(left, 0f, 14f, 0f);
+        return text;
+    }
+
+    /// <summary>
+    /// A sheet across the bottom of the screen, <paramref name="height"/> tall, its lower <paramref name="drop"/> below
+    /// the screen's edge so its rounded bottom corners never show.
+    /// </summary>
+    public static Image Sheet(Transform holder, float height, float drop)
+    {
+        var sheet = Ui.Image("Sheet", holder, Ui.Bottom, Vector2.Zero, new Vector2(0f, height), Sprite.Rounded(64f), PanelFace);
+        var rt = (RectTransform)sheet.transform;
+        rt.anchorMin = new Vector2(0f, 0f);
+        rt.anchorMax = new Vector2(1f, 0f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(-40f, height);
+        rt.anchoredPosition = new Vector2(0f, -drop);
+        sheet.shadowSoftness = 40f;
+        sheet.shadowOffset = new Vector2(0f, 10f);
+        return sheet;
+    }
+
+    /// <summary>
+    /// A masked viewport inset in <paramref name="parent"/> that scrolls a content of <paramref name="contentHeight"/>
+    /// hanging from its top; returns the viewport's object and the content to fill. The viewport is invisible but
+    /// catches the pointer between the buttons, so a drag starts anywhere in it.
+    /// </summary>
+    public static (GameObject view, RectTransform content) ScrollView(string name, Transform parent, float left, float bottom, float right, float top, float contentHeight)
+    {
+        var view = Ui.Image(name, parent, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, new Color(1f, 1f, 1f, 0f));
+        ((RectTransform)view.transform).Stretch(left, bottom, right, top);
+        view.gameObject.AddComponent<RectMask>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        var content = Ui.Stretch("Content", view.transform);
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(0f, contentHeight);
+        content.anchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        return (view.gameObject, content);
+    }
+
+    /// <summary>
+    /// The centre of cell <paramref name="index"/> of a grid of <paramref name="columns"/> cells of <paramref name="cell"/>
+    /// with gaps <paramref name="gap"/>, centred in a width of <paramref name="width"/> and <paramref name="pad"/> under the top.
+    /// </summary>
+    public static Vector2 GridCell(int index, int columns, Vector2 cell, Vector2 gap, float width, float pad)
+    {
+        float rowWidth = columns * cell.X + (columns - 1) * gap.X;
+        int col = index % columns, row = index / columns;
+        return new Vector2((width - rowWidth) * 0.5f + cell.X * 0.5f + col * (cell.X + gap.X), -(pad + cell.Y * 0.5f + row * (cell.Y + gap.Y)));
+    }
+
+    /// <summary>The height of a grid of <paramref name="count"/> cells, <paramref name="pad"/> above and below.</summary>
+    public static float GridHeight(int count, int columns, Vector2 cell, Vector2 gap, float pad)
+    {
+        int rows = (count + columns - 1) / columns;
+        return 2f * pad + rows * cell.Y + (rows - 1) * gap.Y;
+    }
+
     /// <summary>
     /// The cards' pop-in: from nothing to full size in 0.3 s with an overshoot, each time the card is shown, in real
     /// time, so it also plays while the game stands still (the settings card opens at time scale 0).
@@ -93,8 +174,11 @@ internal static class UiKit
         return pulse;
     }
 
-    /// <summary>A full-screen translucent dim with a rounded card in its middle; the dim catches taps so nothing behind reacts.</summary>
-    public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action onClose)
+    /// <summary>
+    /// A full-screen translucent dim with a rounded card in its middle that pops in; the dim catches taps so nothing
+    /// behind reacts. Without <paramref name="onClose"/> the card has no close button.
+    /// </summary>
+    public static (GameObject panel, RectTransform card) Dialog(string name, Transform canvas, Vector2 cardSize, string title, Color headerColor, Action? onClose)
     {
         var dim = Ui.Image(name, canvas, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rounded(2f), PanelDim);
         ((RectTransform)dim.transform).Stretch();
@@ -107,7 +191,8 @@ internal static class UiKit
         var header = Ui.Image("Header", card.transform, Ui.Top, new Vector2(0f, -70f), new Vector2(cardSize.X - 60f, 130f), Sprite.Rounded(40f), Ui.Lighten(headerColor, 0.1f));
         header.gradientBottom = headerColor;
         Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(cardSize.X - 200f, 120f), title, 72f);
-        IconButton("CloseButton", card.transform, Ui.TopRight, new Vector2(-30f, -30f), new Vector2(120f, 120f), Color.Rgb(255, 80, 90), UiShape.Cross, "", onClose);
+        if (onClose is not null)
+            IconButton("CloseButton", card.transform, Ui.TopRight, new Vector2(-30f, -30f), new Vector2(120f, 120f), Color.Rgb(255, 80, 90), UiShape.Cross, "", onClose);
         dim.gameObject.SetActive(false);
         return (dim.gameObject, (RectTransform)card.transform);
     }

@@ -42,7 +42,7 @@ public sealed class RewardPanelsWindowTests
             Assert.Equal((width, height), (png.Width, png.Height));
             var card = capture.PanelCard;
             Assert.True(Colours(png, card) > 300, $"{capture.Name} at {width}×{height}: the card looks flat ({Colours(png, card)} colours)");
-            Assert.True(WindowBoxes.RowContrast(png, card) > 60, $"{capture.Name} at {width}×{height}: the card shows little detail (row contrast {WindowBoxes.RowContrast(png, card):0})");
+            Assert.True(WindowPictures.RowContrast(png, card) > 60, $"{capture.Name} at {width}×{height}: the card shows little detail (row contrast {WindowPictures.RowContrast(png, card):0})");
 
             var drawn = File.ReadAllLines(capture.Texts).Select(Parse).Where(t => t.Path.StartsWith(capture.Panel + "/", StringComparison.Ordinal)).ToList();
             Assert.True(drawn.Count >= 10, $"{capture.Name}: only {drawn.Count} texts were drawn on the panel");
@@ -140,7 +140,7 @@ public sealed class RewardPanelsWindowTests
         return null!;
     }
 
-    private static Rect Box(GameObject element, int height) => WindowBoxes.Box(element, height);
+    private static Rect Box(GameObject element, int height) => WindowPictures.Box(height, element);
 
     // The window rounds to tenths and may place a letter half a pixel off the headless layout.
     private static bool Inside(Rect inner, Rect outer)

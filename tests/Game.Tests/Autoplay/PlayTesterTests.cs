@@ -118,6 +118,27 @@ public sealed class PlayTesterTests
     }
 
     [Fact]
+    public void A_skin_offer_waiting_when_the_level_starts_is_declined_and_the_level_played()
+    {
+        using var game = new GameSceneHost(level: 2, prepare: s =>
+        {
+            s.petSkinOfferAfterTry = true;
+            s.petSkinOfferAfterTryId = 4;
+        });
+        var bot = new Autoplayer(GameSceneHost.Shipped, AutoplayPolicy.Good);
+
+        for (int frame = 0; frame < 60 * 90 && bot.Completed == 0; frame++)
+        {
+            bot.BeforeFrame(game.Host.Input, 1f / 60f);
+            game.Frames(1);
+        }
+
+        Assert.Equal(1, bot.Completed);
+        Assert.True(bot.LastResult.Won, bot.LastResult.ToString());
+        Assert.Equal((false, 5), (game.Sv.petSkinOfferAfterTry, game.Sv.petSkinOfferAfterTryId));
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_race_and_another_seed_a_different_one()
     {
         (AutoplayResult Result, float OpponentsX) PlayLevel2(int seed)

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Audio;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -120,7 +121,7 @@ public sealed class StartScreenTests
         "Daily" => (gc.OpenDaily, gc.CloseDaily, gc.DailyPanel),
         "Tasks" => (gc.OpenTasks, gc.CloseTasks, gc.TasksPanel),
         "Shop" => (gc.OpenShop, gc.CloseShop, gc.ShopPanel),
-        _ => (gc.OpenPetShop, gc.ClosePetShop, gc.PetShopPanel),
+        _ => (PetShopController.instance!.OpenPetShop, PetShopController.instance!.ClosePetShop, PetShopController.instance!.PetShopBG),
     };
 
     [Theory]

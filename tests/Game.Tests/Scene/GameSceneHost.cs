@@ -162,6 +162,15 @@ internal sealed class GameSceneHost : IDisposable
     /// <summary>The video service reports the rewarded video watched to its end: the pending reward is paid.</summary>
     public static void VideoWatched() => AdNetworkInit.instance!.ReardedVideoOnAdRewardedEvent(new AdPlacement("p", "r", 1), new AdInfo("n", "u"));
 
+    /// <summary>The interface sounds waiting to play this frame, in order: "click", "buy" or a clip's name; "-" for none.</summary>
+    public string InterfaceSounds()
+    {
+        var names = new List<string>();
+        foreach (var shot in Host.GetSystem<SpeedGates.Platform.Audio.AudioSystem>().PendingOneShots)
+            if (shot.source == Gc.clickSound) names.Add(shot.clip == SpeedGates.Game.Audio.GameClips.Buy ? "buy" : shot.clip == SpeedGates.Game.Audio.GameClips.Click ? "click" : shot.clip.name);
+        return names.Count == 0 ? "-" : string.Join(" ", names);
+    }
+
     public void Key(KeyCode key)
     {
         Host.Input.KeyPress(key);
