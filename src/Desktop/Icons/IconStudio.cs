@@ -53,6 +53,18 @@ internal sealed class IconStudio : IDisposable
     /// <summary>Draws the picture of one model; returns a texture the caller owns.</summary>
     public Texture2D Render(ModelKind kind, int id)
     {
+        var image = RenderImage(kind, id);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Clamped, or the filter blends the bottom row (the shoulders) into the top edge as a faint line.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Draws the picture of one model into an image of <see cref="Size"/> × <see cref="Size"/> pixels (RGBA, clear background) the caller unloads.</summary>
+    public Image RenderImage(ModelKind kind, int id)
+    {
         var s = Studio();
         s.MakeCurrent();
         try
@@ -67,7 +79,7 @@ internal sealed class IconStudio : IDisposable
             bool smooth = renderer.SmoothEdges;
             renderer.SmoothEdges = false;
             Raylib.BeginTextureMode(target);
-            renderer.Draw(s, size, size);
+            renderer.DrawOffscreen(s, size, size);
             Raylib.EndTextureMode();
             renderer.SmoothEdges = smooth;
             // The interface may be halfway through drawing when it asks for a picture: give it back its 2D state.
@@ -78,16 +90,11 @@ internal sealed class IconStudio : IDisposable
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
             Raylib.ImageResize(ref image, Size, Size);
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            // Clamped, or the filter blends the bottom row (the shoulders) into the top edge as a faint line.
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
             model.SetActive(false);
             EngineObject.Destroy(model);
             s.RunFrame(0f);
-            return texture;
+            return image;
         }
         finally
         {

@@ -41,6 +41,7 @@ internal static class IconPainter
                 p.Line(new(0.12f, -0.3f), new(-0.18f, 0f), 0.16f);
                 p.Line(new(-0.18f, 0f), new(0.12f, 0.3f), 0.16f);
                 break;
+            case UiShape.Music: Music(p); break;
             case UiShape.ArrowRight:
                 p.Line(new(-0.12f, -0.3f), new(0.18f, 0f), 0.16f);
                 p.Line(new(0.18f, 0f), new(-0.12f, 0.3f), 0.16f);
@@ -134,6 +135,16 @@ internal static class IconPainter
         }
         p.Poly(inner, gold);
         for (int i = 0; i < 5; i++) p.Poly([inner[(i + 4) % 5], outer[i], inner[i]], gold);
+    }
+
+    // Two quavers joined by a beam.
+    private static void Music(Pen p)
+    {
+        p.Disc(-0.2f, 0.26f, 0.13f, p.color);
+        p.Disc(0.22f, 0.18f, 0.13f, p.color);
+        p.Line(new(-0.09f, 0.24f), new(-0.09f, -0.3f), 0.08f);
+        p.Line(new(0.33f, 0.16f), new(0.33f, -0.38f), 0.08f);
+        p.Line(new(-0.09f, -0.28f), new(0.33f, -0.36f), 0.16f);
     }
 
     private static void Home(Pen p)

@@ -49,6 +49,7 @@ public static class GameScene
         ResultScreenBuilder.Build(canvas, gc);
         SkinOfferBuilder.Build(canvas, gc, ModelContentLoader.Shipped);
         SettingsPanelBuilder.Build(canvas, gc);
+        PauseOverlayBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);
         UiKit.PivotsAtCentres(canvas);
         SoundBuilder.Build(gc, pc);

@@ -16,11 +16,22 @@ internal static class StartScreenBuilder
     public static void Build(Transform canvas, GameController gc, PlayerController pc)
     {
         var hud = Ui.Stretch("StartScreen", canvas);
+        // The glow at the screen's edges that a gate lights, under everything else of the interface.
+        var edges = Ui.Image("EdgeFlash", hud, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Texture("glow/edge"), Color.white);
+        ((RectTransform)edges.transform).Stretch();
+        edges.raycastTarget = false;
+        edges.preserveAspect = false;
+        var flash = edges.gameObject.AddComponent<EdgeFlash>();
+        if (pc.gateFeedback is { } feedback) feedback.edges = flash;
         TopBar(hud, gc);
         ProgressBar(hud, gc);
 
-        var speed = UiKit.Label("SpeedText", hud, Ui.Top, new Vector2(0f, -420f), new Vector2(700f, 150f), "0km/h", 120f);
+        // The speed waits above the upgrade cards, then glides to the bottom edge for the run, where it hides neither
+        // the runner nor the gates coming over the horizon.
+        var speed = UiKit.Label("SpeedText", hud, Ui.Bottom, new Vector2(0f, 480f), new Vector2(700f, 150f), "0km/h", 120f);
         speed.outlineWidth = 10f;
+        var placement = speed.gameObject.AddComponent<RunPlacement>();
+        (placement.gc, placement.duringRun) = (gc, new Vector2(0f, 120f));
         pc.speedText = speed;
 
         var position = UiKit.Label("PlayerPositionText", hud, Ui.TopLeft, new Vector2(190f, -290f), new Vector2(300f, 160f), "1st", 130f, Gold);
@@ -28,7 +39,8 @@ internal static class StartScreenBuilder
         position.gameObject.SetActive(false);
         gc.PlayerPositionText = position;
 
-        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 1080f), new Vector2(640f, 120f));
+        // Below the runners on the start line, clear of the "YOU" over the runner's head.
+        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 760f), new Vector2(640f, 120f));
         hintHolder.gameObject.AddComponent<StartScreenElement>().gc = gc;
         // The words and a finger tapping beside them, shown and hidden together.
         var hintGroup = Ui.Rect("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f));

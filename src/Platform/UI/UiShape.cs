@@ -20,6 +20,7 @@ public enum UiShape
     Slash,
     ArrowLeft,
     ArrowRight,
+    Music,
 
     /// <summary>A hand pointing up with its index finger, for "tap here".</summary>
     Finger,

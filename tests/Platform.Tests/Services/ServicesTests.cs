@@ -37,7 +37,7 @@ public sealed class ServicesTests
         Assert.Equal("Level Failed: 7", events[2].GetProperty("event").GetString());
     }
 
-    [Fact]
+    [AllocationFact]
     public void Analytics_events_after_the_first_allocate_nothing_and_all_reach_the_file()
     {
         using var t = new TestHost();

@@ -74,7 +74,7 @@ public class TweenPoolTests
         Assert.Equal(one.localScale.X * 2f - 1f, two.localScale.X, 3);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Starting_built_in_tweens_in_a_steady_loop_allocates_nothing()
     {
         using var h = new TweenHost();
