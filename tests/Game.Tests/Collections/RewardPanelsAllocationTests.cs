@@ -9,7 +9,7 @@ namespace SpeedGates.Game.Tests.Collections;
 public sealed class RewardPanelsAllocationTests
 {
     /// <summary>Frames with a panel up, its pulses running, and the interface laid out and listed for drawing each frame, as the window does.</summary>
-    [Theory]
+    [SpeedGates.Platform.Tests.AllocationTheory]
     [InlineData("daily")]
     [InlineData("tasks")]
     public void Steady_frames_with_a_panel_open_allocate_nothing(string panel)
