@@ -47,14 +47,15 @@ public static class DesktopApp
             return 2;
         }
 
-        // A broken level or model table stops the game here, naming the file and the field, before any window opens.
+        // A broken level, model or reward table stops the game here, naming the file and the field, before any window opens.
         LevelsCatalog? levels = null;
         try
         {
             _ = ModelContentLoader.Shipped;
+            _ = RewardsLoader.Shipped;
             if (options.Mode == DesktopMode.Game) levels = LevelsLoader.LoadShipped();
         }
-        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException)
+        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException or RewardsContentException)
         {
             stderr.WriteLine($"error: {ex.Message}");
             return 1;
@@ -199,7 +200,10 @@ public static class DesktopApp
             renderer.Draw(host);
             canvas.Draw(host);
             if (script is not null)
+            {
                 foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
+                foreach (var file in script.TextsAt(frame + 1)) canvas.WriteTexts(file);
+            }
             if (lastFrame && options.Screenshot is not null) shotWritten = WindowCapture.Save(options.Screenshot);
             // Captures the game asked for this frame are of the frame just drawn.
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));

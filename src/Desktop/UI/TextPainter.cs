@@ -45,11 +45,7 @@ internal sealed unsafe class TextPainter
             Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
             float lineHeight = size * (1f + item.lineSpacing);
             float blockHeight = size + (lineCount - 1) * lineHeight;
-            float hw = item.size.X * 0.5f, hh = item.size.Y * 0.5f;
-            int col = (int)item.alignment % 3, row = (int)item.alignment / 3;
-            float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
-            // The font's capitals sit low in their line box; lift them so a centred label looks centred.
-            top -= size * 0.06f;
+            float top = BlockTop(item, size, blockHeight);
 
             var color = CanvasRenderer.ToRl(item.color);
             var outline = CanvasRenderer.ToRl(item.outlineColor);
@@ -58,7 +54,7 @@ internal sealed unsafe class TextPainter
             {
                 sbyte* text = starts[l] == 0 && ends[l] == length ? (sbyte*)whole : Copy(whole, starts[l], ends[l], scratch);
                 var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-                float left = col switch { 0 => -hw, 1 => -measured.X * 0.5f, _ => hw - measured.X };
+                float left = LineLeft(item, measured.X);
                 var origin = new Vector2(-left, -(top + l * lineHeight));
                 if (item.shadowOffset != Vector2.Zero)
                     Raylib.DrawTextPro(font, text, item.center + item.shadowOffset, origin, item.rotation, size, spacing, shadow);
@@ -75,6 +71,52 @@ internal sealed unsafe class TextPainter
                 Raylib.DrawTextPro(font, text, item.center, origin, item.rotation, size, spacing, color);
             }
         }
+    }
+
+    /// <summary>The top of the block of lines from the box's centre: by the alignment's row, lifted a little because the font's capitals sit low in their line box.</summary>
+    private static float BlockTop(in UiDrawItem item, float size, float blockHeight)
+    {
+        float hh = item.size.Y * 0.5f;
+        float top = ((int)item.alignment / 3) switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
+        return top - size * 0.06f;
+    }
+
+    /// <summary>The left end of a line <paramref name="width"/> wide from the box's centre, by the alignment's column.</summary>
+    private static float LineLeft(in UiDrawItem item, float width)
+    {
+        float hw = item.size.X * 0.5f;
+        return ((int)item.alignment % 3) switch { 0 => -hw, 1 => -width * 0.5f, _ => hw - width };
+    }
+
+    /// <summary>
+    /// The box the text entry's letters are drawn in (its lines' extent, without outline, shadow or rotation), in window
+    /// pixels from the top-left; an empty text gives an empty box at the entry's centre.
+    /// </summary>
+    public Rect InkBox(in UiDrawItem item, UiFont fonts)
+    {
+        var t = item.text;
+        int length = t is null ? 0 : t.utf8Bytes.Length;
+        float size = item.fontSize;
+        if (t is null || length == 0 || size < 1f) return new Rect(item.center.X, item.center.Y, 0f, 0f);
+        var font = fonts.For(size);
+        float spacing = size * 0.01f;
+        var box = new Rect(item.center.X, item.center.Y, 0f, 0f);
+        bool any = false;
+        fixed (byte* whole = t.Utf8Buffer)
+        fixed (byte* scratch = line)
+        {
+            Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
+            float lineHeight = size * (1f + item.lineSpacing);
+            float top = BlockTop(item, size, size + (lineCount - 1) * lineHeight);
+            for (int l = 0; l < lineCount; l++)
+            {
+                float width = Raylib.MeasureTextEx(font, Copy(whole, starts[l], ends[l], scratch), size, spacing).X;
+                var lineBox = new Rect(item.center.X + LineLeft(item, width), item.center.Y + top + l * lineHeight, width, size);
+                box = any ? Rect.MinMax(Vector2.Min(box.min, lineBox.min), Vector2.Max(box.max, lineBox.max)) : lineBox;
+                any = true;
+            }
+        }
+        return box;
     }
 
     /// <summary>A zero-terminated copy of bytes [<paramref name="from"/>, <paramref name="to"/>) in the scratch buffer.</summary>

@@ -181,6 +181,8 @@ public sealed partial class GameController : Component, ISkyTheme
             if (layout < SkinsInGame.Length) SkinsInGame[layout]?.SetActive(true);
         }
 
+        InitializeDailyRewards();
+
         ShowStartSpeedUpgrade();
         TapForcePriceText.text = DisplayFormat.Integer(sv.tapForcePrice);
         TapForceText.text = DisplayFormat.Integer(sv.tapForce) + "%";

@@ -45,8 +45,12 @@ public sealed class GameServices : HostSystem
     /// <summary>The services of the current host.</summary>
     public static GameServices current => Host.Current.GetSystem<GameServices>();
 
-    /// <summary>The clock of dates and fire times: the system's, unless a test sets its own.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The clock of dates and fire times: the host's (<see cref="Host.Clock"/>); setting it sets the host's.</summary>
+    public TimeProvider Clock
+    {
+        get => host.Clock;
+        set => host.Clock = value;
+    }
 
     /// <summary>"analytics.jsonl" in the data folder, which the local analytics services share.</summary>
     public LocalAnalyticsLog AnalyticsLog

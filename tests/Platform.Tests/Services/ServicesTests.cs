@@ -73,7 +73,7 @@ public sealed class ServicesTests
         Directory.CreateDirectory(blocked);
         var warnings = new List<string>();
 
-        new LocalAnalyticsLog(blocked, () => DateTime.UtcNow, warnings.Add).AddDesignEvent("Level Complete: 2");
+        new LocalAnalyticsLog(blocked, () => new DateTime(2025, 6, 2, 12, 0, 0, DateTimeKind.Utc), warnings.Add).AddDesignEvent("Level Complete: 2");
 
         Assert.Contains("Level Complete: 2", Assert.Single(warnings));
     }
