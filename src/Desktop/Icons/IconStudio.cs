@@ -58,11 +58,24 @@ internal sealed class IconStudio : IDisposable
         return valid ? Render(kind, id, framing, size, silhouette) : null;
     }
 
-    /// <summary>Draws the head-and-shoulders picture of a character or the whole of a pet at the shop's size; returns a texture the caller owns.</summary>
-    public Texture2D Render(ModelKind kind, int id) => Render(kind, id, kind == ModelKind.Pet ? PictureFrame.FullFigure : PictureFrame.HeadAndShoulders, Size, false);
-
     /// <summary>Draws the picture of one model, <paramref name="size"/> pixels square; returns a texture the caller owns.</summary>
     public Texture2D Render(ModelKind kind, int id, PictureFrame framing, int size, bool silhouette)
+    {
+        var image = RenderImage(kind, id, framing, size, silhouette);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Clamped, or the filter blends the bottom row (the feet) into the top edge as a faint line.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>The shop's picture of one model (a character's head and shoulders, a whole pet), <see cref="Size"/> pixels square, as an image the caller unloads.</summary>
+    public Image RenderImage(ModelKind kind, int id) => RenderImage(kind, id, kind == ModelKind.Pet ? PictureFrame.FullFigure : PictureFrame.HeadAndShoulders, Size, false);
+
+    /// <summary>Draws the picture of one model into an image of <paramref name="size"/> pixels square (RGBA, clear background) the caller unloads.</summary>
+    public Image RenderImage(ModelKind kind, int id, PictureFrame framing, int size, bool silhouette)
     {
         var s = Studio();
         s.MakeCurrent();
@@ -78,7 +91,7 @@ internal sealed class IconStudio : IDisposable
             bool smooth = renderer.SmoothEdges;
             renderer.SmoothEdges = false;
             Raylib.BeginTextureMode(target);
-            renderer.Draw(s, drawn, drawn);
+            renderer.DrawOffscreen(s, drawn, drawn);
             Raylib.EndTextureMode();
             renderer.SmoothEdges = smooth;
             // The interface may be halfway through drawing when it asks for a picture: give it back its 2D state.
@@ -90,17 +103,11 @@ internal sealed class IconStudio : IDisposable
             Raylib.ImageFlipVertical(ref image);
             Raylib.ImageResize(ref image, size, size);
             if (silhouette) Whiten(image);
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            // Clamped, or the filter blends the bottom row (the feet) into the top edge as a faint line.
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
             model.SetActive(false);
             EngineObject.Destroy(model);
             s.RunFrame(0f);
-            return texture;
+            return image;
         }
         finally
         {

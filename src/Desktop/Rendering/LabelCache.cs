@@ -13,12 +13,16 @@ internal sealed class LabelCache : IDisposable
 {
     public const int MaxNewPerFrame = 12;
     private const int Capacity = 256;
-    private const int FontSize = 112;
+    private const int FontSize = 160;
 
-    public readonly record struct Key(string Text, uint Fill, uint Outline, int OutlineStep)
+    /// <summary>A unit drawn beneath its number is this share of the number's height.</summary>
+    public const float UnitScale = 0.42f;
+
+    public readonly record struct Key(string Text, uint Fill, uint Outline, int OutlineStep, bool UnitUnder = false)
     {
         public static Key Of(SpeedGates.Platform.Rendering.WorldText t)
-            => new(t.text, Pack(t.color), Pack(t.outlineColor), (int)MathF.Round(Math.Clamp(t.outline, 0f, 0.3f) * 100f));
+            => new(t.text, Pack(t.color), Pack(t.outlineColor), (int)MathF.Round(Math.Clamp(t.outline, 0f, 0.3f) * 100f),
+                t.unitUnder && SpeedGates.Platform.Rendering.WorldText.UnitStart(t.text) > 0);
     }
 
     public sealed class Label
@@ -88,17 +92,38 @@ internal sealed class LabelCache : IDisposable
     private Label Make(in Key key)
     {
         float outlinePx = key.OutlineStep * FontSize / 100f;
-        var size = Raylib.MeasureTextEx(font, key.Text, FontSize, 0f);
+        int split = key.UnitUnder ? SpeedGates.Platform.Rendering.WorldText.UnitStart(key.Text) : -1;
+        // Made once per label, not per frame: splitting the text here costs nothing while a run plays.
+        string main = split > 0 ? key.Text[..split] : key.Text;
+        string unit = split > 0 ? key.Text[split..] : "";
+        float unitSize = FontSize * UnitScale;
+        var size = Raylib.MeasureTextEx(font, main, FontSize, 0f);
+        var unitMeasure = unit.Length > 0 ? Raylib.MeasureTextEx(font, unit, unitSize, 0f) : Vector2.Zero;
+        // The unit tucks in under the number's baseline.
+        float unitTop = size.Y * 0.86f;
         int pad = (int)MathF.Ceiling(outlinePx) + 4;
-        int w = Math.Max(4, (int)MathF.Ceiling(size.X) + pad * 2);
-        int h = Math.Max(4, (int)MathF.Ceiling(size.Y) + pad * 2);
+        int w = Math.Max(4, (int)MathF.Ceiling(MathF.Max(size.X, unitMeasure.X)) + pad * 2);
+        int h = Math.Max(4, (int)MathF.Ceiling(unit.Length > 0 ? unitTop + unitMeasure.Y : size.Y) + pad * 2);
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         // Accumulate premultiplied colour: rgb by source alpha, alpha by one, both over one minus source alpha.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var origin = new Vector2(pad, pad);
+        float inner = w - pad * 2;
+        var origin = new Vector2(pad + (inner - size.X) * 0.5f, pad);
+        var unitOrigin = new Vector2(pad + (inner - unitMeasure.X) * 0.5f, pad + unitTop);
+        DrawOutlined(main, origin, FontSize, outlinePx, key);
+        if (unit.Length > 0) DrawOutlined(unit, unitOrigin, unitSize, outlinePx * 0.8f, key);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.GenTextureMipmaps(ref target.Texture);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        return new Label { target = target, width = w, height = h, capShare = FontSize * 0.72f / h };
+    }
+
+    private void DrawOutlined(string text, Vector2 origin, float fontSize, float outlinePx, in Key key)
+    {
         if (outlinePx > 0f)
         {
             var oc = Unpack(key.Outline);
@@ -106,20 +131,15 @@ internal sealed class LabelCache : IDisposable
             for (int ring = 1; ring <= rings; ring++)
             {
                 float r = outlinePx * ring / rings;
-                int steps = 16;
+                int steps = 24;
                 for (int i = 0; i < steps; i++)
                 {
                     float a = MathF.Tau * i / steps;
-                    Raylib.DrawTextEx(font, key.Text, origin + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r + outlinePx * 0.25f), FontSize, 0f, oc);
+                    Raylib.DrawTextEx(font, text, origin + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r + outlinePx * 0.25f), fontSize, 0f, oc);
                 }
             }
         }
-        Raylib.DrawTextEx(font, key.Text, origin, FontSize, 0f, Unpack(key.Fill));
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return new Label { target = target, width = w, height = h, capShare = FontSize * 0.72f / h };
+        Raylib.DrawTextEx(font, text, origin, fontSize, 0f, Unpack(key.Fill));
     }
 
     private void Evict()

@@ -97,6 +97,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the host's scene over the whole window; called between BeginDrawing and the interface.</summary>
     public void Draw(GameHost host) => Draw(host, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>
+    /// Draws another host's scene into the current target (a picture made off screen, such as a shop portrait); it is
+    /// not one of the window's frames, so it does not count in what steady frames allocate.
+    /// </summary>
+    public void DrawOffscreen(GameHost host, int width, int height) => DrawScene(host, width, height);
+
     public void Draw(GameHost host, int width, int height)
     {
         lastHost = host;

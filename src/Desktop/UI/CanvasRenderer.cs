@@ -77,6 +77,36 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>
+    /// Writes where each text of the frame just drawn was drawn, one a line in drawing order: the path of its object
+    /// from its canvas ("Canvas/DailyPanel/Card/Message"), the box of its letters in window pixels from the top-left
+    /// ("x0 y0 x1 y1", rounded to tenths), and the text, separated by tabs. For window tests that check texts stay in
+    /// their cards; a file that cannot be written is logged and skipped.
+    /// </summary>
+    public void WriteTexts(string file)
+    {
+        var lines = new List<string>();
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.kind != UiDrawKind.Text || item.text is null) continue;
+            var box = text.InkBox(item, font);
+            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{PathOf(item.text.transform)}\t{box.xMin:0.0} {box.yMin:0.0} {box.xMax:0.0} {box.yMax:0.0}\t{item.text.text.Replace('\n', ' ')}"));
+        }
+        try
+        {
+            File.WriteAllLines(file, lines);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            host?.Log.Write(Platform.Engine.LogLevel.Warning, $"The texts could not be written to {file} ({ex.Message}).");
+        }
+    }
+
+    private static string PathOf(Platform.Engine.Transform t) => t.parent is null ? t.gameObject.name : PathOf(t.parent) + "/" + t.gameObject.name;
+
     /// <summary>Puts the item's clip area in force (whole pixels, rounded outwards), flushing what was drawn under the last one.</summary>
     private void Clip(in UiDrawItem item)
     {

@@ -55,7 +55,9 @@ internal static class LayoutReport
             {
                 json.WriteString("text", t.text);
                 json.WriteNumber("fontSize", item.fontSize);
-                WriteRect(json, "ink", text.Ink(item, font));
+                var ink = text.InkBox(item, font);
+                float grow = ink.width > 0f ? item.outlineWidth : 0f;
+                WriteRect(json, "ink", new Rect(ink.x - grow, ink.y - grow, ink.width + 2f * grow, ink.height + 2f * grow));
             }
             json.WriteEndObject();
         }

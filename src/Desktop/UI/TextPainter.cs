@@ -45,8 +45,6 @@ internal sealed unsafe class TextPainter
             Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
             float lineHeight = size * (1f + item.lineSpacing);
             float blockHeight = size + (lineCount - 1) * lineHeight;
-            float hw = item.size.X * 0.5f;
-            int col = (int)item.alignment % 3;
             float top = BlockTop(item, size, blockHeight);
 
             var color = CanvasRenderer.ToRl(item.color);
@@ -56,7 +54,7 @@ internal sealed unsafe class TextPainter
             {
                 sbyte* text = starts[l] == 0 && ends[l] == length ? (sbyte*)whole : Copy(whole, starts[l], ends[l], scratch);
                 var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-                float left = LineLeft(col, hw, measured.X);
+                float left = LineLeft(item, measured.X);
                 var origin = new Vector2(-left, -(top + l * lineHeight));
                 if (item.shadowOffset != Vector2.Zero)
                     Raylib.DrawTextPro(font, text, item.center + item.shadowOffset, origin, item.rotation, size, spacing, shadow);
@@ -75,60 +73,65 @@ internal sealed unsafe class TextPainter
         }
     }
 
-    private const float CapsDrop = 0.105f;
+    // The font's capitals and digits ink their line box from 0.03 to 0.77 of its height, descenders down to its foot.
+    private const float CapsTop = 0.02f, CapsFoot = 0.78f;
 
-    /// <summary>Where the first line's box starts, from the item's centre (y down).</summary>
+    /// <summary>
+    /// The top of the block of lines from the box's centre, by the alignment's row. The font's capitals sit high in their
+    /// line box, so the block is lowered until they are centred (a centred label then looks centred in its button).
+    /// </summary>
     private static float BlockTop(in UiDrawItem item, float size, float blockHeight)
     {
         float hh = item.size.Y * 0.5f;
-        int row = (int)item.alignment / 3;
-        float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
-        // The font's capitals and digits sit high in their line box (from 0.03 to 0.76 of it, the descenders below):
-        // lower the line so a centred label's capitals are centred.
-        return top + size * CapsDrop;
+        float top = ((int)item.alignment / 3) switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
+        return top + size * (0.5f - (CapsTop + CapsFoot) * 0.5f);
     }
 
-    private static float LineLeft(int col, float halfWidth, float measured) => col switch { 0 => -halfWidth, 1 => -measured * 0.5f, _ => halfWidth - measured };
+    /// <summary>The left end of a line <paramref name="width"/> wide from the box's centre, by the alignment's column.</summary>
+    private static float LineLeft(in UiDrawItem item, float width)
+    {
+        float hw = item.size.X * 0.5f;
+        return ((int)item.alignment % 3) switch { 0 => -hw, 1 => -width * 0.5f, _ => hw - width };
+    }
 
     /// <summary>
-    /// The window area (pixels from the top-left) a text entry inks: its lines as they are drawn, each as wide as the
-    /// font makes it and as tall as its size, grown by the outline. Empty for a text that draws nothing. For layout
-    /// checks; rotation is not applied.
+    /// The box the text entry's letters are drawn in (its lines' extent, from the capitals' tops to their feet, or to
+    /// the descenders' when a line has any; without outline, shadow or rotation), in window pixels from the top-left;
+    /// an empty text gives an empty box at the entry's centre.
     /// </summary>
-    public Rect Ink(in UiDrawItem item, UiFont fonts)
+    public Rect InkBox(in UiDrawItem item, UiFont fonts)
     {
         var t = item.text;
-        if (t is null) return default;
-        var buffer = t.Utf8Buffer;
-        int length = t.utf8Bytes.Length;
+        int length = t is null ? 0 : t.utf8Bytes.Length;
         float size = item.fontSize;
-        if (length == 0 || size < 1f) return default;
+        if (t is null || length == 0 || size < 1f) return new Rect(item.center.X, item.center.Y, 0f, 0f);
         var font = fonts.For(size);
         float spacing = size * 0.01f;
-        fixed (byte* whole = buffer)
+        var box = new Rect(item.center.X, item.center.Y, 0f, 0f);
+        bool any = false;
+        fixed (byte* whole = t.Utf8Buffer)
         fixed (byte* scratch = line)
         {
             Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
             float lineHeight = size * (1f + item.lineSpacing);
-            float blockHeight = size + (lineCount - 1) * lineHeight;
-            float top = BlockTop(item, size, blockHeight);
-            int col = (int)item.alignment % 3;
-            float x0 = float.MaxValue, x1 = float.MinValue;
+            float top = BlockTop(item, size, size + (lineCount - 1) * lineHeight);
             for (int l = 0; l < lineCount; l++)
             {
-                sbyte* text = Copy(whole, starts[l], ends[l], scratch);
-                float width = Raylib.MeasureTextEx(font, text, size, spacing).X;
-                float left = LineLeft(col, item.size.X * 0.5f, width);
-                x0 = MathF.Min(x0, left);
-                x1 = MathF.Max(x1, left + width);
+                float width = Raylib.MeasureTextEx(font, Copy(whole, starts[l], ends[l], scratch), size, spacing).X;
+                float foot = Descends(whole, starts[l], ends[l]) ? 1f : CapsFoot;
+                var lineBox = new Rect(item.center.X + LineLeft(item, width), item.center.Y + top + l * lineHeight + size * CapsTop, width, size * (foot - CapsTop));
+                box = any ? Rect.MinMax(Vector2.Min(box.min, lineBox.min), Vector2.Max(box.max, lineBox.max)) : lineBox;
+                any = true;
             }
-            // Capitals and digits ink the line box down to about 0.8 of it; descenders (g, j, p, q, y, a comma) to the bottom.
-            bool descends = false;
-            for (int i = 0; i < length; i++) descends |= buffer[i] is (byte)'g' or (byte)'j' or (byte)'p' or (byte)'q' or (byte)'y' or (byte)',';
-            float height = blockHeight - size * (descends ? 0f : 0.2f);
-            float grow = item.outlineWidth;
-            return new Rect(item.center.X + x0 - grow, item.center.Y + top - grow, x1 - x0 + 2f * grow, height + 2f * grow);
         }
+        return box;
+    }
+
+    private static bool Descends(byte* text, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (text[i] is (byte)'g' or (byte)'j' or (byte)'p' or (byte)'q' or (byte)'y' or (byte)',' or (byte)';') return true;
+        return false;
     }
 
     /// <summary>A zero-terminated copy of bytes [<paramref name="from"/>, <paramref name="to"/>) in the scratch buffer.</summary>

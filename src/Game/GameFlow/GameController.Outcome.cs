@@ -1,6 +1,7 @@
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Tweening;
 using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.GameFlow;
@@ -128,6 +129,11 @@ public sealed partial class GameController
 
         LevelFinishedPanel.SetActive(true);
         DollarsPanel.SetActive(true);
+        // The reward is the number that matters: it pops in big once the card is up (in real time, as the slow
+        // motion of a jump may still be easing off).
+        var reward = ResultText.transform;
+        reward.localScale = new Vector3(0.3f);
+        reward.DOScale(1f, 0.5f).SetEase(Ease.OutBack, 2.5f).SetDelay(0.2f).SetUpdate(true);
         // Confetti for a level won at the line, not for a run that ran out of speed before it.
         if (finished && playerPosition <= 3) winConfetti?.Play();
         EnableNoThanksButton(MultiplyNoThanksButton);

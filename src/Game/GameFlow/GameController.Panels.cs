@@ -25,6 +25,7 @@ public sealed partial class GameController
         ButtonClick();
         canStart = true;
         Time.timeScale = 1f;
+        KeepSoundPreferences();
     }
 
     public void OpenTasks()
@@ -91,6 +92,7 @@ public sealed partial class GameController
     {
         sv.audioOn = !sv.audioOn;
         AudioOffImage.SetActive(!sv.audioOn);
+        PauseAudioOffImage.SetActive(!sv.audioOn);
         AudioListener.pause = !sv.audioOn;
     }
 

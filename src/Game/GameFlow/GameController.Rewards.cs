@@ -11,8 +11,8 @@ public sealed partial class GameController
     private void RegisterForVideoRewards() => RewardReceivers.gameFlow = rewardRouting ??= new RewardRouting(this);
 
     /// <summary>
-    /// Passes each reward code to the controller's method for it. The daily reward is paid here once that flow is part
-    /// of the scene; until then its code pays nothing.
+    /// Passes each reward code to the controller's method for it. The daily reward's video collects the next day
+    /// whether or not the claim button would pay now.
     /// </summary>
     private sealed class RewardRouting(GameController gc) : IRewardReceiver
     {
@@ -30,7 +30,7 @@ public sealed partial class GameController
 
         public void WatchedAdToUnlockSkinOfferPanel() => gc.WatchedAdToUnlockSkinOfferPanel();
 
-        public void CollectDaily() { }
+        public void CollectDaily() => gc.WatchedAdForNextDayDailyReward();
 
         public void EnableAdIsLoadingText() => gc.EnableAdIsLoadingText();
     }

@@ -14,16 +14,18 @@ namespace SpeedGates.Game.Scene;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>The builder to register as scene 0.</summary>
-    public static Action<Platform.Engine.Scene> Builder(LevelsCatalog catalog) => _ => Build(catalog);
+    /// <summary>The builder to register as scene 0; the reward tables are the shipped ones unless others are given.</summary>
+    public static Action<Platform.Engine.Scene> Builder(LevelsCatalog catalog, RewardsCatalog? rewards = null) => _ => Build(catalog, rewards ?? RewardsLoader.Shipped);
 
-    public static void Build(LevelsCatalog catalog)
+    public static void Build(LevelsCatalog catalog, RewardsCatalog rewards)
     {
         GameContent.Register();
         var saves = new GameObject("Saves").AddComponent<Saves>();
         var gc = new GameObject("GameController").AddComponent<GameController>();
         gc.sv = saves;
-        new GameObject("Tasks").AddComponent<Tasks>().sv = saves;
+        // Made early, so every component that reports task progress finds it when it wakes.
+        var tasks = new GameObject("Tasks").AddComponent<Tasks>();
+        tasks.sv = saves;
 
         gc.SkyboxMaterials = new SkyMaterial[6];
         for (int i = 0; i < 6; i++) gc.SkyboxMaterials[i] = GameSkies.Create((SkyTheme)i);
@@ -47,10 +49,11 @@ public static class GameScene
         StartScreenBuilder.Build(canvas, gc, pc);
         ShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped, shopEffects);
         PetShopScreenBuilder.Build(canvas, gc, pc, ModelContentLoader.Shipped);
-        PanelsBuilder.Build(canvas, gc);
+        PanelsBuilder.Build(canvas, gc, tasks, rewards, ModelContentLoader.Shipped);
         ResultScreenBuilder.Build(canvas, gc);
         SkinOfferBuilder.Build(canvas, gc, ModelContentLoader.Shipped);
         SettingsPanelBuilder.Build(canvas, gc);
+        PauseOverlayBuilder.Build(canvas, gc);
         LoadingPanelBuilder.Build(canvas, gc);
         UiKit.PivotsAtCentres(canvas);
         SoundBuilder.Build(gc, pc);

@@ -1,3 +1,5 @@
+using SpeedGates.Game.Collections;
+using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Platform.Rendering;
 using SpeedGates.Platform.UI;
@@ -8,9 +10,9 @@ namespace SpeedGates.Game.Scene;
 /// <summary>The start screen's panels: the daily reward and the tasks (the character shop and the pet shop have builders of their own).</summary>
 internal static class PanelsBuilder
 {
-    public static void Build(Transform canvas, GameController gc)
+    public static void Build(Transform canvas, GameController gc, Tasks tasks, RewardsCatalog rewards, ModelCatalog models)
     {
-        gc.DailyPanel = UiKit.Dialog("DailyPanel", canvas, new Vector2(900f, 1100f), "DAILY REWARD", Orange, gc.CloseDaily).panel;
-        gc.TasksPanel = UiKit.Dialog("TasksPanel", canvas, new Vector2(900f, 1100f), "TASKS", Green, gc.CloseTasks).panel;
+        gc.DailyPanel = DailyPanelBuilder.Build(canvas, gc, rewards, models);
+        gc.TasksPanel = TasksPanelBuilder.Build(canvas, gc, tasks, rewards);
     }
 }

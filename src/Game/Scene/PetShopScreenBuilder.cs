@@ -64,6 +64,8 @@ internal static class PetShopScreenBuilder
         var holder = Ui.Stretch("PetShopPanel", canvas);
         holder.anchoredPosition = new Vector2(0f, GameController.ShopPanelHiddenY);
         shop.PetShopBG = holder.gameObject;
+        // The back key closes the pet shop as its close button does.
+        ClosesOnBack.On(holder.gameObject, shop.ClosePetShop);
         var sheet = Sheet(holder, shop);
         Grid(sheet, shop, catalog);
         holder.gameObject.SetActive(false);

@@ -40,6 +40,9 @@ internal static class SceneStyle
     public static readonly Color SkinBox = Color.Rgb(170, 90, 255);
     public static readonly Color LabelOutline = Color.Rgb(30, 34, 60);
 
+    /// <summary>The "YOU" ring and arrow: a warm gold no track piece uses.</summary>
+    public static readonly Color Marker = Color.Rgb(255, 214, 40);
+
     // Interface.
     public static readonly Color Ink = Color.Rgb(40, 36, 72);
     public static readonly Color PanelDim = new(0.06f, 0.05f, 0.14f, 0.62f);

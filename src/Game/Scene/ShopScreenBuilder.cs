@@ -50,6 +50,8 @@ internal static class ShopScreenBuilder
         var holder = Ui.Stretch("ShopPanel", canvas);
         holder.anchoredPosition = new Vector2(0f, GameController.ShopPanelHiddenY);
         gc.ShopPanel = holder.gameObject;
+        // The back key closes the shop as its close button does.
+        ClosesOnBack.On(holder.gameObject, gc.CloseShop);
 
         var sheet = UiKit.Sheet(holder, SheetHeight, SheetDrop);
 
@@ -70,7 +72,6 @@ internal static class ShopScreenBuilder
 
         var keys = holder.gameObject.AddComponent<ShopKeyboard>();
         keys.shop = shop;
-        keys.gc = gc;
         keys.columns = Columns;
         keys.tabCharacters = tabCharacters;
 

@@ -46,6 +46,9 @@ internal static class SkinOfferBuilder
         face.edgeDepth = 0f;
         face.shadowSoftness = 0f;
         UiKit.Label("Label", decline.transform, Ui.Center, Vector2.Zero, new Vector2(440f, 90f), "NO, THANKS", 54f, Grey);
+        // The back key declines the offer too, but only once the decline is there to tap: it is the decline that
+        // carries the mark, and while it is hidden the key leaves the offer alone.
+        ClosesOnBack.On(decline.gameObject, gc.CloseSkinOfferPanel);
         decline.gameObject.SetActive(false);
         gc.SkinOfferPanelNoThanksButton = decline.gameObject;
 

@@ -17,11 +17,22 @@ internal static class StartScreenBuilder
     public static void Build(Transform canvas, GameController gc, PlayerController pc)
     {
         var hud = Ui.Stretch("StartScreen", canvas);
+        // The glow at the screen's edges that a gate lights, under everything else of the interface.
+        var edges = Ui.Image("EdgeFlash", hud, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Texture("glow/edge"), Color.white);
+        ((RectTransform)edges.transform).Stretch();
+        edges.raycastTarget = false;
+        edges.preserveAspect = false;
+        var flash = edges.gameObject.AddComponent<EdgeFlash>();
+        if (pc.gateFeedback is { } feedback) feedback.edges = flash;
         TopBar(hud, gc);
         ProgressBar(hud, gc);
 
-        var speed = UiKit.Label("SpeedText", hud, Ui.Top, new Vector2(0f, -420f), new Vector2(700f, 150f), "0km/h", 120f);
+        // The speed waits above the upgrade cards, then glides to the bottom edge for the run, where it hides neither
+        // the runner nor the gates coming over the horizon.
+        var speed = UiKit.Label("SpeedText", hud, Ui.Bottom, new Vector2(0f, 480f), new Vector2(700f, 150f), "0km/h", 120f);
         speed.outlineWidth = 10f;
+        var placement = speed.gameObject.AddComponent<RunPlacement>();
+        (placement.gc, placement.duringRun) = (gc, new Vector2(0f, 120f));
         pc.speedText = speed;
 
         var position = UiKit.Label("PlayerPositionText", hud, Ui.TopLeft, new Vector2(190f, -290f), new Vector2(300f, 160f), "1st", 130f, Gold);
@@ -29,19 +40,20 @@ internal static class StartScreenBuilder
         position.gameObject.SetActive(false);
         gc.PlayerPositionText = position;
 
-        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 1080f), new Vector2(640f, 120f));
+        // Below the runners on the start line, clear of the "YOU" over the runner's head.
+        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 760f), new Vector2(640f, 120f));
         hintHolder.gameObject.AddComponent<StartScreenElement>().gc = gc;
-        // The words, and beside them a finger tapping on a ring that ripples out with each tap, shown and hidden together.
+        // The words, and under them a finger tapping on a ring that ripples out with each tap, shown and hidden together.
         var hintGroup = Ui.Rect("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f));
         var hint = UiKit.Label("Words", hintGroup, Ui.Center, Vector2.Zero, new Vector2(640f, 120f), "TAP TO START", 84f);
         hint.outlineWidth = 9f;
         UiKit.Pulse(hint.gameObject);
-        TapCue(hintGroup, new Vector2(390f, -30f));
+        TapCue(hintGroup, new Vector2(0f, -140f));
 
         // Beside the cards, under the runners on the start line, so none of them stands behind a button.
         var size = new Vector2(180f, 180f);
         gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(120f, 705f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
-        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(120f, 505f), size, Pink, UiShape.Home, "PETS", null).gameObject;
+        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(120f, 505f), size, Pink, UiShape.Paw, "PETS", null).gameObject;
         gc.OpenDailyButton = UiKit.IconButton("OpenDailyButton", hud, Ui.BottomRight, new Vector2(-120f, 705f), size, Orange, UiShape.Coin, "DAILY", gc.OpenDaily).gameObject;
         gc.OpenTasksButton = UiKit.IconButton("OpenTasksButton", hud, Ui.BottomRight, new Vector2(-120f, 505f), size, Green, UiShape.Tick, "TASKS", gc.OpenTasks).gameObject;
 
@@ -54,17 +66,16 @@ internal static class StartScreenBuilder
     /// </summary>
     private static void TapCue(Transform parent, Vector2 at)
     {
-        var cue = Ui.Rect("TapCue", parent, Ui.Center, at, new Vector2(220f, 220f));
-        var ring = Ui.Image("Ripple", cue, Ui.Center, new Vector2(-18f, 50f), new Vector2(120f, 120f), Sprite.Circle, Color.white);
+        var cue = Ui.Rect("TapCue", parent, Ui.Center, at, new Vector2(200f, 200f));
+        var ring = Ui.Image("Ripple", cue, Ui.Center, new Vector2(-14f, 46f), new Vector2(100f, 100f), Sprite.Circle, Color.white);
         ring.fillCenter = false;
-        ring.outlineWidth = 9f;
+        ring.outlineWidth = 8f;
         ring.outlineColor = Color.white;
         ring.raycastTarget = false;
         ring.gameObject.AddComponent<TapRipple>();
-        var dot = UiKit.Icon("Press", cue, Ui.Center, new Vector2(-18f, 50f), 46f, UiShape.Circle, new Color(1f, 1f, 1f, 0.75f));
+        var dot = UiKit.Icon("Press", cue, Ui.Center, new Vector2(-14f, 46f), 40f, UiShape.Circle, new Color(1f, 1f, 1f, 0.75f));
         dot.gameObject.AddComponent<TapRipple>().grow = false;
-        var finger = UiKit.Icon("Finger", cue, Ui.Center, new Vector2(0f, -20f), 150f, UiShape.Finger, Color.white);
-        finger.outlineWidth = 0f;
+        var finger = UiKit.Icon("Finger", cue, Ui.Center, new Vector2(0f, -16f), 130f, UiShape.Finger, Color.white);
         finger.gameObject.AddComponent<FingerTouch>();
     }
 

@@ -51,6 +51,54 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A switch: a square button with an icon, a caption and, at its foot, a pill whose knob sits right on a green
+    /// "ON". Returns its "off" mark, which the game shows while the setting is off: a grey veil over the face and the
+    /// pill turned grey with the knob on the left and "OFF" beside it, the way a switch looks when it is off.
+    /// </summary>
+    public static GameObject Toggle(string name, Transform parent, Vector2 position, float side, Color color, UiShape icon, string caption, Action onClick)
+    {
+        var button = Ui.Button(name, parent, Ui.Center, position, new Vector2(side, side), color, "", onClick);
+        var t = button.transform;
+        Icon("Icon", t, Ui.Center, new Vector2(0f, side * 0.17f), side * 0.4f, icon, Color.white);
+        Label("Caption", t, Ui.Center, new Vector2(0f, -side * 0.1f), new Vector2(side, side * 0.2f), caption, side * 0.14f);
+        Pill(t, side, Green, "ON", knobRight: true);
+
+        var off = Ui.Image("Off", t, Ui.Center, Vector2.Zero, new Vector2(side, side), Sprite.Rounded(Math.Min(side * 0.3f, 48f)), new Color(0.32f, 0.32f, 0.4f, 0.55f));
+        off.raycastTarget = false;
+        Pill(off.transform, side, Grey, "OFF", knobRight: false);
+        off.gameObject.SetActive(false);
+        return off.gameObject;
+    }
+
+    private static void Pill(Transform parent, float side, Color color, string word, bool knobRight)
+    {
+        var size = new Vector2(side * 0.62f, side * 0.22f);
+        var pill = Ui.Image("Switch", parent, Ui.Center, new Vector2(0f, -side * 0.32f), size, Sprite.Rounded(size.Y * 0.5f), Ui.Lighten(color, 0.1f));
+        pill.gradientBottom = color;
+        pill.outlineWidth = 4f;
+        pill.outlineColor = Color.white;
+        pill.raycastTarget = false;
+        float knob = size.Y * 0.8f;
+        float knobX = (size.X * 0.5f - size.Y * 0.5f) * (knobRight ? 1f : -1f);
+        var k = Icon("Knob", pill.transform, Ui.Center, new Vector2(knobX, 0f), knob, UiShape.Circle, Color.white);
+        k.shadowSoftness = 6f;
+        k.shadowOffset = new Vector2(0f, -3f);
+        Label("State", pill.transform, Ui.Center, new Vector2(-knobX * 0.55f, 0f), new Vector2(size.X * 0.6f, size.Y), word, size.Y * 0.55f);
+    }
+
+    /// <summary>A labelled volume slider: an icon and a caption over a wide bar with a round handle.</summary>
+    public static Slider VolumeSlider(string name, Transform parent, Vector2 position, float width, UiShape icon, string caption, Color fill, Action<float> onChange)
+    {
+        var holder = Ui.Rect(name, parent, Ui.Center, position, new Vector2(width, 150f));
+        Icon("Icon", holder, Ui.TopLeft, new Vector2(40f, -35f), 64f, icon, Ink);
+        Ui.Text("Caption", holder, Ui.TopLeft, new Vector2(240f, -35f), new Vector2(300f, 70f), caption, 50f, Ink, TextAnchor.MiddleLeft);
+        var slider = Ui.Slider("Slider", holder, Ui.Bottom, new Vector2(0f, 40f), new Vector2(width - 60f, 46f), fill, withHandle: true);
+        slider.value = 1f;
+        slider.onValueChanged.AddListener(onChange);
+        return slider;
+    }
+
     /// <summary>A coin followed by an amount; returns the amount's text (its object holds the coin too).</summary>
     public static Text CoinAmount(string name, Transform parent, Vector2 anchor, Vector2 position, float height, string amount)
     {
@@ -204,7 +252,11 @@ internal static class UiKit
         header.gradientBottom = headerColor;
         Label("Title", header.transform, Ui.Center, Vector2.Zero, new Vector2(cardSize.X - 200f, 120f), title, 72f);
         if (onClose is not null)
+        {
             IconButton("CloseButton", card.transform, Ui.TopRight, new Vector2(-30f, -30f), new Vector2(120f, 120f), Color.Rgb(255, 80, 90), UiShape.Cross, "", onClose);
+            // Escape closes the dialog as its close button does; one without a close button decides that itself.
+            ClosesOnBack.On(dim.gameObject, onClose);
+        }
         dim.gameObject.SetActive(false);
         return (dim.gameObject, (RectTransform)card.transform);
     }

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -256,6 +257,35 @@ public sealed class PlayTesterTests
         Assert.Equal(1, Saves.instance.level);
         Assert.Equal(1, bot.Completed);
         Assert.Equal(AutoplayOutcome.Lose, bot.LastResult.Outcome);
+    }
+
+    [Fact]
+    public void Played_levels_advance_the_lightning_and_the_levels_tasks_and_the_next_scene_shows_what_was_saved()
+    {
+        using var dir = new TempDir();
+        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1);
+        session.Prepare(s => (s.task1, s.task2, s.tasksCompleted) = (Tasks.LightningBolts, Tasks.LevelsWon, [true, true, false, false, true, false, true]));
+        session.LoadGame();
+        int bolts = 0;
+        var expected = new List<string>();
+        var seen = new List<string>();
+
+        for (int level = 1; level <= 4; level++)
+        {
+            int before = bolts;
+            Tasks.instance!.reported += (task, value) => { if (task == Tasks.LightningBolts) bolts += value; };
+            var result = session.Play(AutoplayPolicy.Good);
+            Assert.True(result.Won, result.ToString());
+            Assert.True(bolts > before, $"level {level}: no bolt was picked up");
+            session.Continue();
+            // The next level's panel, built from the save the level change wrote.
+            var tasks = Tasks.instance!;
+            seen.Add($"{tasks.task1GoalText.text} {tasks.task1ProgressText.text} | {tasks.task2GoalText.text} {tasks.task2ProgressText.text}");
+            expected.Add($"PICK UP 30 LIGHTNING BOLTS {bolts}/30 | WIN 10 LEVELS {level}/10");
+        }
+
+        Assert.True(bolts < 30, $"{bolts} bolts: the lightning task is complete, so its count no longer shows each bolt");
+        Assert.Equal(expected, seen);
     }
 
     private sealed class TempDir : IDisposable

@@ -114,6 +114,24 @@ public sealed class SkinOfferTests
     }
 
     [Fact]
+    public void The_back_key_declines_the_offer_once_the_decline_shows_and_not_before()
+    {
+        using var game = NextLevel(["pet 5"]);
+        var gc = game.Gc;
+        Assert.True(gc.SkinOfferPanel.activeSelf);
+
+        game.Key(SpeedGates.Platform.Engine.KeyCode.Escape);
+        Assert.True(gc.SkinOfferPanel.activeSelf, "the back key turned the offer down before the decline showed");
+
+        game.Seconds(2f);
+        Assert.True(gc.SkinOfferPanelNoThanksButton.activeSelf);
+        game.Key(SpeedGates.Platform.Engine.KeyCode.Escape);
+        Assert.False(gc.SkinOfferPanel.activeSelf);
+        Assert.True(gc.canStart);
+        Assert.False(game.Sv.petSkinOfferAfterTry);
+    }
+
+    [Fact]
     public void An_offer_left_open_by_quitting_comes_back_as_the_same_pet()
     {
         using var game = NextLevel(["pet 5", "own 6"]);

@@ -144,6 +144,41 @@ public sealed class StartScreenTests
         Assert.True(game.Gc.started);
     }
 
+    [Theory]
+    [MemberData(nameof(PanelNames))]
+    public void The_back_key_closes_an_open_panel_through_its_own_close_and_then_does_nothing_before_the_run(string name)
+    {
+        using var game = new GameSceneHost(video: true);
+        game.Frames(1);
+        var (open, _, panel) = Panel(game.Gc, name);
+        open();
+        game.Seconds(0.5f);
+
+        game.Key(KeyCode.Escape);
+
+        // Its own close ran: the start tap is allowed again and the start screen's buttons are back.
+        Assert.Equal((false, true, 1f), (panel.activeSelf, game.Gc.canStart, Time.timeScale));
+        Assert.True(game.Gc.OpenShopButton.activeSelf);
+        game.Key(KeyCode.Escape);
+        Assert.Equal((false, false), (game.Gc.SettingsPanel.activeSelf, game.Gc.started));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_panel_on_top_first_and_one_panel_a_press()
+    {
+        using var game = new GameSceneHost(video: true);
+        game.Frames(1);
+        var gc = game.Gc;
+        gc.OpenDaily();
+        gc.OpenSettings();
+        game.Frames(1);
+
+        game.Key(KeyCode.Escape);
+        Assert.Equal((false, true), (gc.SettingsPanel.activeSelf, gc.DailyPanel.activeSelf));
+        game.Key(KeyCode.Escape);
+        Assert.Equal((false, false, true), (gc.SettingsPanel.activeSelf, gc.DailyPanel.activeSelf, gc.canStart));
+    }
+
     [Fact]
     public void The_shop_slides_up_over_the_start_buttons_with_the_selected_character_and_drops_away_on_close()
     {
