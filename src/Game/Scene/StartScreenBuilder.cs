@@ -52,10 +52,10 @@ internal static class StartScreenBuilder
 
         // Beside the cards, under the runners on the start line, so none of them stands behind a button.
         var size = new Vector2(180f, 180f);
-        gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(120f, 705f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
-        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(120f, 505f), size, Pink, UiShape.Paw, "PETS", null).gameObject;
-        gc.OpenDailyButton = UiKit.IconButton("OpenDailyButton", hud, Ui.BottomRight, new Vector2(-120f, 705f), size, Orange, UiShape.Coin, "DAILY", gc.OpenDaily).gameObject;
-        gc.OpenTasksButton = UiKit.IconButton("OpenTasksButton", hud, Ui.BottomRight, new Vector2(-120f, 505f), size, Green, UiShape.Tick, "TASKS", gc.OpenTasks).gameObject;
+        gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(135f, 705f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
+        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(135f, 505f), size, Pink, UiShape.Paw, "PETS", null).gameObject;
+        gc.OpenDailyButton = UiKit.IconButton("OpenDailyButton", hud, Ui.BottomRight, new Vector2(-135f, 705f), size, Orange, UiShape.Coin, "DAILY", gc.OpenDaily).gameObject;
+        gc.OpenTasksButton = UiKit.IconButton("OpenTasksButton", hud, Ui.BottomRight, new Vector2(-135f, 505f), size, Green, UiShape.Tick, "TASKS", gc.OpenTasks).gameObject;
 
         UpgradeCards(hud, gc);
     }

@@ -7,7 +7,7 @@ namespace SpeedGates.Desktop.Tests.Look;
 /// The interface of one frame as the window wrote it ("FRAME layout FILE" in a script): every draw item in drawing
 /// order with its window rectangle and the element it draws, and for texts the area their letters ink. Answers the
 /// questions a player would ask of a screen: is anything cut off by the window, does every text sit inside its
-/// card and button, does a coin sit on a number, does a text run into a button or another text, is a text half
+/// card, button or badge, does a coin sit on a number, does a text run into a button or another text, is a text half
 /// covered by something drawn over it. The last four are asked of the top layer only: what is drawn after the last
 /// dim (a translucent dark sheet over the whole window), since what lies under a dim is not meant to be read.
 /// </summary>
@@ -164,8 +164,10 @@ public sealed class ScreenLayout
                 // Cards, panels, buttons and badges; not pictures or icons, which a caption may hang under.
                 if (!faces.TryGetValue(a, out var face) || face.Kind != "Shape" || face.Shape is not ("Rectangle" or "RoundedRectangle" or "Circle")
                     || CoversWindow(face.Box) || face.Rotation != 0f) continue;
+                // Its own card, button or badge: the nearest one round it (a badge may hang off its button's corner).
                 if (!Inside(ink, face.Box))
                     faults.Add($"the text \"{t.Text}\" ({Show(ink)}) sticks out of {PathOf(a)} ({Show(face.Box)})");
+                break;
             }
         }
     }

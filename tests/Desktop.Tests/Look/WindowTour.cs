@@ -6,6 +6,7 @@ using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Scene;
 using SpeedGates.Game.Track;
+using SpeedGates.Desktop.Tests.Game;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Services.Review;
@@ -197,7 +198,7 @@ public static class WindowTour
     /// <summary>A tap on the middle of <paramref name="element"/>, in the script and in the headless run alike.</summary>
     private static void Tap(GameHost host, List<string> script, ref int frame, GameObject element, int width, int height)
     {
-        var p = Box(element, height).center;
+        var p = WindowPictures.Centre(height, element);
         script.Add($"{frame} down {p.X.ToString("0", CultureInfo.InvariantCulture)} {p.Y.ToString("0", CultureInfo.InvariantCulture)}");
         script.Add($"{frame + 2} up {p.X.ToString("0", CultureInfo.InvariantCulture)} {p.Y.ToString("0", CultureInfo.InvariantCulture)}");
         var at = new Vector2(MathF.Round(p.X), height - MathF.Round(p.Y));
@@ -208,16 +209,6 @@ public static class WindowTour
         host.RunFrame(FrameTime);
         host.RunFrame(FrameTime);
         frame += 4;
-    }
-
-    /// <summary>An element's box in the window, in pixels from the top-left.</summary>
-    public static Rect Box(GameObject element, int height)
-    {
-        var rt = (RectTransform)element.transform;
-        var m = rt.ComputeScreenMatrix();
-        var a = Vector2.Transform(rt.rect.min, m);
-        var b = Vector2.Transform(rt.rect.max, m);
-        return Rect.MinMax(new Vector2(MathF.Min(a.X, b.X), height - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), height - MathF.Min(a.Y, b.Y)));
     }
 
     private static GameObject? Find(Transform t, string name)

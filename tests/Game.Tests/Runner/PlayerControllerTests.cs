@@ -259,9 +259,9 @@ public sealed class PlayerControllerTests
     {
         using var game = new GameSceneHost(level: 2, video: true);
         game.Frames(1);
-        // The shop button's middle is (120, 705) from the bottom-left of the 1080×1920 canvas: (60, 352) on a 540×960 screen.
+        // The shop button's middle is (135, 705) from the bottom-left of the 1080×1920 canvas: (67, 352) on a 540×960 screen.
 
-        game.Tap(75f, 352f);
+        game.Tap(67f, 352f);
 
         Assert.True(game.Gc.ShopPanel.activeSelf);
         Assert.False(game.Gc.started);
