@@ -82,7 +82,7 @@ internal sealed class ThemeScenery : Component
         for (int k = 0; k < 3; k++)
         {
             var at = new Vector3((Next() - 0.5f) * 4f, k * 1.6f + Next(), (Next() - 0.5f) * 4f);
-            var lamp = Props.Shape("Lantern", root.transform, PrimitiveShape.Capsule, at, new Vector3(0.6f, 0.4f, 0.6f), Color.Rgb(255, 210, 120));
+            var lamp = Props.Shape("Lantern", root.transform, PrimitiveShape.Cylinder, at, new Vector3(0.7f, 0.9f, 0.7f), Color.Rgb(255, 210, 120));
             var m = lamp.GetComponent<MeshRenderer>()!.material;
             m.emissive = Color.Rgb(255, 150, 60);
             m.rim = 0.9f;
@@ -110,9 +110,9 @@ internal sealed class ThemeScenery : Component
         var root = Island("Cactus Island", Color.Rgb(196, 120, 96), Color.Rgb(250, 210, 150), 1f + Next() * 5f);
         var green = Color.Rgb(70, 170, 90);
         Props.Shape("Cactus", root.transform, PrimitiveShape.Capsule, new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 1.3f, 0.7f), green);
-        Props.Shape("Arm", root.transform, PrimitiveShape.Capsule, new Vector3(0.55f, 1.8f, 0f), new Vector3(0.4f, 0.5f, 0.4f), green);
-        Props.Shape("Arm", root.transform, PrimitiveShape.Capsule, new Vector3(-0.5f, 1.4f, 0f), new Vector3(0.38f, 0.45f, 0.38f), green);
-        Props.Shape("Flower", root.transform, PrimitiveShape.Sphere, new Vector3(0f, 2.9f, 0f), new Vector3(0.4f, 0.3f, 0.4f), Color.Rgb(255, 110, 150));
+        Props.Shape("Arm", root.transform, PrimitiveShape.Cylinder, new Vector3(0.55f, 1.9f, 0f), new Vector3(0.4f, 0.9f, 0.4f), green);
+        Props.Shape("Arm", root.transform, PrimitiveShape.Cylinder, new Vector3(-0.5f, 1.5f, 0f), new Vector3(0.38f, 0.8f, 0.38f), green);
+        Props.Shape("Flower", root.transform, PrimitiveShape.Cone, new Vector3(0f, 2.85f, 0f), new Vector3(0.45f, -0.35f, 0.45f), Color.Rgb(255, 110, 150));
         return root;
     }
 
@@ -167,12 +167,12 @@ internal sealed class ThemeScenery : Component
             case 0:
             {
                 var root = Island("Tree Island", Color.Rgb(170, 130, 100), Color.Rgb(110, 210, 120), Next() * 6f);
-                for (int k = 0; k < 3; k++)
+                for (int k = 0; k < 2; k++)
                 {
-                    var at = new Vector3((k - 1) * 1f, 0f, (k % 2) * 0.8f - 0.4f);
-                    float s = 0.7f + 0.3f * Next();
+                    var at = new Vector3(k == 0 ? -0.8f : 0.9f, 0f, k == 0 ? 0.3f : -0.4f);
+                    float s = 0.75f + 0.35f * Next();
                     Props.Shape("Trunk", root.transform, PrimitiveShape.Cylinder, at + new Vector3(0f, 0.5f, 0f), new Vector3(0.28f, 1f, 0.28f), Color.Rgb(140, 96, 64));
-                    Props.Shape("Crown", root.transform, PrimitiveShape.Sphere, at + new Vector3(0f, 1.5f * s + 0.6f, 0f), new Vector3(1.6f * s, 1.6f * s, 1.6f * s), k == 1 ? Color.Rgb(60, 180, 100) : Color.Rgb(90, 200, 110));
+                    Props.Shape("Crown", root.transform, PrimitiveShape.Sphere, at + new Vector3(0f, 1.5f * s + 0.6f, 0f), new Vector3(1.7f * s, 1.6f * s, 1.7f * s), k == 1 ? Color.Rgb(60, 180, 100) : Color.Rgb(90, 200, 110));
                 }
                 return root;
             }
@@ -182,10 +182,10 @@ internal sealed class ThemeScenery : Component
                 float h = 2.2f + Next() * 1.6f;
                 Props.Shape("Stem", root.transform, PrimitiveShape.Cylinder, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.8f, h, 0.8f), Color.Rgb(252, 240, 220));
                 Props.Shape("Cap", root.transform, PrimitiveShape.Sphere, new Vector3(0f, h, 0f), new Vector3(3.2f, 1.7f, 3.2f), Color.Rgb(240, 70, 80));
-                for (int k = 0; k < 4; k++)
+                for (int k = 0; k < 3; k++)
                 {
-                    float a = k * MathF.PI * 0.5f + 0.4f;
-                    Props.Shape("Spot", root.transform, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * 0.9f, h + 0.62f, MathF.Sin(a) * 0.9f), new Vector3(0.5f, 0.22f, 0.5f), Color.white);
+                    float a = k * MathF.PI * 2f / 3f + 0.4f;
+                    Props.Shape("Spot", root.transform, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.8f, h + 0.66f, MathF.Sin(a) * 0.8f), new Vector3(0.55f, 0.12f, 0.55f), Color.white);
                 }
                 return root;
             }
