@@ -91,6 +91,8 @@ public sealed class TriggerSystem2D : HostSystem
                 host.ReportException(ex, c);
             }
         }
+        // Holding on to the components would keep an unloaded level alive.
+        scratch.Clear();
     }
 
     protected internal override void OnSceneUnloaded(Scene scene)
