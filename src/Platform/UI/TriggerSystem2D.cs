@@ -91,13 +91,13 @@ public sealed class TriggerSystem2D : HostSystem
                 host.ReportException(ex, c);
             }
         }
-        // Holding on to the components would keep an unloaded level alive.
-        scratch.Clear();
     }
 
     protected internal override void OnSceneUnloaded(Scene scene)
     {
         for (int i = colliders.Count - 1; i >= 0; i--) if (!colliders[i].IsAlive()) colliders.RemoveAt(i);
         for (int i = touching.Count - 1; i >= 0; i--) if (!touching[i].a.IsAlive() || !touching[i].b.IsAlive()) touching.RemoveAt(i);
+        // The components last called would keep the unloaded level alive.
+        scratch.Clear();
     }
 }
