@@ -23,6 +23,8 @@ public static class DesktopApp
     {
         // The engine's registries hold the game's sounds, bursts and skies before any scene or the audio asks for them.
         GameContent.Register();
+        // The font's distance atlas is built on another thread while the window opens.
+        SdfFont.Prepare();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"error: {error}");
@@ -106,8 +108,10 @@ public static class DesktopApp
 
         // Everything that holds GPU resources is released before the window (and its GL context) closes.
         var textures = new TextureRegistry();
-        var renderer = new SceneRenderer(textures);
-        var canvas = new CanvasRenderer(textures);
+        var font = SdfFont.LoadGameFont();
+        var text = new TextPainter(font);
+        var renderer = new SceneRenderer(textures, text);
+        var canvas = new CanvasRenderer(textures, text);
         var audio = DesktopAudio.Open(host);
         var icons = new IconStudio(renderer, host);
         icons.Register(textures);
@@ -122,6 +126,8 @@ public static class DesktopApp
             icons.Dispose();
             canvas.Dispose();
             renderer.Dispose();
+            text.Dispose();
+            font?.Dispose();
             textures.Dispose();
         }
         Raylib.CloseWindow();
@@ -169,8 +175,7 @@ public static class DesktopApp
             audio.Update();
 
             Raylib.BeginDrawing();
-            renderer.Draw(host);
-            canvas.Draw(host);
+            renderer.DrawFrame(host, canvas);
             if (script is not null)
                 foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
             if (lastFrame && options.Screenshot is not null) WindowCapture.Save(options.Screenshot);

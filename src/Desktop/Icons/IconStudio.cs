@@ -64,12 +64,9 @@ internal sealed class IconStudio : IDisposable
                 target = Raylib.LoadRenderTexture(size, size);
                 hasTarget = true;
             }
-            bool smooth = renderer.SmoothEdges;
-            renderer.SmoothEdges = false;
             Raylib.BeginTextureMode(target);
             renderer.Draw(s, size, size);
             Raylib.EndTextureMode();
-            renderer.SmoothEdges = smooth;
             // The interface may be halfway through drawing when it asks for a picture: give it back its 2D state.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();

@@ -10,22 +10,22 @@ namespace SpeedGates.Desktop.UI;
 /// <summary>
 /// Draws the interface canvases over the 3D scene: the host's <see cref="EventSystem"/> lays the canvases out into a
 /// <see cref="UiDrawList"/> and this walks the list in order. Shapes are rlgl triangles, pictures come from the
-/// <see cref="TextureRegistry"/> by name, texts from the shared font atlases using each text's cached UTF-8 bytes.
+/// <see cref="TextureRegistry"/> by name, texts from the game's signed-distance font using each text's cached UTF-8 bytes, all
+/// through one shader (<see cref="TextPainter"/>).
 /// A steady frame allocates nothing.
 /// </summary>
-internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
+internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text) : IDisposable
 {
     private readonly TextureRegistry textures = textures;
     private readonly UiDrawList list = new();
-    private readonly UiFont font = new(UiFont.DefaultPath);
-    private readonly TextPainter text = new();
+    private readonly TextPainter text = text;
     private readonly Vector2[] radial = new Vector2[8];
 
     // The scissor area in force while drawing clipped items (a scroll view's viewport).
     private bool scissoring;
     private Rectangle scissor;
 
-    // Frames whose drawing is not yet steady (font atlases and pictures are made on first use).
+    // Frames whose drawing is not yet steady (pictures are made on first use).
     private const int WarmUpFrames = 60;
     private GameHost? host;
     private long frames;
@@ -33,7 +33,29 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
     private long allocatedAfterWarmUp;
     private long ticksAfterWarmUp;
 
-    public UiFont Font => font;
+    public TextPainter Text => text;
+
+    private long preparedFrame = -1;
+
+    /// <summary>
+    /// Lays the host's canvases out into this frame's draw list and makes the pictures it names that are not made yet
+    /// (they draw into textures of their own): before the frame's drawing target is begun.
+    /// </summary>
+    public void Prepare(GameHost host)
+    {
+        var events = host.FindSystem<EventSystem>();
+        if (events is null)
+        {
+            list.Clear();
+            preparedFrame = frames;
+            return;
+        }
+        events.BuildDrawList(list);
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].kind == UiDrawKind.Texture && items[i].texture is string key) textures.TryGet(key, out _);
+        preparedFrame = frames;
+    }
 
     /// <summary>Draws the host's canvases; called once a frame after the scene, between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameHost host)
@@ -52,13 +74,12 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
 
     private void DrawCanvases(GameHost host)
     {
-        var events = host.FindSystem<EventSystem>();
-        if (events is null) return;
-        events.BuildDrawList(list);
+        if (preparedFrame != frames) Prepare(host);
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        text.Begin();
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
@@ -68,11 +89,12 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
             {
                 case UiDrawKind.Shape: DrawShape(item); break;
                 case UiDrawKind.Texture: DrawTexture(item); break;
-                case UiDrawKind.Text: text.Draw(item, font); break;
+                case UiDrawKind.Text: text.Draw(item); break;
             }
         }
         if (scissoring) EndScissor();
         Rlgl.DrawRenderBatchActive();
+        text.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
@@ -110,7 +132,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
                 else ShapePainter.RoundedRect(item.center, item.size, item.rotation, item.radius, item.color, item.colorBottom, MathF.Max(1f, item.feather));
                 break;
             default:
-                IconPainter.Draw(item.shape, item.center, MathF.Min(item.size.X, item.size.Y), item.rotation, item.color, font);
+                IconPainter.Draw(item.shape, item.center, MathF.Min(item.size.X, item.size.Y), item.rotation, item.color, text);
                 break;
         }
     }
@@ -217,11 +239,10 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    /// <summary>Releases the font atlases and notes in the log what the steady frames of drawing allocated.</summary>
+    /// <summary>Notes in the log what the steady frames of drawing allocated.</summary>
     public void Dispose()
     {
         if (host is not null && measuredFrames > 0)
             host.Log.Write(SpeedGates.Platform.Engine.LogLevel.Info, $"interface drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {MeanMilliseconds():0.000} ms a frame submitting (without the GPU's time)");
-        font.Dispose();
     }
 }
