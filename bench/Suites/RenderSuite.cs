@@ -75,21 +75,29 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         host.SetScreenSize(Width, Height);
         float lastFrame = 1f / 60f;
         long presentTicks = 0;
-        AllocationTally ignored = default;
+        AllocationTally ignored = default, hostAllocation = default, drawAllocation = default;
 
-        // One game frame: the bot's input and the host's frame (timed apart as the frame logic), then the drawing.
+        // One game frame: the bot's input and the host's frame (timed apart as the frame logic), then the drawing. The
+        // measured frames (a tally besides the probe's) also count the host's bytes and the drawing's bytes apart.
         float GameFrame(Measurements? hostTimes, ref AllocationTally allocation, DrawProbe? probe)
         {
             long start = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            AllocationTally hostAllocation = default;
-            run.Step(hostTimes, ref hostAllocation, context.RealFrameTimes ? lastFrame : null);
+            AllocationTally hostFrame = default;
+            run.Step(hostTimes, ref hostFrame, context.RealFrameTimes ? lastFrame : null);
+            long drawStart = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             renderer.DrawFrame(host, canvas, Width, Height);
             long present = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             if (probe is not null) presentTicks += Stopwatch.GetTimestamp() - present;
-            allocation.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            allocation.Add(after - bytes);
+            if (hostTimes is not null && probe is null)
+            {
+                hostAllocation.Add(drawStart - bytes);
+                drawAllocation.Add(after - drawStart);
+            }
             long ticks = Stopwatch.GetTimestamp() - start;
             lastFrame = Math.Clamp((float)(ticks / (double)Stopwatch.Frequency), 0.001f, 0.25f);
             return ticks;
@@ -151,6 +159,7 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         output.WriteLine($"  visible meshes a frame {visibleMeshes / (double)bareTimes.Count:0}, {triangles / (double)bareTimes.Count:0} triangles; the game drew {renderer.DrawnCount} primitives in its last frame");
         output.WriteLine($"  game frame p50 {Measurements.Format(gameTimes.Percentile(50))} ({1000.0 / gameMs:0.0} fps), bare loop p50 {Measurements.Format(bareTimes.Percentile(50))} ({1000.0 / bareMs:0.0} fps)");
         output.WriteLine($"  processor time a frame, every thread (the software renderer's too): game {gameCpu.TotalMilliseconds / gameTimes.Count:0.00} ms, bare loop {bareCpu.TotalMilliseconds / bareTimes.Count:0.00} ms, ratio {bareCpu.TotalMilliseconds / bareTimes.Count / (gameCpu.TotalMilliseconds / gameTimes.Count):0.00}");
+        output.WriteLine($"  allocation in the measured frames: host {hostAllocation.Bytes} B in {hostAllocation.AllocatingFrames} of {hostAllocation.Frames} frames, drawing {drawAllocation.Bytes} B in {drawAllocation.AllocatingFrames} (largest {drawAllocation.Largest} B)");
         output.WriteLine($"  frame logic (the host's frame) p50 {Measurements.Format(hostTimes.Percentile(50))} p99 {Measurements.Format(hostTimes.Percentile(99))}");
         output.WriteLine($"  one frame with each step finished before the next ({probe.Frames} frames, mean ms):");
         var names = Enum.GetNames<FramePhase>();

@@ -266,8 +266,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
 
+    private int sizedFor = -1;
+    private readonly int[] slotTotals = new int[(Enum.GetValues<PrimitiveShape>().Length) * (MeshCache.ParameterSteps + 1)];
+
+    /// <summary>
+    /// Grows the frame's lists to hold everything the registry lists (with room to spare), and uploads the mesh of
+    /// every shape it lists, whenever it lists more than ever before: when a scene has been built, so that a frame that
+    /// finds more of it in view than the last one, or a shape for the first time, never grows a list or makes a mesh
+    /// mid-race.
+    /// </summary>
+    private void EnsureCapacity(RenderRegistry registry)
+    {
+        var list = registry.meshes;
+        int total = list.Count + registry.texts.Count + registry.sprites.Count + registry.shadows.Count;
+        if (total <= sizedFor) return;
+        sizedFor = total + total / 2;
+        Array.Clear(slotTotals);
+        for (int i = 0; i < list.Count; i++) slotTotals[MeshCache.Slot(list[i].shape, list[i].shapeParameter)]++;
+        for (int slot = 0; slot < slotTotals.Length; slot++)
+        {
+            int n = slotTotals[slot];
+            if (n == 0) continue;
+            meshes.Get(slot);
+            batches[slot].Reserve(n + n / 2);
+            perPixelBatches[slot].Reserve(n + n / 2);
+        }
+        blobs.Reserve(sizedFor);
+        if (drawnMeshes.Length < sizedFor) Array.Resize(ref drawnMeshes, sizedFor);
+        int translucentMost = sizedFor;
+        if (translucent.Length < translucentMost)
+        {
+            Array.Resize(ref translucent, translucentMost);
+            Array.Resize(ref sortKeys, translucentMost);
+            Array.Resize(ref sortOrder, translucentMost);
+        }
+    }
+
     private void Collect(RenderRegistry registry, RenderSettingsState settings)
     {
+        EnsureCapacity(registry);
         for (int i = 0; i < batches.Length; i++)
         {
             batches[i].count = 0;
