@@ -161,7 +161,7 @@ public static class BenchRunner
         var dir = FindResultsFolder();
         Directory.CreateDirectory(dir);
         string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        var text = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, load average {load} at the end; bench {string.Join(' ', args)}\n"
+        var text = $"{SpeedGates.Platform.Engine.SystemClock.Instance.GetUtcNow():yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, load average {load} at the end; bench {string.Join(' ', args)}\n"
             + string.Join('\n', lines) + "\n";
         File.WriteAllText(Path.Combine(dir, name + ".txt"), text);
     }

@@ -77,7 +77,8 @@ public sealed class RaceSuite : IBenchSuite
             float dt = frameTimes.Next();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            host.Input.PointerMove(new Vector2(270f + 90f * MathF.Sin(frame * MathF.Tau / 150f), 400f));
+            // A sweep whose drift reaches 90 m/s at its steepest, whatever the steering's gain per pixel.
+            host.Input.PointerMove(new Vector2(270f + gc.pc.PointerTravelFor(90f) * MathF.Sin(frame * MathF.Tau / 150f), 400f));
             host.RunFrame(dt);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);

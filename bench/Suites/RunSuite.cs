@@ -123,7 +123,9 @@ public sealed class RunSuite : IBenchSuite
         var runner = GameController.instance!.pc;
         var p = runner.transform.position;
         float target = Target(layout, p.Z, p.X, runner.speed);
-        pointerX = Math.Clamp(pointerX + Math.Clamp((target - p.X) * 6f - runner.GetComponent<Rigidbody>()!.velocity.X * 1.5f, -25f, 25f), 20f, 520f);
+        // The drift wanted, in m/s, then the pointer travel that asks for it at this window's width.
+        float drift = Math.Clamp((target - p.X) * 6f - runner.GetComponent<Rigidbody>()!.velocity.X * 1.5f, -25f, 25f);
+        pointerX = Math.Clamp(pointerX + runner.PointerTravelFor(drift), 20f, 520f);
         host.Input.PointerMove(new Vector2(pointerX, 400f));
         host.RunFrame(frameTime);
     }

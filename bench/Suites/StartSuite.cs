@@ -46,7 +46,7 @@ public sealed class StartSuite : IBenchSuite, IWindowSuite
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.EndDrawing();
-        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        double ms = (SpeedGates.Platform.Engine.SystemClock.Instance.GetLocalNow().DateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Raylib.CloseWindow();
         Console.WriteLine(ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         return 0;

@@ -43,21 +43,35 @@ public static class DesktopApp
             stderr.WriteLine($"error: {error}");
             return 2;
         }
+        if (options.Screenshot is not null && !WindowCapture.CheckPath(options.Screenshot, out error))
+        {
+            stderr.WriteLine($"error: {error}");
+            return 2;
+        }
 
-        // A broken level or model table stops the game here, naming the file and the field, before any window opens.
+        // A broken level, model or reward table stops the game here, naming the file and the field, before any window opens.
         LevelsCatalog? levels = null;
         try
         {
             _ = ModelContentLoader.Shipped;
+            _ = RewardsLoader.Shipped;
             if (options.Mode == DesktopMode.Game) levels = LevelsLoader.LoadShipped();
         }
-        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException)
+        catch (Exception ex) when (ex is LevelsFormatException or ModelContentException or RewardsContentException)
         {
             stderr.WriteLine($"error: {ex.Message}");
             return 1;
         }
 
+        // Without a display the window library would take the process down; say so plainly instead.
+        if (!DisplayCheck.Available())
+        {
+            stderr.WriteLine($"error: {DisplayCheck.Message}");
+            return 1;
+        }
+
         if (options.Mode == DesktopMode.CaptureSkins && !options.SizeGiven) options = options with { Width = 600, Height = 600 };
+        using var signals = new QuitSignals();
         var host = new GameHost(new HostOptions
         {
             DataDirectory = options.DataDir,
@@ -72,9 +86,10 @@ public static class DesktopApp
         // A bot cannot answer the review prompt, which would hold it at level 2 for ever.
         if (options.Autoplay is not null) host.GetSystem<GameServices>().Review = UnavailableReview.Instance;
         SkinPhotos? photos = options.Mode == DesktopMode.CaptureSkins ? new SkinPhotos() : null;
+        bool shotWritten = true;
         try
         {
-            RunWindow(host, options, script, levels, photos);
+            shotWritten = RunWindow(host, options, script, levels, photos, signals);
         }
         // The filter writes the crash before anything unwinds (the log is still open) and catches nothing.
         catch (Exception ex) when (CrashReporter.Process.Report(ex))
@@ -91,20 +106,26 @@ public static class DesktopApp
             stdout.WriteLine($"captured {written} of {photos.Skins.Count} skins to {folder}");
             if (written < photos.Skins.Count) return 1;
         }
-        return 0;
+        return shotWritten ? 0 : 1;
     }
 
     /// <summary>What the window writes to the log when the game crashes: the exception with its stack.</summary>
     internal static void WriteCrash(ILogSink log, Exception ex) => log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + ex);
 
-    private static void RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, SkinPhotos? photos)
+    /// <summary>Opens the window, plays until it closes, then closes it; false if the final screenshot could not be written.</summary>
+    private static bool RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals)
     {
+        // The skin pictures are taken at their own size; every other window comes back as the player left it.
+        var placement = photos is null ? new WindowPlacement(host.Prefs) : null;
+        var (width, height) = placement?.StartSize(options) ?? (options.Width, options.Height);
+        host.SetScreenSize(width, height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Speed Gates");
-        Raylib.SetWindowMinSize(360, 640);
+        Raylib.InitWindow(width, height, "Speed Gates");
+        Raylib.SetWindowMinSize(Math.Min(width, WindowPlacement.MinWidth), Math.Min(height, WindowPlacement.MinHeight));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         Raylib.SetTargetFPS(host.Time.targetFrameRate);
+        placement?.Restore();
 
         // Everything that holds GPU resources is released before the window (and its GL context) closes.
         var textures = new TextureRegistry();
@@ -115,10 +136,12 @@ public static class DesktopApp
         var audio = DesktopAudio.Open(host);
         var icons = new IconStudio(renderer, host);
         icons.Register(textures);
+        WindowIcon.Apply(icons);
         textures.RegisterFactory(GlowTexture.Prefix, GlowTexture.Make);
+        bool shotWritten;
         try
         {
-            RunLoop(host, options, renderer, canvas, audio, script, levels, photos);
+            shotWritten = RunLoop(host, options, renderer, canvas, audio, script, levels, photos, signals);
         }
         finally
         {
@@ -130,27 +153,31 @@ public static class DesktopApp
             font?.Dispose();
             textures.Dispose();
         }
+        placement?.Remember();
         Raylib.CloseWindow();
+        return shotWritten;
     }
 
-    private static void RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
-        InputScript? script, LevelsCatalog? levels, SkinPhotos? photos)
+    private static bool RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
+        InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals)
     {
         var captures = host.GetSystem<ScreenCaptureSystem>();
         captures.windowAttached = true;
-        var input = new WindowInput(host);
+        using var devices = new RaylibInputDevices();
+        var input = new WindowInput(host, devices);
         var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true, Seed = options.Seed ?? 1 } : null;
 
         RegisterScenes(host, options.Mode, levels, photos);
         host.LoadScene(0);
 
         bool focused = true;
+        bool shotWritten = true;
         int frame = 0;
         var stats = new WindowStats();
         while (true)
         {
             stats.BeginFrame();
-            bool closing = Raylib.WindowShouldClose() || host.QuitRequested;
+            bool closing = Raylib.WindowShouldClose() || host.QuitRequested || signals.Requested;
             bool lastFrame = options.Frames is int n && frame + 1 >= n;
             if (closing) break;
 
@@ -168,6 +195,7 @@ public static class DesktopApp
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
             else bot.BeforeFrame(host.Input, dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
             stats.BeginHost();
             host.RunFrame(dt);
@@ -177,8 +205,12 @@ public static class DesktopApp
             Raylib.BeginDrawing();
             renderer.DrawFrame(host, canvas);
             if (script is not null)
+            {
                 foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
-            if (lastFrame && options.Screenshot is not null) WindowCapture.Save(options.Screenshot);
+                foreach (var file in script.TextsAt(frame + 1)) canvas.WriteTexts(file);
+                foreach (var layout in script.LayoutsAt(frame + 1)) canvas.WriteLayout(layout);
+            }
+            if (lastFrame && options.Screenshot is not null) shotWritten = WindowCapture.Save(options.Screenshot);
             // Captures the game asked for this frame are of the frame just drawn.
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
@@ -188,9 +220,11 @@ public static class DesktopApp
             if (lastFrame) break;
         }
 
-        // Closing pauses the application first, so the game writes its save.
+        // Closing (or a quit signal) pauses the application first, so the game writes its save.
+        if (signals.Name is string signal) host.Log.Write(LogLevel.Info, $"{signal}: the game saves and closes.");
         host.SendApplicationPause(true);
         stats.Report(host);
+        return shotWritten;
     }
 
     /// <summary>The command line's video options go over the settings file's, before anything asks for a video.</summary>

@@ -7,14 +7,14 @@ namespace SpeedGates.Desktop;
 /// <summary>
 /// Pointer and key events to play into the game at given frames, for window tests and demos. One event a line:
 /// <c>FRAME down|move|up X Y</c> (window pixels from the top-left corner), <c>FRAME wheel NOTCHES</c> (positive
-/// scrolls up), <c>FRAME key escape|space|return|left|right|up|down</c> or <c>FRAME shot FILE</c> (a screenshot of that
-/// frame); frames count from 1, blank lines and lines starting with '#' are skipped. Events of a frame are fed just before
+/// scrolls up), <c>FRAME key escape|space|return|left|right|up|down</c>, <c>FRAME shot FILE</c> (a screenshot of that
+/// frame) or <c>FRAME texts FILE</c> (where each text of that frame's interface is drawn, for tests); frames count from 1, blank lines and lines starting with '#' are skipped. Events of a frame are fed just before
 /// that frame runs, after the real mouse and keyboard; once the script has placed the pointer it holds it there, so a
 /// drag is not undone by wherever the real mouse happens to be.
 /// </summary>
 internal sealed class InputScript
 {
-    internal enum Kind { Down, Move, Up, Key, Wheel, Shot }
+    internal enum Kind { Down, Move, Up, Key, Wheel, Shot, Texts, Layout }
 
     internal readonly record struct Event(int Frame, Kind Kind, float X, float Y, KeyCode Key, string? File = null);
 
@@ -104,14 +104,14 @@ internal sealed class InputScript
                 list.Add(new Event(frame, Kind.Wheel, 0, notches, KeyCode.None));
                 continue;
             }
-            if (verb == "shot")
+            if (verb is "shot" or "texts" or "layout")
             {
                 if (f.Length != 3)
                 {
-                    error = $"{where}: expected 'FRAME shot FILE' (a path without spaces)";
+                    error = $"{where}: expected 'FRAME {verb} FILE' (a path without spaces)";
                     return false;
                 }
-                list.Add(new Event(frame, Kind.Shot, 0, 0, KeyCode.None, f[2]));
+                list.Add(new Event(frame, verb switch { "shot" => Kind.Shot, "texts" => Kind.Texts, _ => Kind.Layout }, 0, 0, KeyCode.None, f[2]));
                 continue;
             }
             Kind? kind = verb switch { "down" => Kind.Down, "move" => Kind.Move, "up" => Kind.Up, _ => null };
@@ -119,7 +119,7 @@ internal sealed class InputScript
                 || !float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             {
-                error = $"{where}: expected 'FRAME down|move|up X Y', 'FRAME wheel NOTCHES', 'FRAME key NAME' or 'FRAME shot FILE'";
+                error = $"{where}: expected 'FRAME down|move|up X Y', 'FRAME wheel NOTCHES', 'FRAME key NAME', 'FRAME shot FILE', 'FRAME texts FILE' or 'FRAME layout FILE'";
                 return false;
             }
             if (!float.IsFinite(x) || !float.IsFinite(y))
@@ -139,7 +139,7 @@ internal sealed class InputScript
         while (next < events.Length && events[next].Frame <= frame)
         {
             var e = events[next++];
-            if (e.Frame < frame || e.Kind == Kind.Shot) continue;
+            if (e.Frame < frame || e.Kind is Kind.Shot or Kind.Texts or Kind.Layout) continue;
             var p = new Vector2(e.X, windowHeight - e.Y);
             if (e.Kind is Kind.Down or Kind.Move or Kind.Up) pointer = p;
             switch (e.Kind)
@@ -155,9 +155,17 @@ internal sealed class InputScript
     }
 
     /// <summary>The screenshots the script asks for at <paramref name="frame"/> (counted from 1), in script order.</summary>
-    public IEnumerable<string> ShotsAt(int frame)
+    public IEnumerable<string> ShotsAt(int frame) => FilesAt(frame, Kind.Shot);
+
+    /// <summary>The files the script wants the drawn texts of <paramref name="frame"/> written to.</summary>
+    public IEnumerable<string> TextsAt(int frame) => FilesAt(frame, Kind.Texts);
+
+    /// <summary>The layout reports the script asks for at <paramref name="frame"/> (counted from 1), in script order.</summary>
+    public IEnumerable<string> LayoutsAt(int frame) => FilesAt(frame, Kind.Layout);
+
+    private IEnumerable<string> FilesAt(int frame, Kind kind)
     {
         foreach (var e in events)
-            if (e.Frame == frame && e.Kind == Kind.Shot) yield return e.File!;
+            if (e.Frame == frame && e.Kind == kind) yield return e.File!;
     }
 }

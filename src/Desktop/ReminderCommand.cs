@@ -25,7 +25,7 @@ internal static class ReminderCommand
         DuePostResult result;
         try
         {
-            result = DueReminders.Post(store, poster, DateTime.UtcNow);
+            result = DueReminders.Post(store, poster, SystemClock.Instance.GetUtcNow().UtcDateTime);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -54,7 +54,7 @@ internal sealed class WindowStats
         if (!firstShown)
         {
             firstShown = true;
-            double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            double sinceStart = (SystemClock.Instance.GetLocalNow().DateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"first frame shown {sinceStart:0} ms after the process started"));
             return;
         }

@@ -15,7 +15,7 @@ public sealed class DrawingAllocationTests
         { "game", [], 300 },
     };
 
-    [Theory]
+    [AllocationTheory]
     [MemberData(nameof(Windows))]
     public void Steady_frames_of_scene_and_interface_drawing_allocate_nothing(string window, string[] mode, int frames)
     {

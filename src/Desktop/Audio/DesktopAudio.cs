@@ -60,12 +60,15 @@ public sealed class DesktopAudio : IDisposable
     public static DesktopAudio Open(GameHost host)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Without a sound card the libraries underneath would print a page of their own errors; the log says it once.
+        AlsaQuiet.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        host.Log.Write(LogLevel.Info, ready
-            ? string.Create(CultureInfo.InvariantCulture, $"Audio: sound device open ({ms:0} ms).")
-            : string.Create(CultureInfo.InvariantCulture, $"Audio: no sound device; the game runs silently ({ms:0} ms to find out)."));
+        if (ready) host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"Audio: sound device open ({ms:0} ms)."));
+        else host.Log.Write(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture, $"Audio: no sound device; the game plays without sound ({ms:0} ms to find out)."));
         return new DesktopAudio(host, ready);
     }
 
@@ -104,7 +107,7 @@ public sealed class DesktopAudio : IDisposable
                 voices.Add(voice);
             }
             voice.SeenFrame = frame;
-            Sync(voice, system.paused);
+            Sync(voice, system);
         }
 
         // Sources that were disabled or destroyed since the last frame fall silent.
@@ -121,7 +124,7 @@ public sealed class DesktopAudio : IDisposable
         var shots = system.PendingOneShots;
         for (int i = 0; i < shots.Length; i++)
         {
-            if (loaded.TryGetValue(shots[i].clip, out var clip) && !clip.IsMusic) clip.PlayOneShot(shots[i].volume);
+            if (loaded.TryGetValue(shots[i].clip, out var clip) && !clip.IsMusic) clip.PlayOneShot(shots[i].volume * system.effectsVolume);
         }
         system.ClearOneShots();
 
@@ -132,8 +135,9 @@ public sealed class DesktopAudio : IDisposable
         }
     }
 
-    private void Sync(SourceVoice voice, bool globalPause)
+    private void Sync(SourceVoice voice, AudioSystem system)
     {
+        bool globalPause = system.paused;
         var source = voice.Source;
         if (source.clip != voice.Clip)
         {
@@ -156,13 +160,13 @@ public sealed class DesktopAudio : IDisposable
         if (!voice.Started || voice.Version != source.startVersion)
         {
             voice.Version = source.startVersion;
-            Start(voice, l, source.time, source.volume);
+            Start(voice, l, source.time, source.volume * system.PartVolume(voice.Clip));
             if (wantPause) PauseDevice(voice, true);
             return;
         }
         else if (wantPause != voice.Paused) PauseDevice(voice, wantPause);
 
-        float volume = source.volume;
+        float volume = source.volume * system.PartVolume(voice.Clip);
         if (l.IsMusic && voice.Fade < 1f && !wantPause)
         {
             voice.Fade = Math.Min(1f, voice.Fade + host.Time.unscaledDeltaTime / FadeInSeconds);

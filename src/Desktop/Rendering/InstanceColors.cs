@@ -21,19 +21,20 @@ internal static class InstanceColors
     }
 
     /// <summary>
-    /// Alpha byte plus 256 × flags: bit 0 blob shadow, bit 1 unlit, bits 2–5 rim strength, bits 6–9 gloss, bit 10 ripple.
+    /// Alpha byte plus 256 × flags: bit 0 blob shadow, bit 1 unlit, bits 2–5 rim strength, bits 6–9 gloss, bit 10 ripple,
+    /// bits 11–13 the surface pattern. Below 2^22 in all, so exact in a float.
     /// </summary>
-    public static float PackAlphaFlags(float alpha, int flags, float rim, float gloss = 0f)
+    public static float PackAlphaFlags(float alpha, int flags, float rim, float gloss = 0f, SurfacePattern pattern = SurfacePattern.None)
     {
         int a = (int)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
         int rimSteps = (int)(Math.Clamp(rim, 0f, 1f) * 15f + 0.5f);
         int glossSteps = (int)(Math.Clamp(gloss, 0f, 1f) * 15f + 0.5f);
-        return a + 256 * (flags | rimSteps << 2 | glossSteps << 6);
+        return a + 256 * (flags | rimSteps << 2 | glossSteps << 6 | ((int)pattern & 7) << 11);
     }
 
     /// <summary>The packed alpha and flags of a material.</summary>
     public static float Of(SpeedGates.Platform.Rendering.Material m)
-        => PackAlphaFlags(m.alpha, (m.unlit ? UnlitFlag : 0) | (m.ripple ? RippleFlag : 0), m.rim, m.gloss);
+        => PackAlphaFlags(m.alpha, (m.unlit ? UnlitFlag : 0) | (m.ripple ? RippleFlag : 0), m.rim, m.gloss, m.pattern);
 
     /// <summary>The game-space world matrix, mirrored into the drawing library's axes, in its column layout, with the colours attached.</summary>
     public static Matrix4x4 Instance(in Matrix4x4 world, Color albedo, Color emissive, Color top, float alphaFlags)

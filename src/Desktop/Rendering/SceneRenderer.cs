@@ -75,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         texts = new WorldTextPainter(text);
         textures.RegisterFactory("sky/", sky.MakePicture);
+        textures.RegisterFactory("sky-disc/", sky.MakeDisc);
         batches = new InstanceBatch[meshes.SlotCount];
         perPixelBatches = new InstanceBatch[meshes.SlotCount];
         for (int i = 0; i < batches.Length; i++)
@@ -137,13 +138,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Probe?.End(DrawPhase.Interface);
     }
 
-    /// <summary>The scene alone, into whatever target is current (the shop's pictures of models).</summary>
-    public void Draw(GameHost host, int width, int height)
+    /// <summary>
+    /// Draws another host's scene into the current target (a picture made off screen, such as a shop portrait); it is
+    /// not one of the window's frames, so it does not count in what steady frames allocate.
+    /// </summary>
+    public void DrawOffscreen(GameHost host, int width, int height)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Prepare(host, width, height)) DrawCameras(host, width, height);
-        Count(host, before, start);
     }
 
     private void Count(GameHost host, long before, long start)

@@ -5,7 +5,7 @@ internal static class ShaderCode
 {
     // Every instanced shader reads its colours from the bottom row of the instance matrix, which an affine transform
     // leaves unused: albedo, emissive and gradient top as 24-bit integers (exact in a float), and alpha byte + 256 ×
-    // flags (bit 0 blob, bit 1 unlit, bits 2–5 rim, bits 6–9 gloss, bit 10 ripple).
+    // flags (bit 0 blob, bit 1 unlit, bits 2–5 rim, bits 6–9 gloss, bit 10 ripple, bits 11–13 the surface pattern).
     private const string Instance = """
         #version 330
         in vec3 vertexPosition;
@@ -57,61 +57,125 @@ internal static class ShaderCode
         }
         """;
 
+    // Surface patterns painted from the world position, averaged over the pixel so they never shimmer far away.
+    private const string Patterns = """
+        // 1 on a band of half-width w round 0 of the distance d, smoothed over a pixel.
+        float line(float d, float w) { float aa = fwidth(d) + 1e-4; return 1.0 - smoothstep(w - aa, w + aa, abs(d)); }
+
+        // The integral of a square wave of period 1 that is 1 on the first half of each period.
+        float squareSum(float x) { return floor(x) * 0.5 + min(fract(x), 0.5); }
+
+        // 1 on the first half of every period p along v, averaged over the pixel (so far away it settles to one half).
+        float blocks(float v, float p)
+        {
+            float x = v / p;
+            float w = max(fwidth(x), 1e-4);
+            return (squareSum(x + w * 0.5) - squareSum(x - w * 0.5)) / w;
+        }
+
+        // The surface pattern of kind 1 (the track's lanes, on its top) or 2 (a rail's stripes) at world point w.
+        vec3 Pattern(float kind, vec3 base, vec3 accent, vec3 w, float up)
+        {
+            if (kind < 1.5)
+            {
+                if (up < 0.5) return base;
+                float ax = abs(w.x);
+                // Bands across the track every 5 units, a seam between them.
+                vec3 c = base * mix(1.0, 0.94, blocks(w.z, 10.0));
+                c = mix(c, base * 0.86, line(fract(w.z / 5.0 + 0.5) * 5.0 - 2.5, 0.04) * 0.7);
+                // Dashed lane lines, 2.5 units of line in every 5.
+                c = mix(c, mix(base, accent, 0.55), line(ax - 1.75, 0.07) * blocks(w.z + 1.25, 5.0));
+                // Kerb blocks along both edges.
+                float kerb = smoothstep(4.7 - fwidth(ax), 4.7 + fwidth(ax), ax);
+                c = mix(c, mix(accent, vec3(1.0), blocks(w.z, 3.0)), kerb);
+                return c;
+            }
+            // Diagonal stripes, and a darker post band every 5 units.
+            vec3 c = mix(base, accent, blocks(w.z + w.y * 1.2, 1.6));
+            return c * (1.0 - 0.25 * line(fract(w.z / 5.0 + 0.5) * 5.0 - 2.5, 0.12));
+        }
+        """;
+
     /// <summary>
     /// Flat-faced primitives (boxes, planes, wedges: the track, the rails, the water): the light is worked out per
     /// vertex, which on a flat face is what per pixel would give, and a software renderer pays per pixel; the pixel
     /// only adds the fog, which needs the real distance across long faces.
     /// </summary>
     public const string LitVertex = Instance + """
-        out vec3 fragEye;
-        out vec3 fragLit;
+        out vec3 fragWorld;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        out vec3 fragAlbedo;
+        out float fragUp;
+        flat out vec3 colBottom;
+        flat out vec3 colTop;
         flat out float colAlpha;
+        flat out float pattern;
 
         void main()
         {
             mat4 m = placement();
             vec4 world = m * vec4(vertexPosition, 1.0);
-            vec3 albedo = mix(colourBottom(), colourTop(), clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            colBottom = colourBottom();
+            colTop = colourTop();
+            fragAlbedo = mix(colBottom, colTop, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
             vec3 toEye = viewPos - world.xyz;
-            vec3 c = albedo;
+            vec3 N = normalize(worldNormal(m));
+            // The light splits into what scales the albedo and what adds to it, so a pattern can paint the albedo per pixel.
+            vec3 light = vec3(1.0), add = vec3(0.0);
             if (flag(2.0) < 0.5)
             {
-                vec3 N = normalize(worldNormal(m));
                 vec3 V = normalize(toEye);
                 // Lit from the side facing the camera (a panel seen from behind is lit like its front).
                 if (dot(N, V) < 0.0) N = -N;
                 // A soft two-tone ramp: lit sides stay flat and bright, the terminator is gentle, shade never goes black.
                 float diff = smoothstep(-0.45, 0.65, dot(N, lightDir));
                 vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
-                c = albedo * (hemi + lightColor * diff);
+                light = hemi + lightColor * diff;
                 float fres = 1.0 - max(dot(N, V), 0.0);
-                c += mix(lightColor, ambientSky, 0.5) * fres * fres * fres * nibble(4.0) * 0.9;
+                add = mix(lightColor, ambientSky, 0.5) * fres * fres * fres * nibble(4.0) * 0.9;
                 // A faint highlight, (N·H)^40 by squaring.
                 float h = max(dot(N, normalize(lightDir + V)), 0.0);
                 float h8 = h * h; h8 *= h8; h8 *= h8;
                 float h32 = h8 * h8; h32 *= h32;
-                c += lightColor * (h32 * h8) * 0.10;
+                add += lightColor * (h32 * h8) * 0.10;
             }
-            fragLit = shoulder(c + colourEmissive());
-            fragEye = toEye;
+            fragLight = light;
+            fragAdd = add + colourEmissive();
+            fragUp = N.y;
+            fragWorld = world.xyz;
             colAlpha = alphaOf();
+            pattern = mod(floor(flagBits() / 2048.0), 8.0);
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragEye;
-        in vec3 fragLit;
+        in vec3 fragWorld;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        in vec3 fragAlbedo;
+        in float fragUp;
+        flat in vec3 colBottom;
+        flat in vec3 colTop;
         flat in float colAlpha;
+        flat in float pattern;
+        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        """ + Patterns + """
 
         void main()
         {
-            float fog = smoothstep(fogRange.x, fogRange.y, length(fragEye));
-            finalColor = vec4(mix(fragLit, fogColor, fog) * colAlpha, colAlpha);
+            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop, fragWorld, fragUp) : fragAlbedo;
+            vec3 c = albedo * fragLight + fragAdd;
+            // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
+            vec3 over = max(c - 0.82, 0.0);
+            c = min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragWorld));
+            finalColor = vec4(mix(c, fogColor, fog) * colAlpha, colAlpha);
         }
         """;
 
@@ -126,6 +190,9 @@ internal static class ShaderCode
         flat out float gloss;
         flat out float ripple;
         flat out float unlit;
+        flat out vec3 colBottom;
+        flat out vec3 colTop;
+        flat out float pattern;
 
         void main()
         {
@@ -133,7 +200,10 @@ internal static class ShaderCode
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             fragNormal = worldNormal(m);
-            fragAlbedo = mix(colourBottom(), colourTop(), clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            colBottom = colourBottom();
+            colTop = colourTop();
+            pattern = mod(floor(flagBits() / 2048.0), 8.0);
+            fragAlbedo = mix(colBottom, colTop, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
             colEmissive = colourEmissive();
             colAlpha = alphaOf();
             unlit = flag(2.0);
@@ -155,6 +225,9 @@ internal static class ShaderCode
         flat in float gloss;
         flat in float ripple;
         flat in float unlit;
+        flat in vec3 colBottom;
+        flat in vec3 colTop;
+        flat in float pattern;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -164,13 +237,14 @@ internal static class ShaderCode
         uniform vec2 fogRange;
         uniform float time;
         out vec4 finalColor;
+        """ + Patterns + """
 
         void main()
         {
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 1e-4);
-            vec3 albedo = fragAlbedo;
+            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop, fragWorld, normalize(fragNormal).y) : fragAlbedo;
             vec3 c = albedo;
             float wave = 0.0;
             if (ripple > 0.5)

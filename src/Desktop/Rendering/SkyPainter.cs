@@ -149,10 +149,15 @@ internal sealed class SkyPainter : IDisposable
         to.stars = from.stars;
     }
 
-    /// <summary>A picture of one of the registered <see cref="Skies"/> looking at the horizon, for the level progress bar ("sky/0", "sky/1", …).</summary>
-    public Texture2D? MakePicture(string key)
+    /// <summary>A square picture of one of the registered <see cref="Skies"/> looking at the horizon ("sky/0", "sky/1", …).</summary>
+    public Texture2D? MakePicture(string key) => MakePicture(key, "sky/", round: false);
+
+    /// <summary>The same picture cut to a disc with a smooth rim, for round frames ("sky-disc/0", …).</summary>
+    public Texture2D? MakeDisc(string key) => MakePicture(key, "sky-disc/", round: true);
+
+    private Texture2D? MakePicture(string key, string prefix, bool round)
     {
-        if (!int.TryParse(key.AsSpan("sky/".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme)
+        if (!int.TryParse(key.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme)
             || theme >= Skies.Count) return null;
         const int size = 128;
         var target = Raylib.LoadRenderTexture(size, size);
@@ -163,11 +168,26 @@ internal sealed class SkyPainter : IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
+        if (round) CutDisc(image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    /// <summary>Clears everything outside the largest disc of the square picture, over a pixel and a half at the rim.</summary>
+    private static unsafe void CutDisc(Image image)
+    {
+        var pixels = (byte*)image.Data;
+        float r = image.Width * 0.5f;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float cover = Math.Clamp((r - 0.5f - MathF.Sqrt(dx * dx + dy * dy)) / 1.5f + 0.5f, 0f, 1f);
+                pixels[(y * image.Width + x) * 4 + 3] = (byte)(cover * 255f);
+            }
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);

@@ -41,31 +41,52 @@ internal sealed class WorldTextPainter(TextPainter painter)
         painter.Shader!.SetPremultiplied(false);
     }
 
+    /// <summary>A unit drawn beneath its number is this share of the number's height.</summary>
+    public const float UnitScale = 0.42f;
+
+    /// <summary>How far below the number's line top the unit's line starts, as a share of the number's line height.</summary>
+    private const float UnitTop = 0.86f;
+
     /// <summary>
     /// Draws <paramref name="text"/> centred on <paramref name="centre"/> along <paramref name="right"/> and
     /// <paramref name="up"/> (game space, each one world unit of the text's own scale), faded by <paramref name="fade"/>.
+    /// A number with its unit under it ("+20" over "km/h") is centred as one block of two lines.
     /// </summary>
     public void Draw(WorldText text, Vector3 centre, Vector3 right, Vector3 up, float fade)
     {
         var font = painter.Font;
         if (font is null || text.text.Length == 0) return;
-        int n = Encoding.UTF8.GetBytes(text.text.AsSpan(0, Math.Min(text.text.Length, utf8.Length / 4)), utf8);
+        var chars = text.text.AsSpan(0, Math.Min(text.text.Length, utf8.Length / 4));
+        int n = Encoding.UTF8.GetBytes(chars, utf8);
         var bytes = new ReadOnlySpan<byte>(utf8, 0, n);
+        int unitAt = text.unitUnder ? WorldText.UnitStart(text.text) : -1;
+        int split = unitAt > 0 && unitAt < chars.Length ? Encoding.UTF8.GetByteCount(chars[..unitAt]) : n;
+        var number = bytes[..split];
+        var unit = bytes[split..];
+
         float lineHeight = text.size / CapShare;
-        float scale = lineHeight / font.BaseSize;
-        float width = font.Measure(bytes, lineHeight, 0f);
-        // The line box is centred on the object, as the labels always were.
-        var origin = new Vector2(-width * 0.5f, -lineHeight * 0.5f);
+        float unitHeight = lineHeight * UnitScale;
+        float block = unit.Length > 0 ? lineHeight * UnitTop + unitHeight : lineHeight;
+        // The block of lines is centred on the object, as the labels always were.
+        var numberOrigin = new Vector2(-font.Measure(number, lineHeight, 0f) * 0.5f, -block * 0.5f);
+        var unitOrigin = new Vector2(-font.Measure(unit, unitHeight, 0f) * 0.5f, -block * 0.5f + lineHeight * UnitTop);
         float a = Math.Clamp(text.alpha, 0f, 1f) * Math.Clamp(fade, 0f, 1f);
         var fill = Scaled(text.color, a);
         var edge = Scaled(text.outlineColor, a);
         float outline = Math.Clamp(text.outline, 0f, 0.3f) * lineHeight;
+        float unitOutline = outline * 0.8f;
+        var shader = painter.Shader!;
+        float scale = lineHeight / font.BaseSize, unitScale = unitHeight / font.BaseSize;
         if (outline > 0f && edge.A > 0)
         {
-            var drop = origin + new Vector2(0f, outline * DropShare);
-            Glyphs(font, painter.Shader!, bytes, centre, right, up, drop, scale, edge, SdfTextShader.ModeSilhouette, default, outline);
+            var drop = new Vector2(0f, outline * DropShare);
+            Glyphs(font, shader, number, centre, right, up, numberOrigin + drop, scale, edge, SdfTextShader.ModeSilhouette, default, outline);
+            if (unit.Length > 0)
+                Glyphs(font, shader, unit, centre, right, up, unitOrigin + drop * 0.8f, unitScale, edge, SdfTextShader.ModeSilhouette, default, unitOutline);
         }
-        Glyphs(font, painter.Shader!, bytes, centre, right, up, origin, scale, fill, SdfTextShader.ModeText, edge, outline);
+        Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, fill, SdfTextShader.ModeText, edge, outline);
+        if (unit.Length > 0)
+            Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, fill, SdfTextShader.ModeText, edge, unitOutline);
     }
 
     private static RlColor Scaled(SpeedGates.Platform.Rendering.Color c, float a)
@@ -74,6 +95,7 @@ internal sealed class WorldTextPainter(TextPainter painter)
     private static void Glyphs(SdfFont font, SdfTextShader shader, ReadOnlySpan<byte> text, Vector3 centre, Vector3 right, Vector3 up, Vector2 origin, float scale,
         RlColor color, int mode, RlColor outline, float outlineWorld)
     {
+        if (text.IsEmpty) return;
         var param = shader.Params(mode, outline, outlineWorld / scale);
         var texture = font.Texture;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;

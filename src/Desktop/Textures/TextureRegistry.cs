@@ -5,12 +5,19 @@ namespace SpeedGates.Desktop.Textures;
 /// <summary>
 /// Textures the interface and the scene refer to by name ("sky/3", "character/15", "pet/2", ...).
 /// A facility that makes pictures registers a factory for its prefix; the texture is made on first use and kept
-/// until the window closes. Main thread only (it talks to OpenGL).
+/// until the window closes. A sized factory makes its pictures at the size they are drawn: each name is made once
+/// per size step (64, 128, 256 or 512 pixels, the first at least as large as the picture on screen), so a picture is
+/// sharp at any window size and small ones cost little. Main thread only (it talks to OpenGL).
 /// </summary>
 public sealed class TextureRegistry : IDisposable
 {
+    /// <summary>The sizes sized pictures are made at, smallest first.</summary>
+    public static readonly int[] SizeSteps = [64, 128, 256, 512];
+
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string key, int size), Texture2D> sized = new();
     private readonly List<(string prefix, Func<string, Texture2D?> make)> factories = new();
+    private readonly List<(string prefix, Func<string, int, Texture2D?> make)> sizedFactories = new();
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
 
     /// <summary>Keeps a texture made elsewhere under <paramref name="key"/>; the registry unloads it on dispose.</summary>
@@ -23,13 +30,44 @@ public sealed class TextureRegistry : IDisposable
     /// <summary>Makes textures for every key that starts with <paramref name="prefix"/>, on first request.</summary>
     public void RegisterFactory(string prefix, Func<string, Texture2D?> make) => factories.Add((prefix, make));
 
-    /// <summary>True once <paramref name="key"/> has been asked for: its texture is made (or could not be), so <see cref="TryGet"/> draws nothing new.</summary>
-    public bool IsSettled(string key) => textures.ContainsKey(key) || failed.Contains(key);
+    /// <summary>Makes square textures for every key that starts with <paramref name="prefix"/>, once per size step they are drawn at.</summary>
+    public void RegisterSizedFactory(string prefix, Func<string, int, Texture2D?> make) => sizedFactories.Add((prefix, make));
 
-    public bool TryGet(string key, out Texture2D texture)
+    /// <summary>The size step for a picture drawn <paramref name="pixels"/> wide: the first at least as large, or the largest.</summary>
+    public static int SizeStep(float pixels)
+    {
+        for (int i = 0; i < SizeSteps.Length; i++)
+            if (SizeSteps[i] >= pixels) return SizeSteps[i];
+        return SizeSteps[^1];
+    }
+
+    /// <summary>True once <paramref name="key"/> has been asked for at this size: its texture is made (or could not be), so <see cref="TryGet(string, float, out Texture2D)"/> draws nothing new.</summary>
+    public bool IsSettled(string key, float pixels = 0f)
+    {
+        if (failed.Contains(key) || textures.ContainsKey(key)) return true;
+        return SizedFactory(key) is null || sized.ContainsKey((key, SizeStep(pixels)));
+    }
+
+    public bool TryGet(string key, out Texture2D texture) => TryGet(key, 0f, out texture);
+
+    /// <summary>The texture of <paramref name="key"/>, made for a picture <paramref name="pixels"/> wide when its factory is sized.</summary>
+    public bool TryGet(string key, float pixels, out Texture2D texture)
     {
         if (textures.TryGetValue(key, out texture)) return true;
         if (failed.Contains(key)) return false;
+        if (SizedFactory(key) is { } makeSized)
+        {
+            int size = pixels > 0f ? SizeStep(pixels) : SizeSteps[1];
+            if (sized.TryGetValue((key, size), out texture)) return true;
+            if (makeSized(key, size) is Texture2D made)
+            {
+                sized[(key, size)] = made;
+                texture = made;
+                return true;
+            }
+            failed.Add(key);
+            return false;
+        }
         for (int i = 0; i < factories.Count; i++)
         {
             if (!key.StartsWith(factories[i].prefix, StringComparison.Ordinal)) continue;
@@ -45,9 +83,18 @@ public sealed class TextureRegistry : IDisposable
         return false;
     }
 
+    private Func<string, int, Texture2D?>? SizedFactory(string key)
+    {
+        for (int i = 0; i < sizedFactories.Count; i++)
+            if (key.StartsWith(sizedFactories[i].prefix, StringComparison.Ordinal)) return sizedFactories[i].make;
+        return null;
+    }
+
     public void Dispose()
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in sized.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        sized.Clear();
     }
 }

@@ -99,6 +99,36 @@ internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text)
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>
+    /// Writes where each text of the frame just drawn was drawn, one a line in drawing order: the path of its object
+    /// from its canvas ("Canvas/DailyPanel/Card/Message"), the box of its letters in window pixels from the top-left
+    /// ("x0 y0 x1 y1", rounded to tenths), and the text, separated by tabs. For window tests that check texts stay in
+    /// their cards; a file that cannot be written is logged and skipped.
+    /// </summary>
+    public void WriteTexts(string file)
+    {
+        var lines = new List<string>();
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.kind != UiDrawKind.Text || item.text is null) continue;
+            var box = text.InkBox(item);
+            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{PathOf(item.text.transform)}\t{box.xMin:0.0} {box.yMin:0.0} {box.xMax:0.0} {box.yMax:0.0}\t{item.text.text.Replace('\n', ' ')}"));
+        }
+        try
+        {
+            File.WriteAllLines(file, lines);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            host?.Log.Write(Platform.Engine.LogLevel.Warning, $"The texts could not be written to {file} ({ex.Message}).");
+        }
+    }
+
+    private static string PathOf(Platform.Engine.Transform t) => t.parent is null ? t.gameObject.name : PathOf(t.parent) + "/" + t.gameObject.name;
+
     /// <summary>Puts the item's clip area in force (whole pixels, rounded outwards), flushing what was drawn under the last one.</summary>
     private void Clip(in UiDrawItem item)
     {
@@ -158,10 +188,12 @@ internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text)
     private void DrawTexture(in UiDrawItem item)
     {
         // A picture made on first use is drawn off screen, which the scissor must not cut.
-        bool making = scissoring && item.texture is not null && !textures.IsSettled(item.texture);
+        // Pictures that are made per size are made for the size they are drawn at.
+        float pixels = MathF.Max(item.restSize.X, item.restSize.Y);
+        bool making = scissoring && item.texture is not null && !textures.IsSettled(item.texture, pixels);
         if (making) EndScissor();
         Texture2D tex = default;
-        bool found = item.texture is not null && textures.TryGet(item.texture, out tex);
+        bool found = item.texture is not null && textures.TryGet(item.texture, pixels, out tex);
         if (making) Clip(item);
         if (!found)
         {
@@ -230,6 +262,9 @@ internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text)
             Rlgl.Vertex2f(center.X + x * cos - y * sin, center.Y + x * sin + y * cos);
         }
     }
+
+    /// <summary>Writes the layout of the interface last drawn (see <see cref="LayoutReport"/>).</summary>
+    public void WriteLayout(string path) => LayoutReport.Write(path, list.Items, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text);
 
     private double MeanMilliseconds() => ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames;
 

@@ -41,11 +41,13 @@ internal static class IconPainter
                 p.Line(new(0.12f, -0.3f), new(-0.18f, 0f), 0.16f);
                 p.Line(new(-0.18f, 0f), new(0.12f, 0.3f), 0.16f);
                 break;
+            case UiShape.Music: Music(p); break;
             case UiShape.ArrowRight:
                 p.Line(new(-0.12f, -0.3f), new(0.18f, 0f), 0.16f);
                 p.Line(new(0.18f, 0f), new(-0.12f, 0.3f), 0.16f);
                 break;
             case UiShape.Finger: Finger(p); break;
+            case UiShape.Paw: Paw(p); break;
         }
     }
 
@@ -132,11 +134,34 @@ internal static class IconPainter
         for (int i = 0; i < 5; i++) p.Poly([inner[(i + 4) % 5], outer[i], inner[i]], gold);
     }
 
+    // Two quavers joined by a beam.
+    private static void Music(Pen p)
+    {
+        p.Disc(-0.2f, 0.26f, 0.13f, p.color);
+        p.Disc(0.22f, 0.18f, 0.13f, p.color);
+        p.Line(new(-0.09f, 0.24f), new(-0.09f, -0.3f), 0.08f);
+        p.Line(new(0.33f, 0.16f), new(0.33f, -0.38f), 0.08f);
+        p.Line(new(-0.09f, -0.28f), new(0.33f, -0.36f), 0.16f);
+    }
+
     private static void Home(Pen p)
     {
         p.Poly([new(0f, -0.42f), new(0.44f, -0.02f), new(-0.44f, -0.02f)]);
         p.Box(0f, 0.17f, 0.6f, 0.42f, 0.04f, p.color);
         p.Box(0f, 0.25f, 0.16f, 0.26f, 0.04f, p.color * 0.55f);
+    }
+
+    private static void Paw(Pen p)
+    {
+        // The pad: three overlapping discs make a soft, wide heart-like pad.
+        p.Disc(-0.1f, 0.2f, 0.2f, p.color);
+        p.Disc(0.1f, 0.2f, 0.2f, p.color);
+        p.Disc(0f, 0.12f, 0.2f, p.color);
+        // The toes, fanned over it.
+        p.Disc(-0.34f, -0.06f, 0.11f, p.color);
+        p.Disc(-0.13f, -0.28f, 0.12f, p.color);
+        p.Disc(0.13f, -0.28f, 0.12f, p.color);
+        p.Disc(0.34f, -0.06f, 0.11f, p.color);
     }
 
     // A hand pointing up, drawn twice: a dark rim a little larger, then the hand in the image's colour.

@@ -60,11 +60,7 @@ internal sealed unsafe class TextPainter : IDisposable
         Split(bytes, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
         float lineHeight = size * (1f + item.lineSpacing);
         float blockHeight = size + (lineCount - 1) * lineHeight;
-        float hw = item.size.X * 0.5f, hh = item.size.Y * 0.5f;
-        int col = (int)item.alignment % 3, row = (int)item.alignment / 3;
-        float top = row switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
-        // The font's capitals sit low in their line box; lift them so a centred label looks centred.
-        top -= size * 0.06f;
+        float top = BlockTop(item, size, blockHeight);
 
         var color = CanvasRenderer.ToRl(item.color);
         var outline = CanvasRenderer.ToRl(item.outlineColor);
@@ -74,14 +70,63 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             var line = bytes[starts[l]..ends[l]];
             float width = Measure(line, size, spacing);
-            float left = col switch { 0 => -hw, 1 => -width * 0.5f, _ => hw - width };
-            var origin = new Vector2(left, top + l * lineHeight);
+            var origin = new Vector2(LineLeft(item, width), top + l * lineHeight);
             // The shadow is the outlined text's silhouette, moved by the offset.
             if (shadow)
                 Glyphs(line, item.center + item.shadowOffset, origin, item.rotation, size, spacing, CanvasRenderer.ToRl(item.shadowColor), SdfTextShader.ModeSilhouette, default, outlineWidth);
             Glyphs(line, item.center, origin, item.rotation, size, spacing, color, SdfTextShader.ModeText, outline, outlineWidth);
         }
     }
+
+    // The font's capitals and digits ink their line box from 0.03 to 0.77 of its height, descenders down to its foot.
+    private const float CapsTop = 0.02f, CapsFoot = 0.78f;
+
+    /// <summary>
+    /// The top of the block of lines from the box's centre, by the alignment's row. The font's capitals sit high in their
+    /// line box, so the block is lowered until they are centred (a centred label then looks centred in its button).
+    /// </summary>
+    private static float BlockTop(in UiDrawItem item, float size, float blockHeight)
+    {
+        float hh = item.size.Y * 0.5f;
+        float top = ((int)item.alignment / 3) switch { 0 => -hh, 1 => -blockHeight * 0.5f, _ => hh - blockHeight };
+        return top + size * (0.5f - (CapsTop + CapsFoot) * 0.5f);
+    }
+
+    /// <summary>The left end of a line <paramref name="width"/> wide from the box's centre, by the alignment's column.</summary>
+    private static float LineLeft(in UiDrawItem item, float width)
+    {
+        float hw = item.size.X * 0.5f;
+        return ((int)item.alignment % 3) switch { 0 => -hw, 1 => -width * 0.5f, _ => hw - width };
+    }
+
+    /// <summary>
+    /// The box the text entry's letters are drawn in (its lines' extent, from the capitals' tops to their feet, or to
+    /// the descenders' when a line has any; without outline, shadow or rotation), in window pixels from the top-left;
+    /// an empty text gives an empty box at the entry's centre.
+    /// </summary>
+    public Rect InkBox(in UiDrawItem item)
+    {
+        var t = item.text;
+        float size = item.fontSize;
+        if (t is null || t.utf8Bytes.Length == 0 || size < 1f) return new Rect(item.center.X, item.center.Y, 0f, 0f);
+        var bytes = t.utf8Bytes;
+        float spacing = size * 0.01f;
+        Split(bytes, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
+        float lineHeight = size * (1f + item.lineSpacing);
+        float top = BlockTop(item, size, size + (lineCount - 1) * lineHeight);
+        var box = new Rect(item.center.X, item.center.Y, 0f, 0f);
+        for (int l = 0; l < lineCount; l++)
+        {
+            var line = bytes[starts[l]..ends[l]];
+            float width = Measure(line, size, spacing);
+            float foot = Descends(line) ? 1f : CapsFoot;
+            var lineBox = new Rect(item.center.X + LineLeft(item, width), item.center.Y + top + l * lineHeight + size * CapsTop, width, size * (foot - CapsTop));
+            box = l > 0 ? Rect.MinMax(Vector2.Min(box.min, lineBox.min), Vector2.Max(box.max, lineBox.max)) : lineBox;
+        }
+        return box;
+    }
+
+    private static bool Descends(ReadOnlySpan<byte> text) => text.IndexOfAny("gjpqy,;"u8) >= 0;
 
     /// <summary>One line of text centred on <paramref name="center"/> (an icon's "$"), filled, without an outline.</summary>
     public void Label(ReadOnlySpan<byte> text, Vector2 center, float size, float rotation, RlColor color)

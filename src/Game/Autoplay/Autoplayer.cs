@@ -20,7 +20,8 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
     private const float PointerRow = 400f / 960f;
     private const float Gain = 6f;
     private const float Damping = 1.5f;
-    private const float MaxDragPerFrame = 25f;
+    /// <summary>The fastest drift one frame's drag asks for, in m/s.</summary>
+    private const float MaxDrift = 25f;
 
     public AutoplayPolicy Policy { get; } = policy;
 
@@ -56,11 +57,15 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         if (!current.IsAlive()) return;
         if (!ReferenceEquals(current, gc)) Begin(current!);
         var g = gc!;
+        // The window may lose the focus while the bot plays: it cannot hear a player's tap, so it goes on by itself.
+        if (g.pausedByFocusLoss) g.ContinueAfterPause();
         float w = Screen.width, y = Screen.height * PointerRow;
         switch (phase)
         {
             case Phase.Waiting:
-                if (g.canStart && !g.started && steering is not null)
+                // A skin tried on in the last run is offered first: the bot turns it down once it can.
+                if (g.canDeclineOffer) g.CloseSkinOfferPanel();
+                else if (g.canStart && !g.started && steering is not null)
                 {
                     pointerX = w * 0.5f;
                     input.PointerDown(new Vector2(pointerX, y));
@@ -137,9 +142,9 @@ public sealed class Autoplayer(LevelsCatalog catalog, AutoplayPolicy policy)
         float vx = pc.myBody.velocity.X;
         // A finger moves so far a second, not a frame: at 30 frames a second each drag is twice as long as at 60, so
         // the runner crosses the track as fast. (Frames longer than that drag no further: a finger that only moves
-        // 20 times a second would overshoot.)
+        // 20 times a second would overshoot.) The drag asks for a drift in m/s; the runner says how far to move for it.
         float frames60 = Math.Min(deltaTime * 60f, 2f);
-        pointerX += Math.Clamp(((target - p.X) * Gain - vx * Damping) * frames60, -MaxDragPerFrame * frames60, MaxDragPerFrame * frames60);
+        pointerX += pc.PointerTravelFor(Math.Clamp(((target - p.X) * Gain - vx * Damping) * frames60, -MaxDrift * frames60, MaxDrift * frames60));
         input.PointerMove(new Vector2(pointerX, y));
     }
 

@@ -13,8 +13,8 @@ namespace SpeedGates.Game.Autoplay;
 /// <summary>
 /// The game in a headless host driven by an <see cref="Autoplayer"/>, for the play-tester, the tests and the benchmark:
 /// 60 frames a second unless other <see cref="FrameTimes"/> are given. The host's random numbers and the middling bot's
-/// choices come from <c>seed</c> and nothing reads the wall clock: the network is reported down and no rewarded video
-/// is ever available, so the loading panel goes at once.
+/// choices come from <c>seed</c>, and the clock stands still on a fixed day: the network is reported down and no
+/// rewarded video is ever available, so the loading panel goes at once.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -54,13 +54,16 @@ public sealed class PlaySession : IDisposable
     public FrameTimes FrameTimes => frameTimes;
 
     /// <summary>Sets the save's level (the rest of the save stays as it is) before the game scene is loaded.</summary>
-    public void SetLevel(int level)
+    public void SetLevel(int level) => Prepare(s => s.level = level);
+
+    /// <summary>Changes the save as <paramref name="change"/> says (the rest stays as it is) before the game scene is loaded.</summary>
+    public void Prepare(Action<Saves> change)
     {
         Saves? prepared = null;
         Host.RegisterScene(1, "Prepare", _ => prepared = new GameObject("Saves").AddComponent<Saves>());
         Host.LoadScene(1);
-        prepared!.level = level;
-        prepared.save();
+        change(prepared!);
+        prepared!.save();
     }
 
     /// <summary>Loads the game scene from the save as it is on disk.</summary>

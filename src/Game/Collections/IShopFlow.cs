@@ -3,9 +3,10 @@ using SpeedGates.Platform.UI;
 namespace SpeedGates.Game.Collections;
 
 /// <summary>
-/// The level's game controller as the character shop sees it: the click and purchase feedback, the dollar counter,
-/// the upgrade cards' price check and the shop's closing. The game controller implements it; the shop's <c>gc</c>
-/// refers to it through this, so the collections never depend on the game flow that opens them.
+/// The level's game controller as the character shop and the tasks panel see it: the click and purchase feedback,
+/// the dollar counter, the upgrade cards' price check and the shop's closing. The game controller implements it; the
+/// shop's and the panel's <c>gc</c> refer to it through this, so the collections never depend on the game flow that
+/// opens them.
 /// </summary>
 public interface IShopFlow
 {

@@ -237,10 +237,7 @@ public sealed class ShopController : Component
     /// <summary>The bought character's button pops, the preview celebrates in a burst of confetti, then stands at ease.</summary>
     private void CelebratePurchase(int c)
     {
-        var button = CharacterButtons[c];
-        button.DOKill();
-        button.localScale = new Vector3(0.8f, 0.8f, 1f);
-        button.DOScale(new Vector3(1f, 1f, 1f), 0.45f).SetEase(Ease.OutBack, 3f);
+        PurchasePop.Play(CharacterButtons[c]);
         purchaseParticle?.Play();
         purchaseConfetti?.Play();
         ShopCharacter.GetComponent<Animator>()!.SetTrigger("Win");

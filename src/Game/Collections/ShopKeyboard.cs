@@ -4,16 +4,15 @@ namespace SpeedGates.Game.Collections;
 
 /// <summary>
 /// The keys of the open shop: the arrows move a ring from button to button of the open tab (<see cref="columns"/> to
-/// a row), Enter taps the ringed button and Escape closes the shop. A button tapped with the pointer takes the ring
-/// too, so the ring always marks the character on the podium when it is on this tab; the grid scrolls to keep the
-/// ring in view. Keys are left alone while the game stands still under the settings or a video, and in the frame
-/// one of them closes, so the Escape that closes them does not close the shop as well. Lives on the shop's panel,
-/// so it only listens while the shop is open.
+/// a row) and Enter taps the ringed button; the back key closes the shop as it closes any panel. A button tapped
+/// with the pointer takes the ring too, so the ring always marks the character on the podium when it is on this tab;
+/// the grid scrolls to keep the ring in view. Keys are left alone while the game stands still under the settings or
+/// a video, and in the frame one of them closes, so a key meant for them does nothing in the shop as well. Lives on
+/// the shop's panel, so it only listens while the shop is open.
 /// </summary>
 internal sealed class ShopKeyboard : Component
 {
     public ShopController shop = null!;
-    public IShopFlow gc = null!;
     public int columns = 3;
 
     /// <summary>The character numbers of each tab, in button order.</summary>
@@ -59,11 +58,6 @@ internal sealed class ShopKeyboard : Component
         }
 
         if (Time.timeScale == 0f || stillLastFrame) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            gc.CloseShop();
-            return;
-        }
         int count = tabCharacters[tab].Length;
         int next = focus;
         if (Input.GetKeyDown(KeyCode.LeftArrow)) next = Math.Max(0, focus - 1);

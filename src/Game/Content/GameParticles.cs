@@ -15,9 +15,11 @@ public static class GameParticles
     public const string UpgradeBurst = nameof(UpgradeBurst);
     public const string ImpactDust = nameof(ImpactDust);
     public const string WaterSplash = nameof(WaterSplash);
+    public const string GateGlow = nameof(GateGlow);
+    public const string GateShards = nameof(GateShards);
 
     /// <summary>Every preset's name.</summary>
-    public static IReadOnlyList<string> All { get; } = [DollarSparkle, LightningFlash, Confetti, UpgradeBurst, ImpactDust, WaterSplash];
+    public static IReadOnlyList<string> All { get; } = [DollarSparkle, LightningFlash, Confetti, UpgradeBurst, ImpactDust, WaterSplash, GateGlow, GateShards];
 
     /// <summary>A new copy of the burst called <paramref name="name"/>, one of <see cref="All"/>.</summary>
     public static ParticleSettings Create(string name) => name switch
@@ -63,6 +65,24 @@ public static class GameParticles
             sizeStart = 0.26f, sizeEnd = 0.1f, colorA = Color.Rgb(120, 200, 255), colorB = Color.Rgb(230, 248, 255),
             endTint = Color.white.WithAlpha(0.3f), gravity = -14f, drag = 0.5f, shape = EmitterShape.Cone, coneAngle = 40f,
             radius = 0.3f, sprite = ParticleSprite.Soft, flashSize = 1.6f, flashLifetime = 0.35f, flashColor = Color.Rgb(200, 236, 255, 200),
+        },
+        // A gate that gave speed: a green-gold halo rising round the runner.
+        GateGlow => new ParticleSettings
+        {
+            burstCount = 24, lifetimeMin = 0.45f, lifetimeMax = 0.75f, speedMin = 1.5f, speedMax = 3f,
+            sizeStart = 0.7f, sizeEnd = 0.1f, colorA = Color.Rgb(120, 255, 160), colorB = Color.Rgb(255, 236, 110),
+            gravity = 3f, drag = 2f, shape = EmitterShape.Ring, radius = 0.7f, sprite = ParticleSprite.Soft, additive = true,
+            flashSize = 3f, flashLifetime = 0.3f, flashColor = Color.Rgb(150, 255, 170),
+        },
+        // A gate that cost speed: red and orange shards knocked off the runner, and a red flash.
+        GateShards => new ParticleSettings
+        {
+            burstCount = 36, lifetimeMin = 0.35f, lifetimeMax = 0.7f, speedMin = 5f, speedMax = 9f,
+            sizeStart = 0.3f, sizeEnd = 0.06f,
+            palette = [Color.Rgb(255, 60, 60), Color.Rgb(255, 120, 40), Color.Rgb(200, 30, 50)],
+            gravity = -12f, drag = 1f, shape = EmitterShape.Cone, coneAngle = 55f, radius = 0.4f,
+            sprite = ParticleSprite.Square, spin = 720f,
+            flashSize = 2.6f, flashLifetime = 0.22f, flashColor = Color.Rgb(255, 70, 60),
         },
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "Not one of the game's particle presets."),
     };

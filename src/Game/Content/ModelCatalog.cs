@@ -1,11 +1,12 @@
 namespace SpeedGates.Game.Content;
 
-/// <summary>The content tables of the models: 49 characters with their shop tabs and prices, 12 pets and 18 bosses, each indexed by its number.</summary>
+/// <summary>The content tables of the models: 49 characters with their shop tabs and prices, 12 pets with their prices and bonuses, and 18 bosses, each indexed by its number.</summary>
 public sealed class ModelCatalog(
     IReadOnlyList<CharacterLook> characters,
     IReadOnlyDictionary<CharacterTab, IReadOnlyList<int>> tabs,
     IReadOnlyList<int> prices,
     IReadOnlyList<PetLook> pets,
+    IReadOnlyList<PetTerms> petTerms,
     IReadOnlyList<CharacterLook> bosses)
 {
     public const int CharacterCount = 49;
@@ -25,10 +26,15 @@ public sealed class ModelCatalog(
     /// <summary>Pets in number order: pet number n is entry n − <see cref="FirstPet"/>.</summary>
     public IReadOnlyList<PetLook> Pets { get; } = pets;
 
+    /// <summary>The pet shop's price and bonuses of each pet, in the order of <see cref="Pets"/>.</summary>
+    public IReadOnlyList<PetTerms> PetTerms { get; } = petTerms;
+
     /// <summary>Boss variant i is entry i.</summary>
     public IReadOnlyList<CharacterLook> Bosses { get; } = bosses;
 
     public PetLook Pet(int number) => Pets[number - FirstPet];
+
+    public PetTerms TermsOf(int pet) => PetTerms[pet - FirstPet];
 
     /// <summary>The tab character <paramref name="id"/> is sold on.</summary>
     public CharacterTab TabOf(int id)

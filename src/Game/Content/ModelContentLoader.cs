@@ -22,6 +22,12 @@ public static class ModelContentLoader
     /// <summary>The dearest a character may be: far beyond what years of play earn, so a typo of an extra digit or two still loads.</summary>
     public const int MaxPrice = 10_000_000;
 
+    /// <summary>
+    /// The largest bonus a pet may give, in percent: a pet that more than doubled the start speed or the reward would
+    /// make every gate and every upgrade small beside it.
+    /// </summary>
+    public const int MaxPetPercent = 100;
+
     /// <summary>Characters 37 to 41 are the premium ones, owned from the start, and fill the Premiums tab.</summary>
     public const int FirstPremium = 37;
     public const int LastPremium = 41;
@@ -53,7 +59,8 @@ public static class ModelContentLoader
             }
         }
         var (characters, tabs, prices) = ParseCharacters(Read(CharactersFile));
-        return new ModelCatalog(characters, tabs, prices, ParsePets(Read(PetsFile)), ParseBosses(Read(BossesFile)));
+        var (pets, petTerms) = ParsePets(Read(PetsFile));
+        return new ModelCatalog(characters, tabs, prices, pets, petTerms, ParseBosses(Read(BossesFile)));
     }
 
     public static (IReadOnlyList<CharacterLook> characters, IReadOnlyDictionary<CharacterTab, IReadOnlyList<int>> tabs, IReadOnlyList<int> prices) ParseCharacters(string json)
@@ -76,7 +83,7 @@ public static class ModelContentLoader
         return ReadFigures(r, doc.RootElement, "bosses", ModelCatalog.BossCount, prices: null);
     }
 
-    public static IReadOnlyList<PetLook> ParsePets(string json)
+    public static (IReadOnlyList<PetLook> looks, IReadOnlyList<PetTerms> terms) ParsePets(string json)
     {
         var r = new Reader($"models/{PetsFile}");
         using var doc = r.Parse(json);
@@ -84,6 +91,7 @@ public static class ModelContentLoader
         r.RejectUnknown(root, "", "pets");
         int count = ModelCatalog.LastPet - ModelCatalog.FirstPet + 1;
         var pets = new List<PetLook>();
+        var terms = new List<PetTerms>();
         var list = r.Array(root, "", "pets");
         if (list.GetArrayLength() != count) throw r.Error("pets", $"expected {count} pets (numbers {ModelCatalog.FirstPet} … {ModelCatalog.LastPet}), found {list.GetArrayLength()}");
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -92,10 +100,11 @@ public static class ModelContentLoader
         {
             string p = $"pets[{i}]";
             r.RequireObject(e, p);
-            r.RejectUnknown(e, p, "id", "name", "kind", "gait", "size", "body", "belly", "accent", "eyeColor", "ears", "tail", "snout", "extras", "glow");
+            r.RejectUnknown(e, p, "id", "name", "price", "revenuePercent", "speedPercent", "kind", "gait", "size", "body", "belly", "accent", "eyeColor", "ears", "tail", "snout", "extras", "glow");
             int id = r.Integer(e, p, "id", 0, 99);
             if (id != ModelCatalog.FirstPet + i) throw r.Error(Reader.Join(p, "id"), $"expected {ModelCatalog.FirstPet + i}: pets are listed in number order from {ModelCatalog.FirstPet}");
             string name = r.Name(e, p, names);
+            terms.Add(new PetTerms(r.Integer(e, p, "price", 0, MaxPrice), r.Integer(e, p, "revenuePercent", 0, MaxPetPercent), r.Integer(e, p, "speedPercent", 0, MaxPetPercent)));
             var extras = new List<string>();
             if (e.TryGetProperty("extras", out var ex))
             {
@@ -124,7 +133,7 @@ public static class ModelContentLoader
                 r.OptionalColor(e, p, "glow")));
             i++;
         }
-        return pets;
+        return (pets, terms);
     }
 
     /// <summary>Reads the figures of <paramref name="field"/>; with <paramref name="prices"/>, each also has its shop price, which it fills in.</summary>

@@ -7,23 +7,27 @@ namespace SpeedGates.Game.Display;
 public sealed class NumberLabels
 {
     private readonly string[] labels;
-    private readonly string suffix;
+    private readonly string prefix, suffix;
     private readonly int step;
 
-    /// <summary>Makes the <paramref name="count"/> texts of 0, <paramref name="step"/>, 2·step, … each followed by <paramref name="suffix"/>.</summary>
-    public NumberLabels(string suffix, int count, int step = 1)
+    /// <summary>
+    /// Makes the <paramref name="count"/> texts of 0, <paramref name="step"/>, 2·step, … each followed by
+    /// <paramref name="suffix"/> (and led by <paramref name="prefix"/>, a sign such as "+").
+    /// </summary>
+    public NumberLabels(string suffix, int count, int step = 1, string prefix = "")
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(step, 1);
+        this.prefix = prefix;
         this.suffix = suffix;
         this.step = step;
         labels = new string[count];
-        for (int i = 0; i < count; i++) labels[i] = DisplayFormat.Integer(i * step) + suffix;
+        for (int i = 0; i < count; i++) labels[i] = prefix + DisplayFormat.Integer(i * step) + suffix;
     }
 
-    /// <summary>The text of <paramref name="value"/> followed by the unit.</summary>
+    /// <summary>The text of <paramref name="value"/> between the prefix and the unit.</summary>
     public string For(int value)
     {
         if (value >= 0 && value % step == 0 && value / step < labels.Length) return labels[value / step];
-        return DisplayFormat.Integer(value) + suffix;
+        return prefix + DisplayFormat.Integer(value) + suffix;
     }
 }

@@ -1,6 +1,7 @@
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Services;
+using SpeedGates.Platform.Tweening;
 using SpeedGates.Platform.UI;
 
 namespace SpeedGates.Game.GameFlow;
@@ -62,9 +63,6 @@ public sealed partial class GameController
         // A reward beyond what a balance holds stops there rather than wrapping round to a debt.
         return Saturating.Round(t);
     }
-
-    // No pet adds revenue until the pet shop is part of the scene.
-    private static int AddedRevenuePercentage() => 0;
 
     /// <summary>
     /// When the runner enters the finish line: first to third wins and raises the level, fourth or worse loses. Only
@@ -131,6 +129,11 @@ public sealed partial class GameController
 
         LevelFinishedPanel.SetActive(true);
         DollarsPanel.SetActive(true);
+        // The reward is the number that matters: it pops in big once the card is up (in real time, as the slow
+        // motion of a jump may still be easing off).
+        var reward = ResultText.transform;
+        reward.localScale = new Vector3(0.3f);
+        reward.DOScale(1f, 0.5f).SetEase(Ease.OutBack, 2.5f).SetDelay(0.2f).SetUpdate(true);
         // Confetti for a level won at the line, not for a run that ran out of speed before it.
         if (finished && playerPosition <= 3) winConfetti?.Play();
         EnableNoThanksButton(MultiplyNoThanksButton);

@@ -25,6 +25,7 @@ public sealed partial class GameController
         ButtonClick();
         canStart = true;
         Time.timeScale = 1f;
+        KeepSoundPreferences();
     }
 
     public void OpenTasks()
@@ -86,34 +87,12 @@ public sealed partial class GameController
         ButtonClick();
     }
 
-    /// <summary>
-    /// The pet shop's panel, opened and closed like the character shop's until the pet shop has a controller of its own.
-    /// </summary>
-    public void OpenPetShop()
-    {
-        SetStartButtons(false);
-        PetShopPanel.SetActive(true);
-        PetShopPanel.transform.DOLocalMoveY(0f, 0.3f);
-        canStart = false;
-        LevelsProgressBar.SetActive(false);
-        ButtonClick();
-    }
-
-    public void ClosePetShop()
-    {
-        SetStartButtons(true);
-        canStart = true;
-        PetShopPanel.SetActive(false);
-        PetShopPanel.transform.DOLocalMoveY(ShopPanelHiddenY, 0f);
-        LevelsProgressBar.SetActive(true);
-        ButtonClick();
-    }
-
     /// <summary>Flips the sound: every sound pauses while it is off. Saved with the next save.</summary>
     public void Audio()
     {
         sv.audioOn = !sv.audioOn;
         AudioOffImage.SetActive(!sv.audioOn);
+        PauseAudioOffImage.SetActive(!sv.audioOn);
         AudioListener.pause = !sv.audioOn;
     }
 

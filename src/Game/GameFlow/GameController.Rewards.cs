@@ -11,8 +11,8 @@ public sealed partial class GameController
     private void RegisterForVideoRewards() => RewardReceivers.gameFlow = rewardRouting ??= new RewardRouting(this);
 
     /// <summary>
-    /// Passes each reward code to the controller's method for it. The offered skin and the daily reward are paid here
-    /// once those flows are part of the scene; until then their codes pay nothing.
+    /// Passes each reward code to the controller's method for it. The daily reward's video collects the next day
+    /// whether or not the claim button would pay now.
     /// </summary>
     private sealed class RewardRouting(GameController gc) : IRewardReceiver
     {
@@ -28,9 +28,9 @@ public sealed partial class GameController
 
         public void WatchedClaimSkinForFinishSkin() => gc.WatchedClaimSkinForFinishSkin();
 
-        public void WatchedAdToUnlockSkinOfferPanel() { }
+        public void WatchedAdToUnlockSkinOfferPanel() => gc.WatchedAdToUnlockSkinOfferPanel();
 
-        public void CollectDaily() { }
+        public void CollectDaily() => gc.WatchedAdForNextDayDailyReward();
 
         public void EnableAdIsLoadingText() => gc.EnableAdIsLoadingText();
     }

@@ -30,8 +30,8 @@ public sealed partial class GameController
         Tasks.instance?.ChangeTaskProgress(Tasks.DollarsSpent, price);
         PlayUpgradeEffects();
         StepStartSpeed();
-        // The bare start speed: a pet's bonus shows again with the next level.
-        pc.speedText.text = DisplayFormat.Integer(sv.startSpeed) + "km/h";
+        // The speed the run will start with: the pet's bonus raises the new start speed too.
+        pc.ShowStartSpeed();
         Tasks.instance?.ChangeTaskProgress(Tasks.StartSpeedUpgrades, 1);
         ShowStartSpeedUpgrade();
         BuyClick();

@@ -98,7 +98,6 @@ public sealed partial class GameController : Component, ISkyTheme
     public GameObject SettingsPanel = null!;
     public GameObject ShopPanel = null!;
     public GameObject ShopCharacter = null!;
-    public GameObject PetShopPanel = null!;
     public GameObject TasksPanel = null!;
     public GameObject DailyPanel = null!;
 
@@ -119,6 +118,7 @@ public sealed partial class GameController : Component, ISkyTheme
     public const int SkinCount = 37;
 
     private GameServices services = null!;
+    private BackNavigation back = null!;
     private int shownPosition = -1;
     private static readonly string[] positionTexts = ["0th", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th"];
 
@@ -166,6 +166,7 @@ public sealed partial class GameController : Component, ISkyTheme
     protected override void Start()
     {
         services = GameServices.current;
+        back = BackNavigation.current;
         int level = sv.level;
 
         // The review prompt is offered at levels 2 and 10 until it has been launched once.
@@ -179,6 +180,8 @@ public sealed partial class GameController : Component, ISkyTheme
             int layout = LevelsLayoutIndex();
             if (layout < SkinsInGame.Length) SkinsInGame[layout]?.SetActive(true);
         }
+
+        InitializeDailyRewards();
 
         ShowStartSpeedUpgrade();
         TapForcePriceText.text = DisplayFormat.Integer(sv.tapForcePrice);
@@ -195,6 +198,7 @@ public sealed partial class GameController : Component, ISkyTheme
 
         dollarsText.text = DisplayFormat.Integer(sv.dollars);
 
+        KeepRunnersCharacterOffOpponents();
         if (!IsSoloLevel(level))
         {
             for (int k = 0; k < OpponentCount; k++)
@@ -213,6 +217,7 @@ public sealed partial class GameController : Component, ISkyTheme
         services.Haptics.enabled = sv.hapticsOn;
 
         musicSound.time = sv.musicTime;
+        ApplySoundPreferences();
         CheckPricesForUpgrades();
 
         services.Analytics.Initialize();
@@ -223,12 +228,38 @@ public sealed partial class GameController : Component, ISkyTheme
         if (!services.Network.isReachable && LoadingPanel.activeSelf) RemoveLoadingPanel();
     }
 
-    /// <summary>Hides the loading panel and lets a tap start the run; only the first of its three triggers does anything.</summary>
+    /// <summary>
+    /// No opponent wears the runner's own character, so the player can always tell which runner is theirs: an opponent
+    /// whose drawn character is the runner's takes the next one of the shuffled order instead (the seventh, which no
+    /// opponent wears). Placed opponents change their model at once.
+    /// </summary>
+    private void KeepRunnersCharacterOffOpponents()
+    {
+        int mine = sv.selectedCharacter;
+        for (int k = 0; k < OpponentCount; k++)
+        {
+            if (skins[k] != mine) continue;
+            (skins[k], skins[OpponentCount]) = (skins[OpponentCount], skins[k]);
+            var opponent = Controllers[k];
+            if (opponent is null) return;
+            opponent.transform.GetChild(mine).gameObject.SetActive(false);
+            opponent.transform.GetChild(skins[k]).gameObject.SetActive(true);
+            opponent.GetComponent<Animator>()!.avatar = AvatarOf(skins[k]);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Hides the loading panel and lets a tap start the run, then offers a skin tried on in the last run (a character
+    /// before a pet); only the first of its three triggers does anything.
+    /// </summary>
     public void RemoveLoadingPanel()
     {
         if (!LoadingPanel.activeSelf) return;
         LoadingPanel.SetActive(false);
         canStart = true;
+        if (sv.skinOfferAfterTry) OpenCharacterOffer();
+        else if (sv.petSkinOfferAfterTry) OpenPetOffer();
     }
 
     /// <summary>Every frame: the loading panel's early exit, the back key and the race position.</summary>
@@ -236,11 +267,9 @@ public sealed partial class GameController : Component, ISkyTheme
     {
         if (LoadingPanel.activeSelf && services.RewardedVideo.IsRewardedVideoAvailable()) RemoveLoadingPanel();
 
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            if (!SettingsPanel.activeSelf && started && !finished) OpenSettings();
-            else if (SettingsPanel.activeSelf) CloseSettings();
-        }
+        // The back key closes the topmost open panel (the settings among them) through its own close operation; with
+        // none open it pauses a run behind the settings, and before the run it does nothing.
+        if (back.backWithoutPanel && !SettingsPanel.activeSelf && started && !finished) OpenSettings();
 
         if (!finished && !solo) UpdateRacePosition();
     }
@@ -275,6 +304,9 @@ public sealed partial class GameController : Component, ISkyTheme
         LevelsProgressBar.SetActive(false);
         if (!solo) PlayerPositionText.gameObject.SetActive(true);
         started = true;
+        Debug.Log("The run starts.");
+        // The character may have changed in the shop since the opponents were dressed.
+        KeepRunnersCharacterOffOpponents();
         if (!solo)
             for (int k = 0; k < OpponentCount; k++) Controllers[k].StartGame();
         HomeButton.SetActive(true);
@@ -299,6 +331,7 @@ public sealed partial class GameController : Component, ISkyTheme
     {
         sv.musicTime = musicSound.time;
         sv.save();
+        KeepSoundPreferences();
     }
 
     /// <summary>Saves and builds the scene again: the next level after a win, the same one after a loss.</summary>
@@ -306,12 +339,16 @@ public sealed partial class GameController : Component, ISkyTheme
     {
         sv.musicTime = musicSound.time;
         sv.save();
+        KeepSoundPreferences();
         SceneManager.LoadScene(0);
     }
 
+    /// <summary>Losing the focus saves, as a pause does, and a run in progress stands still behind the pause card.</summary>
     protected override void OnApplicationFocus(bool focus)
     {
-        if (!focus) PauseApplication();
+        if (focus) return;
+        PauseApplication();
+        PauseOnFocusLoss();
     }
 
     protected override void OnApplicationPause(bool pause)

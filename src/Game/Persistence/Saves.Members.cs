@@ -59,7 +59,9 @@ public sealed partial class Saves
         SaveMember.Int32("task2", static d => ref d.task2, static s => ref s.task2, SaveRange.Between(0, GameDataFormat.TaskKinds - 1)),
         SaveMember.Int32("task1progress", static d => ref d.task1progress, static s => ref s.task1progress, SaveRange.AtLeast(0)),
         SaveMember.Int32("task2progress", static d => ref d.task2progress, static s => ref s.task2progress, SaveRange.AtLeast(0)),
-        SaveMember.Int32("taskSkinProgress", static d => ref d.taskSkinProgress, static s => ref s.taskSkinProgress, SaveRange.Between(0, TaskSkinSteps)),
+        // Six steps or more (two steps in one bar's move, a game closed before the bar finished) are steps the tasks
+        // panel still owes characters for: it hands them out when the scene starts.
+        SaveMember.Int32("taskSkinProgress", static d => ref d.taskSkinProgress, static s => ref s.taskSkinProgress, SaveRange.AtLeast(0)),
         SaveMember.Int32("currentTaskSkin", static d => ref d.currentTaskSkin, static s => ref s.currentTaskSkin, SaveRange.Between(0, TaskSkins)),
         SaveMember.Int32("zuvioUnlockProgress", static d => ref d.zuvioUnlockProgress, static s => ref s.zuvioUnlockProgress, SaveRange.AtLeast(0)),
         SaveMember.Int32("kestrinUnlockProgress", static d => ref d.kestrinUnlockProgress, static s => ref s.kestrinUnlockProgress, SaveRange.AtLeast(0)),

@@ -178,7 +178,7 @@ public sealed partial class Saves : Component
     {
         try
         {
-            string copy = Disk.KeepCopy(DateTime.UtcNow);
+            string copy = Disk.KeepCopy(Host.Current.Clock.GetUtcNow().UtcDateTime);
             Debug.LogWarning($"{Disk.FilePath} could not be read ({readProblem}); kept it as {copy} and started a new save.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -221,7 +221,7 @@ public sealed partial class Saves : Component
             unlockedCharacters = characters,
             unlockedPets = NewPetTable(),
             tasksCompleted = tasksDone,
-            lastDay = DateTime.Today,
+            lastDay = Host.Current.Clock.Today(),
             task2 = 1,
             currentTaskValues = [5, 500, 5, 1000, 30, 1, 10],
         };

@@ -1,5 +1,6 @@
 using System.Collections;
 using SpeedGates.Platform.Rendering;
+using SpeedGates.Platform.Tweening;
 
 namespace SpeedGates.Game.Runner;
 
@@ -51,6 +52,66 @@ public sealed class CameraMovement : Component
         float rest = Math.Clamp(lerpSpeed * f, 0f, 1f);
         position = new Vector3(c.X + (target.X - c.X) * side, c.Y + (target.Y - c.Y) * rest, c.Z + (target.Z - c.Z) * rest);
         transform.position = position;
+    }
+
+    /// <summary>
+    /// The view on the flight to the boss: it draws back and a little wider, and tips up from the run's 25°, so the
+    /// runner and the boss it flies at are both in the picture.
+    /// </summary>
+    public const float JumpFieldOfView = 54f, JumpPitch = 19f, JumpDistanceScale = 1.45f;
+
+    /// <summary>How long the view takes to draw back on the jump, in game time (the slow motion stretches it).</summary>
+    public const float JumpFramingSeconds = 0.45f;
+
+    /// <summary>
+    /// The runner left the jump platform: the view draws back, widens and tips up toward the boss for the flight and
+    /// the kick, and stays so until the level changes.
+    /// </summary>
+    public void FrameJump()
+    {
+        var camera = mainCam ?? GetComponent<Camera>();
+        if (camera is null) return;
+        camera.DOKill();
+        camera.DOFieldOfView(JumpFieldOfView, JumpFramingSeconds).SetEase(Ease.OutQuad);
+        transform.DORotate(new Vector3(JumpPitch, 0f, 0f), JumpFramingSeconds).SetEase(Ease.OutQuad);
+        Tweener.To(this, static c => c.distance, static (c, d) => c.distance = d, distance * JumpDistanceScale, JumpFramingSeconds).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>The kick lands: the view punches in and leans for a moment, springs back, and shakes.</summary>
+    public void PunchKick()
+    {
+        var camera = mainCam ?? GetComponent<Camera>();
+        if (camera is null) return;
+        camera.DOKill();
+        Tweener.Sequence()
+            .Append(camera.DOFieldOfView(JumpFieldOfView - 10f, 0.06f).SetEase(Ease.OutQuad))
+            .Append(camera.DOFieldOfView(JumpFieldOfView, 0.35f).SetEase(Ease.OutBack));
+        Tweener.Sequence()
+            .Append(transform.DORotate(new Vector3(JumpPitch, 0f, -5f), 0.06f).SetEase(Ease.OutQuad))
+            .Append(transform.DORotate(new Vector3(JumpPitch, 0f, 0f), 0.35f).SetEase(Ease.OutBack));
+        ShakeFor(0.3f, 0.25f);
+    }
+
+    // The shake that ShakeFor starts: what is left of it, in real time, and how far it throws the camera.
+    private float shakeLeft, shakeMagnitude;
+
+    /// <summary>
+    /// The same jitter as <see cref="Shake"/>, run by the camera itself rather than as the caller's coroutine, so
+    /// starting one costs nothing; a second call while one runs keeps the longer and the stronger of the two.
+    /// </summary>
+    public void ShakeFor(float duration, float magnitude)
+    {
+        shakeMagnitude = shakeLeft > 0f ? MathF.Max(shakeMagnitude, magnitude) : magnitude;
+        shakeLeft = MathF.Max(shakeLeft, duration);
+    }
+
+    protected override void Update()
+    {
+        if (shakeLeft <= 0f) return;
+        float u = Random.Range(-1f, 1f);
+        float v = Random.Range(-1f, 1f);
+        transform.localPosition += new Vector3(u * shakeMagnitude, v * shakeMagnitude, 0f);
+        shakeLeft -= Time.unscaledDeltaTime;
     }
 
     /// <summary>

@@ -90,6 +90,9 @@ public sealed partial class PlayerController
         Time.timeScale = JumpTimeScale;
         Time.fixedDeltaTime *= JumpTimeScale;
         speed = 390f;
+        // The flight's speed is no race figure: the readout goes, and the view closes in on the boss.
+        speedText.gameObject.SetActive(false);
+        CameraMovement.instance?.FrameJump();
         transform.DOMoveY(9f, 2f);
         StartCoroutine(StopSpeed());
         petAnim?.SetTrigger("Idle");
@@ -123,6 +126,8 @@ public sealed partial class PlayerController
         dollarsInOneGame += BossKickDollars;
         dollarPickUpEffect.Play();
         SpawnDollarsCounter();
+        gateFeedback?.Pop(BossKickDollars);
+        CameraMovement.instance?.PunchKick();
     }
 
     /// <summary>The floating counter over the runner that shows the run's dollars, as a dollar pick-up makes it.</summary>

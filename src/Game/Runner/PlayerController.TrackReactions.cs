@@ -24,6 +24,9 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     // The floating counters and the arc dollars, copied while the scene is built so a run copies nothing.
     [NonSerialized] internal CopyPool? counterPool, arcDollarPool;
 
+    // The glow, the shards, the flash at the screen's edges and the floating number of a gate.
+    internal GateFeedback? gateFeedback;
+
     private void MakeCallbacks()
     {
         canChooseCall = CanChoose;
@@ -79,10 +82,12 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
 
     private void TakeGate(Choice gate)
     {
-        ChoiceParticle.Play();
         Haptic();
         float old = speed;
         speed = RunnerMoves.AfterGate(gate, old, RunnerMoves.NoFloor);
+        // Confetti for a gate that gives speed or keeps it; one that costs speed bursts in red instead.
+        if (speed >= old) ChoiceParticle.Play();
+        gateFeedback?.Gate(old, speed);
         if (old > speed) decreaseSound.Play();
         if (old < speed)
         {
@@ -337,10 +342,11 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     {
         if (sv.AllPetsCollected) return;
         sv.petSkinOfferAfterTry = true;
-        SelectPetFromInGameOffer(sv.petSkinOfferAfterTryId);
-        if (petAnim is not null) petAnim.SetTrigger("Start");
+        PetShopController.instance!.SelectPetFromInGameOffer(sv.petSkinOfferAfterTryId);
+        if (petAnim is not null)
+        {
+            petAnim.SetTrigger("Start");
+            petAnim.SetFloat("Speed", PetPace(speed));
+        }
     }
-
-    // Until the pet shop is part of the scene, the runner puts the offered pet on itself the way the shop will.
-    private void SelectPetFromInGameOffer(int pet) => petAnim = PetModels.Select(Pet, pet);
 }

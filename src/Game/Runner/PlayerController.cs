@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Animation;
@@ -13,7 +14,7 @@ namespace SpeedGates.Game.Runner;
 /// The player's runner: waits for the start tap, then runs along +z at a velocity that follows its speed (shown in
 /// km/h), steered sideways by dragging, kept inside the lanes and turned slightly into the direction it drifts.
 /// </summary>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : Component, IPetRunner
 {
     /// <summary>The runner of the running scene; kept per thread like the current host.</summary>
     [ThreadStatic] public static PlayerController? instance;
@@ -21,7 +22,11 @@ public sealed partial class PlayerController : Component
     public IGameFlow gc = null!;
     public Saves sv = null!;
 
-    /// <summary>Steering gain: lateral velocity per pixel of drag and physics step, before smoothing.</summary>
+    /// <summary>
+    /// Steering gain: lateral velocity per pixel of drag and physics step, before the 0.1 factor and the smoothing. The
+    /// pixels are those of a window <see cref="SteeringReferenceWidth"/> wide: a drag counts by its share of the
+    /// window's width, so crossing the lanes takes the same share of a small window as of a large one.
+    /// </summary>
     public float sensitivity;
 
     /// <summary>Pointer x in screen pixels as the steering last sampled it.</summary>
@@ -33,6 +38,7 @@ public sealed partial class PlayerController : Component
     public Animator anim = null!;
     public Animator? bossAnim;
     public Animator? petAnim;
+    Animator? IPetRunner.petAnim { get => petAnim; set => petAnim = value; }
     public Vector2 touch;
     public Text speedText = null!;
     public ParticleSystem pickUpEffect = null!;
@@ -65,6 +71,15 @@ public sealed partial class PlayerController : Component
     /// <summary>Half the width of the lanes: the runner stays within x = −5 … +5.</summary>
     public const float LaneLimit = 5f;
 
+    /// <summary>The window width a drag is measured against: a drag of a tenth of any window counts as 108 pixels.</summary>
+    public const float SteeringReferenceWidth = 1080f;
+
+    /// <summary>How fast a held steering key (A/D, the arrows) or the stick leant all the way drifts the runner, in m/s.</summary>
+    public const float KeySteerSpeed = 12f;
+
+    // Whether a key or the stick steered in the last physics step; letting go stops the drift, as lifting a finger does.
+    private bool keySteering;
+
     private int shownSpeed = int.MinValue;
 
     /// <summary>When the scene is built: the first runner registers itself and finds its body and animator.</summary>
@@ -76,7 +91,10 @@ public sealed partial class PlayerController : Component
     }
 
     /// <summary>When the scene starts: the speed display shows the speed the run will start with.</summary>
-    protected override void Start() => speedText.text = DisplayFormat.Integer(StartSpeed()) + "km/h";
+    protected override void Start() => ShowStartSpeed();
+
+    /// <summary>Writes the speed the run will start with, the pet's bonus included, into the speed display.</summary>
+    public void ShowStartSpeed() => speedText.text = DisplayFormat.Integer(StartSpeed()) + "km/h";
 
     /// <summary>
     /// The speed a run starts with: the saved start speed raised by the pet's bonus percentage, rounded to the
@@ -88,8 +106,14 @@ public sealed partial class PlayerController : Component
         return (int)MathF.Round(raised, MidpointRounding.ToEven);
     }
 
-    // No pet adds speed until the pet shop is part of the scene.
-    private int StartSpeed() => StartSpeed(sv.startSpeed, 0);
+    // The pet in use adds its speed bonus.
+    private int StartSpeed() => StartSpeed(sv.startSpeed, PetShopController.instance?.addedSpeedPercentage ?? 0);
+
+    /// <summary>
+    /// The pace of the pet's run for the runner's <paramref name="speed"/>: its legs keep time with the runner's, from
+    /// about two thirds of its own pace at a start of 25 km/h to half as fast again at 200.
+    /// </summary>
+    public static float PetPace(float speed) => (1.5f + 1.25f * MathF.Min(speed * 0.01f, 3f)) / 2.75f;
 
     /// <summary>Starts the run: called by the start tap.</summary>
     public void StartGame()
@@ -97,7 +121,11 @@ public sealed partial class PlayerController : Component
         speed = StartSpeed();
         anim.SetTrigger("Start");
         anim.SetFloat("Speed", speed * 0.01f);
-        if (petAnim is not null) petAnim.SetTrigger("Start");
+        if (petAnim is not null)
+        {
+            petAnim.SetTrigger("Start");
+            petAnim.SetFloat("Speed", PetPace(speed));
+        }
         PrepareSkinTryOn();
         gc.StartGame();
     }
@@ -118,16 +146,24 @@ public sealed partial class PlayerController : Component
             speedText.text = speedLabels.For(shown);
         }
         anim.SetFloat("Speed", speed * 0.01f);
+        petAnim?.SetFloat("Speed", PetPace(speed));
     }
 
-    /// <summary>Every frame: the start tap, and a release that stops the sideways drift.</summary>
+    /// <summary>Every frame: the start tap (or Space, Enter, the gamepad's A), and a release that stops the sideways drift.</summary>
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !gc.started && gc.canStart && EventSystem.current.currentSelectedGameObject is null
-            && InsideStartArea(Input.mousePosition))
+        if (!gc.started && gc.canStart && EventSystem.current.currentSelectedGameObject is null)
         {
-            lastTouch = Input.mousePosition.X;
-            StartGame();
+            if (Input.GetMouseButtonDown(0) && InsideStartArea(Input.mousePosition))
+            {
+                lastTouch = Input.mousePosition.X;
+                StartGame();
+            }
+            else if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return))
+            {
+                lastTouch = Input.mousePosition.X;
+                StartGame();
+            }
         }
         if (Input.GetMouseButtonUp(0))
         {
@@ -135,6 +171,25 @@ public sealed partial class PlayerController : Component
             myBody.velocity = new Vector3(0f, v.Y, v.Z);
         }
     }
+
+    /// <summary>
+    /// The keys' and the stick's steering now: −1 all the way left, 1 right. A or ← steers left, D or → right (both
+    /// held cancel out); the gamepad's stick adds its lean. The pad's arrows arrive as the arrow keys.
+    /// </summary>
+    public static float SteeringKeys()
+    {
+        float keys = 0f;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) keys -= 1f;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) keys += 1f;
+        return Math.Clamp(keys + Input.stickX, -1f, 1f);
+    }
+
+    /// <summary>
+    /// How far to move the pointer, in this window's pixels, for a drag that drifts the runner at
+    /// <paramref name="metresPerSecond"/> (before the smoothing): the play-tester steers with it.
+    /// </summary>
+    public float PointerTravelFor(float metresPerSecond)
+        => sensitivity == 0f ? 0f : metresPerSecond / (sensitivity * 0.1f) * (Math.Max(1, Screen.width) / SteeringReferenceWidth);
 
     /// <summary>A tap starts the run only well inside the screen: 50 px from the left and bottom, 100 px from the right and top.</summary>
     public static bool InsideStartArea(Vector3 pointer)
@@ -175,26 +230,38 @@ public sealed partial class PlayerController : Component
             return;
         }
 
-        bool up = Input.GetMouseButtonUp(0);
-        if (Input.GetMouseButton(0) || up)
+        bool held = Input.GetMouseButton(0), up = Input.GetMouseButtonUp(0);
+        float keys = SteeringKeys();
+        if (held || up || keys != 0f || keySteering)
         {
-            var p = Input.mousePosition;
-            touch = new Vector2(p.X, p.Y);
-            if (Input.GetMouseButtonDown(0)) lastTouch = touch.X;
-            if (up)
+            // The steering's travel this step, in pixels of a window SteeringReferenceWidth wide.
+            float travel = 0f;
+            if (held || up)
             {
-                lastTouch = touch.X;
-                myBody.velocity = new Vector3(0f, myBody.velocity.Y, moveSpeed);
+                var p = Input.mousePosition;
+                touch = new Vector2(p.X, p.Y);
+                if (Input.GetMouseButtonDown(0)) lastTouch = touch.X;
+                if (up)
+                {
+                    lastTouch = touch.X;
+                    myBody.velocity = new Vector3(0f, myBody.velocity.Y, moveSpeed);
+                }
+                travel = (touch.X - lastTouch) * (SteeringReferenceWidth / Math.Max(1, Screen.width));
             }
+            // A held key moves at a steady rate: the travel that drifts the runner at KeySteerSpeed at the normal step.
+            if (sensitivity != 0f) travel += keys * KeySteerSpeed / (sensitivity * 0.1f) * (Time.fixedDeltaTime * 60f);
+            // Letting go of the keys stops the drift, as lifting a finger does.
+            if (keySteering && keys == 0f && !held) myBody.velocity = new Vector3(0f, myBody.velocity.Y, moveSpeed);
+            keySteering = keys != 0f;
             float x = myBody.position.X;
             if (x >= -LaneLimit && x <= LaneLimit && !finished)
             {
-                // The lateral velocity follows the drag since the last step, smoothed: 80 % old, 20 % new.
-                float drag = sensitivity * (touch.X - lastTouch) * 0.1f;
+                // The lateral velocity follows the travel since the last step, smoothed: 80 % old, 20 % new.
+                float drag = sensitivity * travel * 0.1f;
                 var v = myBody.velocity;
                 myBody.velocity = new Vector3(drag + (v.X - drag) * 0.8f, v.Y, moveSpeed);
             }
-            lastTouch = touch.X;
+            if (held || up) lastTouch = touch.X;
         }
 
         ClampToLanes();

@@ -23,9 +23,9 @@ internal static class FinishAreaBuilder
     /// <summary>The boss is drawn this much larger than a runner, so the kick lands at the height of the jump.</summary>
     public const float BossScale = 2.6f;
 
-    public static void Build(GameController gc, Saves sv, PlayerController pc)
+    public static void Build(GameController gc, Saves sv, PlayerController pc, TrackTrim trim)
     {
-        var platform = Platform();
+        var platform = Platform(trim);
         var barricade = Barricade();
         var marker = Marker();
         var jump = JumpPlatform();
@@ -57,7 +57,7 @@ internal static class FinishAreaBuilder
     }
 
     /// <summary>A golden runway from the finish line on, its centre 16.5 past the line where the area places it.</summary>
-    private static GameObject Platform()
+    private static GameObject Platform(TrackTrim trim)
     {
         var root = GameObject.CreateTemplate("FinishPlatform");
         var floor = new GameObject("Floor", root.transform) { tag = "platform" };
@@ -66,12 +66,7 @@ internal static class FinishAreaBuilder
         box.size = new Vector3(2f * LevelBuilder.TrackHalfWidth, 1f, PlatformLength);
         box.friction = 0f;
         Props.Shape("Top", floor.transform, PrimitiveShape.Box, Vector3.Zero, new Vector3(2f * LevelBuilder.TrackHalfWidth, 1f, PlatformLength), FinishArea);
-        Props.Shape("Underside", floor.transform, PrimitiveShape.Box, new Vector3(0f, -1.1f, 0f), new Vector3(2f * LevelBuilder.TrackHalfWidth - 0.6f, 1.2f, PlatformLength - 0.2f), TrackSide);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Props.Shape("Rail", floor.transform, PrimitiveShape.Box, new Vector3(side * (LevelBuilder.TrackHalfWidth + 0.2f), 0.75f, 0f), new Vector3(0.4f, 0.5f, PlatformLength), Rail);
-            Props.Shape("RailTop", floor.transform, PrimitiveShape.Box, new Vector3(side * (LevelBuilder.TrackHalfWidth + 0.2f), 1.02f, 0f), new Vector3(0.42f, 0.06f, PlatformLength), RailTop);
-        }
+        LevelBuilder.Sides(floor.transform, PlatformLength, trim);
         return root;
     }
 

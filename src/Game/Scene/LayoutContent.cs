@@ -13,6 +13,7 @@ internal sealed class LayoutContent : Component
     [NonSerialized] public LevelLayout layout = null!;
     public int index;
     public GameController gc = null!;
+    public TrackTrim trim = null!;
 
     /// <summary>Called with the finish line once it is built.</summary>
     [NonSerialized] public Action<GameObject>? finishLine;
@@ -24,7 +25,7 @@ internal sealed class LayoutContent : Component
     {
         if (built) return;
         built = true;
-        LevelBuilder.BuildTrack(transform, layout);
+        LevelBuilder.BuildTrack(transform, layout, trim);
         TrackPieces.Build(transform, layout);
         if (layout.Skin is LevelSpot spot) gc.SkinsInGame[index] = TrackPieces.SkinPickUp(transform, spot);
         if (finishLine is not null && FinishAreaBuilder.FindFinishLine(transform) is GameObject line) finishLine(line);

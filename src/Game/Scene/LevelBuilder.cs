@@ -14,9 +14,8 @@ namespace SpeedGates.Game.Scene;
 internal static class LevelBuilder
 {
     public const float TrackHalfWidth = 5.3f;
-    private const float TileLength = 10f;
 
-    public static void Build(GameController gc, LevelsCatalog catalog)
+    public static void Build(GameController gc, LevelsCatalog catalog, TrackTrim trim)
     {
         var levels = new GameObject("Levels");
         gc.SkinsInGame = new GameObject?[catalog.Layouts.Count];
@@ -26,7 +25,7 @@ internal static class LevelBuilder
             var root = new GameObject(layout.Id, levels.transform);
             root.SetActive(false);
             var content = root.AddComponent<LayoutContent>();
-            (content.layout, content.index, content.gc) = (layout, i, gc);
+            (content.layout, content.index, content.gc, content.trim) = (layout, i, gc, trim);
         }
         gc.Levels = levels;
         gc.levels = catalog.Levels;
@@ -42,38 +41,27 @@ internal static class LevelBuilder
         }
     }
 
-    /// <summary>The platform in segments: a spring's gap has no floor until its landing platform.</summary>
-    public static void BuildTrack(Transform parent, LevelLayout layout)
+    /// <summary>
+    /// The platform in segments: a spring's gap has no floor until its landing platform. The running surface paints its
+    /// own tiles, lane dashes and kerbs (see <see cref="TrackTrim"/>), so the track is a handful of shapes however long.
+    /// </summary>
+    public static void BuildTrack(Transform parent, LevelLayout layout, TrackTrim trim)
     {
         var track = new GameObject("Track", parent).transform;
         float from = -12f;
         for (int i = 0; i < layout.Springs.Count; i++)
         {
             var spring = layout.Springs[i];
-            Segment(track, from, spring.Z + 1.5f, SceneStyle.Track, "Ground");
-            Segment(track, spring.Landing.Z, spring.Landing.End, Landing, "Landing");
+            Segment(track, from, spring.Z + 1.5f, trim.surface, "Ground", trim);
+            Segment(track, spring.Landing.Z, spring.Landing.End, new Material(Landing), "Landing", trim);
             from = spring.Landing.End;
         }
-        Segment(track, from, layout.FinishZ, SceneStyle.Track, "Ground");
-        Segment(track, layout.FinishZ, layout.Length, FinishArea, "FinishArea");
-
-        // Pale tiles across the track, a shade apart, give a sense of speed.
-        for (float z = 0f; z + TileLength <= layout.FinishZ; z += 2f * TileLength)
-        {
-            if (InGap(layout, z) || InGap(layout, z + TileLength)) continue;
-            Props.Shape("Tile", track, PrimitiveShape.Box, new Vector3(0f, 0.005f, z + TileLength * 0.5f), new Vector3(2f * TrackHalfWidth - 0.4f, 0.01f, TileLength), TrackStripe);
-        }
+        Segment(track, from, layout.FinishZ, trim.surface, "Ground", trim);
+        Segment(track, layout.FinishZ, layout.Length, new Material(FinishArea), "FinishArea", trim);
         Props.Shape("StartLine", track, PrimitiveShape.Box, new Vector3(0f, 0.015f, -1.2f), new Vector3(2f * TrackHalfWidth, 0.01f, 0.35f), Color.white);
     }
 
-    private static bool InGap(LevelLayout layout, float z)
-    {
-        for (int i = 0; i < layout.Springs.Count; i++)
-            if (z > layout.Springs[i].Z + 1.5f && z < layout.Springs[i].Landing.Z) return true;
-        return false;
-    }
-
-    private static void Segment(Transform parent, float z0, float z1, Color top, string name)
+    private static void Segment(Transform parent, float z0, float z1, Material top, string name, TrackTrim trim)
     {
         if (z1 <= z0) return;
         float length = z1 - z0;
@@ -83,14 +71,18 @@ internal static class LevelBuilder
         box.size = new Vector3(2f * TrackHalfWidth, 1f, length);
         box.friction = 0f;
         Props.Shape("Top", segment.transform, PrimitiveShape.Box, Vector3.Zero, new Vector3(2f * TrackHalfWidth, 1f, length), top);
-        if (top != FinishArea)
-            for (int lane = -1; lane <= 1; lane += 2)
-                Props.Shape("LaneLine", segment.transform, PrimitiveShape.Box, new Vector3(lane * 1.75f, 0.512f, 0f), new Vector3(0.08f, 0.01f, length), Color.Rgb(236, 230, 244));
-        Props.Shape("Underside", segment.transform, PrimitiveShape.Box, new Vector3(0f, -1.1f, 0f), new Vector3(2f * TrackHalfWidth - 0.6f, 1.2f, length - 0.2f), TrackSide);
+        Sides(segment.transform, length, trim);
+    }
+
+    /// <summary>Under a platform of <paramref name="length"/> whose top is at local y 0.5: its underside and a rail on each side, a striped wall with a round glossy cap.</summary>
+    public static void Sides(Transform segment, float length, TrackTrim trim)
+    {
+        Props.Shape("Underside", segment, PrimitiveShape.Box, new Vector3(0f, -1.1f, 0f), new Vector3(2f * TrackHalfWidth - 0.6f, 1.2f, length - 0.2f), trim.underside);
         for (int side = -1; side <= 1; side += 2)
         {
-            Props.Shape("Rail", segment.transform, PrimitiveShape.Box, new Vector3(side * (TrackHalfWidth + 0.2f), 0.75f, 0f), new Vector3(0.4f, 0.5f, length), Rail);
-            Props.Shape("RailTop", segment.transform, PrimitiveShape.Box, new Vector3(side * (TrackHalfWidth + 0.2f), 1.02f, 0f), new Vector3(0.42f, 0.06f, length), RailTop);
+            Props.Shape("Rail", segment, PrimitiveShape.Box, new Vector3(side * (TrackHalfWidth + 0.18f), 0.75f, 0f), new Vector3(0.36f, 0.5f, length), trim.rail);
+            var cap = Props.Shape("RailTop", segment, PrimitiveShape.Cylinder, new Vector3(side * (TrackHalfWidth + 0.18f), 1.03f, 0f), new Vector3(0.3f, length, 0.3f), trim.cap);
+            cap.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
         }
     }
 }

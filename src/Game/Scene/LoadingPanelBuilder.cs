@@ -15,7 +15,7 @@ internal static class LoadingPanelBuilder
     public static void Build(Transform canvas, GameController gc)
     {
         var panel = Ui.Image("LoadingPanel", canvas, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, Color.Rgb(255, 96, 170));
-        ((RectTransform)panel.transform).Stretch();
+        UiKit.FillWindow(panel);
         panel.gradientBottom = Color.Rgb(110, 70, 255);
 
         var title = UiKit.Label("Title", panel.transform, Ui.Center, new Vector2(0f, 260f), new Vector2(1000f, 200f), "SPEED", 190f);

@@ -17,6 +17,14 @@ internal static class Props
         return go;
     }
 
+    /// <summary>A shaped object drawn with <paramref name="material"/>, which it shares with every other user of it.</summary>
+    public static GameObject Shape(string name, Transform? parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Material material)
+    {
+        var go = Shape(name, parent, shape, localPosition, scale, material.albedo);
+        go.GetComponent<MeshRenderer>()!.material = material;
+        return go;
+    }
+
     /// <summary>
     /// An unscaled piece root with a box volume of <paramref name="size"/> (metres) that tells what enters it; the runners
     /// recognise it by its tag. Its look goes on children.

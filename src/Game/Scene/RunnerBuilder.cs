@@ -17,14 +17,22 @@ namespace SpeedGates.Game.Scene;
 /// </summary>
 internal static class RunnerBuilder
 {
-    /// <summary>Lateral metres per second per pixel of drag and step, before the 0.1 factor and smoothing.</summary>
-    public const float Sensitivity = 10f;
+    /// <summary>
+    /// The steering gain: a drag across a third of the window's width takes the runner across the lanes (10 m), at
+    /// any window size. A drag's travel adds up to sensitivity × 0.1 × step length metres per reference pixel
+    /// (the smoothing keeps the sum), so a third of <see cref="PlayerController.SteeringReferenceWidth"/> covers the
+    /// lanes with 2 × 5 ÷ (360 × 0.1 ÷ 60) ≈ 16.7.
+    /// </summary>
+    public const float Sensitivity = 2f * PlayerController.LaneLimit / (PlayerController.SteeringReferenceWidth / 3f * 0.1f / 60f);
 
     /// <summary>
     /// The game's gravity: a spring throws the runner up at 35 m/s and it comes down 1.4 s later, some 20 to 30 m on,
     /// where the layouts put the landing platforms; the dollars along its arc fill those 1.4 s.
     /// </summary>
     public static readonly Vector3 Gravity = new(0f, -50f, 0f);
+
+    /// <summary>Where the runner's pet runs, from the runner.</summary>
+    public static readonly Vector3 PetPlace = new(-0.8f, 0f, -1f);
 
     public static PlayerController Build(GameController gc, Saves sv)
     {
@@ -37,7 +45,8 @@ internal static class RunnerBuilder
         shadow.size = 1.4f;
 
         var pet = PetModels.BuildHolder(runner.transform);
-        pet.transform.localPosition = new Vector3(1.1f, 0f, -0.9f);
+        // Beside the runner on its left, a step back: in front of the opponent lined up on that side, so nothing hides it.
+        pet.transform.localPosition = PetPlace;
 
         var body = runner.AddComponent<Rigidbody>();
         body.mass = 1f;
@@ -58,13 +67,45 @@ internal static class RunnerBuilder
         pc.sensitivity = Sensitivity;
         pc.Pet = pet;
         pc.applauses = Applauses(runner.transform);
+        YouMarker(runner.transform, gc);
         pc.DollarsInOneGameText = DollarCounter();
         pc.Dollars = ArcDollar();
         // Enough copies for the counters of a row of dollars 2 m apart taken at 200 km/h and for two springs' arcs, so a run makes none.
         pc.counterPool = new CopyPool(pc.DollarsInOneGameText, 16, runner.transform);
+        var feedback = runner.AddComponent<GateFeedback>();
+        feedback.numberTemplate = GateNumber();
+        // Gates stand rows apart: a few numbers in the air at once are all a run needs.
+        feedback.numbers = new CopyPool(feedback.numberTemplate, 4, runner.transform);
+        pc.gateFeedback = feedback;
         pc.arcDollarPool = new CopyPool(pc.Dollars, 2 * PlayerController.DollarArcCount, new GameObject("ArcDollars").transform, keepsAwake: true);
         gc.pc = pc;
         return pc;
+    }
+
+    /// <summary>The ring at the runner's feet and the "YOU" arrow over its head, shown on the start line and early in the run.</summary>
+    private static void YouMarker(Transform runner, GameController gc)
+    {
+        var holder = new GameObject("YouMarker", runner);
+        var ring = Props.Shape("Ring", holder.transform, PrimitiveShape.Torus, new Vector3(0f, 0.06f, 0f), new Vector3(1.9f, 1f, 1.9f), SceneStyle.Marker, 0.9f);
+        var ringLook = ring.GetComponent<MeshRenderer>()!;
+        ringLook.shapeParameter = 0.14f;
+        ringLook.material.unlit = true;
+        var pointer = new GameObject("Pointer", holder.transform);
+        pointer.transform.localPosition = new Vector3(0f, 2.75f, 0f);
+        // A cone turned over, its point down at the runner's head.
+        var arrow = Props.Shape("Arrow", pointer.transform, PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.55f, 0.6f, 0.55f), SceneStyle.Marker, 0.95f);
+        arrow.transform.localRotation = MathUtil.Euler(180f, 0f, 0f);
+        var arrowLook = arrow.GetComponent<MeshRenderer>()!;
+        arrowLook.material.emissive = Color.Rgb(90, 70, 0);
+        var label = Props.Label("Label", pointer.transform, new Vector3(0f, 0.72f, 0f), "YOU", 0.5f, Color.white, SceneStyle.LabelOutline);
+        label.outline = 0.2f;
+        label.billboard = true;
+        var marker = holder.AddComponent<RunnerMarker>();
+        marker.gc = gc;
+        marker.ring = ringLook;
+        marker.arrow = arrowLook;
+        marker.label = label;
+        marker.pointer = pointer.transform;
     }
 
     private static readonly string[] cheers = ["WOW!", "GREAT!", "SUPER!", "FAST!", "AWESOME!"];
@@ -114,6 +155,20 @@ internal static class RunnerBuilder
         text.outline = 0.16f;
         text.billboard = true;
         return text;
+    }
+
+    /// <summary>The number a gate floats over the runner ("+20", "−10") and the boss kick's "+100$": one big outlined text that rises and fades.</summary>
+    private static GameObject GateNumber()
+    {
+        var template = GameObject.CreateTemplate("GateNumber");
+        var counter = template.AddComponent<RisingNumber>();
+        counter.rise = 1.6f;
+        counter.life = 0.8f;
+        template.AddComponent<PooledCopy>();
+        var text = CounterText(template.transform, "Text", Vector3.Zero, Color.white);
+        text.size = GateFeedback.NumberSize;
+        text.outline = 0.18f;
+        return template;
     }
 
     /// <summary>A dollar hung along a spring's arc; the spring shrinks its sphere so only a runner that flies through it takes it.</summary>

@@ -6,7 +6,6 @@ namespace SpeedGates.Game.Scene;
 internal static class SceneStyle
 {
     public static readonly Color Track = Color.Rgb(246, 242, 236);
-    public static readonly Color TrackStripe = Color.Rgb(226, 221, 232);
     public static readonly Color Rail = Color.Rgb(255, 104, 150);
     public static readonly Color RailTop = Color.Rgb(255, 160, 190);
     public static readonly Color TrackSide = Color.Rgb(126, 112, 200);
@@ -40,6 +39,9 @@ internal static class SceneStyle
     public static readonly Color Landing = Color.Rgb(150, 236, 220);
     public static readonly Color SkinBox = Color.Rgb(170, 90, 255);
     public static readonly Color LabelOutline = Color.Rgb(30, 34, 60);
+
+    /// <summary>The "YOU" ring and arrow: a warm gold no track piece uses.</summary>
+    public static readonly Color Marker = Color.Rgb(255, 214, 40);
 
     // Interface.
     public static readonly Color Ink = Color.Rgb(40, 36, 72);

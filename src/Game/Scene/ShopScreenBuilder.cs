@@ -24,7 +24,7 @@ internal static class ShopScreenBuilder
 
     public static readonly Vector2 TileSize = new(300f, 330f);
     private const float TileGapX = 35f, TileGapY = 30f, GridPad = 18f;
-    private const float SheetHeight = 1200f, SheetDrop = 60f;
+    private const float SheetHeight = 1140f, SheetDrop = 0f;
 
     private static readonly string[] tabNames = ["Characters", "Soccer", "Humans", "DailySkins", "Premiums"];
     private static readonly string[] tabCaptions = ["FUN", "SOCCER", "PEOPLE", "REWARDS", "PREMIUM"];
@@ -50,16 +50,10 @@ internal static class ShopScreenBuilder
         var holder = Ui.Stretch("ShopPanel", canvas);
         holder.anchoredPosition = new Vector2(0f, GameController.ShopPanelHiddenY);
         gc.ShopPanel = holder.gameObject;
+        // The back key closes the shop as its close button does.
+        ClosesOnBack.On(holder.gameObject, gc.CloseShop);
 
-        var sheet = Ui.Image("Sheet", holder, Ui.Bottom, Vector2.Zero, new Vector2(0f, SheetHeight), Sprite.Rounded(64f), PanelFace);
-        var srt = (RectTransform)sheet.transform;
-        srt.anchorMin = new Vector2(0f, 0f);
-        srt.anchorMax = new Vector2(1f, 0f);
-        srt.pivot = new Vector2(0.5f, 0f);
-        srt.sizeDelta = new Vector2(-40f, SheetHeight);
-        srt.anchoredPosition = new Vector2(0f, -SheetDrop);
-        sheet.shadowSoftness = 40f;
-        sheet.shadowOffset = new Vector2(0f, 10f);
+        var sheet = UiKit.Sheet(holder, SheetHeight, SheetDrop);
 
         var panels = new GameObject[tabNames.Length];
         var highlights = new GameObject[tabNames.Length];
@@ -78,7 +72,6 @@ internal static class ShopScreenBuilder
 
         var keys = holder.gameObject.AddComponent<ShopKeyboard>();
         keys.shop = shop;
-        keys.gc = gc;
         keys.columns = Columns;
         keys.tabCharacters = tabCharacters;
 
@@ -120,33 +113,16 @@ internal static class ShopScreenBuilder
     /// <summary>A tab's panel: a masked viewport that scrolls a grid of the tab's character buttons.</summary>
     private static GameObject Grid(Transform sheet, ShopController shop, int tab, IReadOnlyList<int> ids, ModelCatalog catalog)
     {
-        // Invisible, but it catches the pointer between the buttons, so a drag starts anywhere in the grid.
-        var view = Ui.Image(tabNames[tab] + "Panel", sheet, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, new Color(1f, 1f, 1f, 0f));
-        ((RectTransform)view.transform).Stretch(20f, SheetDrop + 20f, 20f, 190f);
-        view.gameObject.AddComponent<RectMask>();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-
-        int rows = (ids.Count + Columns - 1) / Columns;
-        var content = Ui.Stretch("Content", view.transform);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.sizeDelta = new Vector2(0f, 2f * GridPad + rows * TileSize.Y + (rows - 1) * TileGapY);
-        content.anchoredPosition = Vector2.Zero;
-        scroll.content = content;
-
-        float rowWidth = Columns * TileSize.X + (Columns - 1) * TileGapX;
+        var gap = new Vector2(TileGapX, TileGapY);
+        var (view, content) = UiKit.ScrollView(tabNames[tab] + "Panel", sheet, 20f, SheetDrop + 20f, 20f, 190f, UiKit.GridHeight(ids.Count, Columns, TileSize, gap, GridPad));
         for (int k = 0; k < ids.Count; k++)
         {
             int id = ids[k];
-            int col = k % Columns, row = k / Columns;
             // Centred in the grid's width (1000 units on the reference screen).
-            var centre = new Vector2((1000f - rowWidth) * 0.5f + TileSize.X * 0.5f + col * (TileSize.X + TileGapX),
-                -(GridPad + TileSize.Y * 0.5f + row * (TileSize.Y + TileGapY)));
-            shop.CharacterButtons[id] = Tile(content, shop, id, centre, tabColours[tab], catalog);
+            shop.CharacterButtons[id] = Tile(content, shop, id, UiKit.GridCell(k, Columns, TileSize, gap, 1000f, GridPad), tabColours[tab], catalog);
         }
-        view.gameObject.SetActive(false);
-        return view.gameObject;
+        view.SetActive(false);
+        return view;
     }
 
     /// <summary>A character button: child 0 its picture (with its name), 1 the "selected" frame, 2 the lock cover with the price, 3 the keyboard ring.</summary>
@@ -163,7 +139,7 @@ internal static class ShopScreenBuilder
         icon.raycastTarget = false;
         UiKit.Label("Name", icon.transform, Ui.Bottom, new Vector2(0f, -34f), new Vector2(TileSize.X - 24f, 56f), catalog.Characters[id].Name.ToUpperInvariant(), 32f);
 
-        var frame = Ring("Selected", t, TileSize + new Vector2(8f, 8f), 52f, 10f, Green);
+        var frame = UiKit.Ring("Selected", t, TileSize + new Vector2(8f, 8f), 52f, 10f, Green);
         var badge = UiKit.Icon("Badge", frame.transform, Ui.TopRight, new Vector2(-26f, -26f), 76f, UiShape.Circle, Green);
         badge.outlineWidth = 5f;
         badge.outlineColor = Color.white;
@@ -175,35 +151,11 @@ internal static class ShopScreenBuilder
         UiKit.Icon("Padlock", cover.transform, Ui.TopLeft, new Vector2(44f, -44f), 60f, UiShape.Lock, Color.white);
         if (ShopController.IsEarnedInPlay(id)) UiKit.Icon("EarnInPlay", cover.transform, Ui.TopRight, new Vector2(-44f, -44f), 60f, UiShape.Star, Gold);
         // Over the name, which a locked button does not need.
-        PriceTag("PriceBand", cover.transform, Ui.Bottom, new Vector2(0f, 34f), new Vector2(TileSize.X - 8f, 88f), 60f, DisplayFormat.Integer(catalog.Prices[id]));
+        UiKit.PriceTag("PriceBand", cover.transform, Ui.Bottom, new Vector2(0f, 34f), new Vector2(TileSize.X - 8f, 88f), 60f, DisplayFormat.Integer(catalog.Prices[id]));
 
-        var ring = Ring("Focus", t, TileSize + new Vector2(24f, 24f), 58f, 9f, Gold);
+        var ring = UiKit.Ring("Focus", t, TileSize + new Vector2(24f, 24f), 58f, 9f, Gold);
         ring.gameObject.SetActive(false);
         return t;
-    }
-
-    /// <summary>A frame: the outline of a rounded rectangle, drawn over what is under it.</summary>
-    private static Image Ring(string name, Transform parent, Vector2 size, float radius, float width, Color colour)
-    {
-        var ring = Ui.Image(name, parent, Ui.Center, Vector2.Zero, size, Sprite.Rounded(radius), Color.white);
-        ring.fillCenter = false;
-        ring.outlineWidth = width;
-        ring.outlineColor = colour;
-        ring.raycastTarget = false;
-        return ring;
-    }
-
-    /// <summary>A dark pill with a coin at its left and the amount in the rest of it; returns the amount's text.</summary>
-    private static Text PriceTag(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, string amount)
-    {
-        var pill = Ui.Image(name, parent, anchor, position, size, Sprite.Rounded(size.Y * 0.5f), Color.Rgb(40, 30, 78));
-        pill.raycastTarget = false;
-        float coin = size.Y * 0.78f;
-        UiKit.Icon("Coin", pill.transform, Ui.Left, new Vector2(size.Y * 0.5f + 2f, 0f), coin, UiShape.Coin, Gold);
-        float left = size.Y * 0.5f + coin * 0.5f + 6f;
-        var text = UiKit.Label("Amount", pill.transform, Ui.Center, Vector2.Zero, size, amount, fontSize);
-        ((RectTransform)text.transform).Stretch(left, 0f, 14f, 0f);
-        return text;
     }
 
     /// <summary>Round the preview: the name and state plate, the earn-in-play note, the video button, the backgrounds and the close button.</summary>
@@ -216,7 +168,7 @@ internal static class ShopScreenBuilder
         inUse.gradientBottom = Green;
         inUse.raycastTarget = false;
         UiKit.Label("Label", inUse.transform, Ui.Center, Vector2.Zero, new Vector2(230f, 70f), "IN USE", 44f);
-        var price = PriceTag("PriceTag", holder, Ui.Bottom, new Vector2(0f, 1190f), new Vector2(300f, 84f), 60f, "");
+        var price = UiKit.PriceTag("PriceTag", holder, Ui.Bottom, new Vector2(0f, 1190f), new Vector2(300f, 84f), 60f, "");
         var priceBadge = price.transform.parent!.gameObject;
 
         var caption = holder.gameObject.AddComponent<ShopPreviewCaption>();
@@ -258,8 +210,8 @@ internal static class ShopScreenBuilder
             var face = (Image)swatch.targetGraphic!;
             face.sprite = Sprite.Circle;
             face.edgeDepth = 0f;
-            marker.rings[i] = Ring("Ring", swatch.transform, new Vector2(84f, 84f), 42f, 8f, Gold).gameObject;
-            var picture = Ui.Image("Sky", swatch.transform, Ui.Center, Vector2.Zero, new Vector2(66f, 66f), Sprite.Texture("sky/" + i), Color.white);
+            marker.rings[i] = UiKit.Ring("Ring", swatch.transform, new Vector2(84f, 84f), 42f, 8f, Gold).gameObject;
+            var picture = Ui.Image("Sky", swatch.transform, Ui.Center, Vector2.Zero, new Vector2(66f, 66f), Sprite.Texture("sky-disc/" + i), Color.white);
             picture.raycastTarget = false;
         }
     }

@@ -40,6 +40,11 @@ internal static class SoundBuilder
         pc.pickUpEffect = Effect(pc.transform, "PickUpEffect", GameParticles.LightningFlash, new Vector3(0f, 1.2f, 0f));
         pc.dollarPickUpEffect = Effect(pc.transform, "DollarPickUpEffect", GameParticles.DollarSparkle, new Vector3(0f, 1.2f, 0.4f));
         pc.ChoiceParticle = Effect(pc.transform, "ChoiceParticle", GameParticles.Confetti, new Vector3(0f, 1.5f, 0.5f));
+        if (pc.gateFeedback is { } feedback)
+        {
+            feedback.goodGlow = Effect(pc.transform, "GateGlow", GameParticles.GateGlow, new Vector3(0f, 1f, 0.3f));
+            feedback.badShards = Effect(pc.transform, "GateShards", GameParticles.GateShards, new Vector3(0f, 1.4f, 0.6f));
+        }
     }
 
     private static AudioSource Source(Transform parent, string name, AudioClip? clip)

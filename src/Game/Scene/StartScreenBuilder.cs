@@ -1,3 +1,4 @@
+using SpeedGates.Game.Display;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Runner;
 using SpeedGates.Game.Track;
@@ -16,11 +17,22 @@ internal static class StartScreenBuilder
     public static void Build(Transform canvas, GameController gc, PlayerController pc)
     {
         var hud = Ui.Stretch("StartScreen", canvas);
+        // The glow at the screen's edges that a gate lights, under everything else of the interface.
+        var edges = Ui.Image("EdgeFlash", hud, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Texture("glow/edge"), Color.white);
+        ((RectTransform)edges.transform).Stretch();
+        edges.raycastTarget = false;
+        edges.preserveAspect = false;
+        var flash = edges.gameObject.AddComponent<EdgeFlash>();
+        if (pc.gateFeedback is { } feedback) feedback.edges = flash;
         TopBar(hud, gc);
         ProgressBar(hud, gc);
 
-        var speed = UiKit.Label("SpeedText", hud, Ui.Top, new Vector2(0f, -420f), new Vector2(700f, 150f), "0km/h", 120f);
+        // The speed waits above the upgrade cards, then glides to the bottom edge for the run, where it hides neither
+        // the runner nor the gates coming over the horizon.
+        var speed = UiKit.Label("SpeedText", hud, Ui.Bottom, new Vector2(0f, 480f), new Vector2(700f, 150f), "0km/h", 120f);
         speed.outlineWidth = 10f;
+        var placement = speed.gameObject.AddComponent<RunPlacement>();
+        (placement.gc, placement.duringRun) = (gc, new Vector2(0f, 120f));
         pc.speedText = speed;
 
         var position = UiKit.Label("PlayerPositionText", hud, Ui.TopLeft, new Vector2(190f, -290f), new Vector2(300f, 160f), "1st", 130f, Gold);
@@ -28,23 +40,43 @@ internal static class StartScreenBuilder
         position.gameObject.SetActive(false);
         gc.PlayerPositionText = position;
 
-        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 1080f), new Vector2(640f, 120f));
+        // Below the runners on the start line, clear of the "YOU" over the runner's head.
+        var hintHolder = Ui.Rect("TapToStart", hud, Ui.Bottom, new Vector2(0f, 760f), new Vector2(640f, 120f));
         hintHolder.gameObject.AddComponent<StartScreenElement>().gc = gc;
-        // The words and a finger tapping beside them, shown and hidden together.
+        // The words, and under them a finger tapping on a ring that ripples out with each tap, shown and hidden together.
         var hintGroup = Ui.Rect("Hint", hintHolder, Ui.Center, Vector2.Zero, new Vector2(640f, 120f));
         var hint = UiKit.Label("Words", hintGroup, Ui.Center, Vector2.Zero, new Vector2(640f, 120f), "TAP TO START", 84f);
         hint.outlineWidth = 9f;
         UiKit.Pulse(hint.gameObject);
-        var finger = UiKit.Icon("Finger", hintGroup, Ui.Center, new Vector2(170f, -110f), 140f, UiShape.Finger, Color.white);
-        finger.gameObject.AddComponent<FingerTouch>();
+        TapCue(hintGroup, new Vector2(0f, -140f));
 
-        var size = new Vector2(200f, 200f);
-        gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(130f, 960f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
-        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(130f, 730f), size, Pink, UiShape.Home, "PETS", gc.OpenPetShop).gameObject;
-        gc.OpenDailyButton = UiKit.IconButton("OpenDailyButton", hud, Ui.BottomRight, new Vector2(-130f, 960f), size, Orange, UiShape.Coin, "DAILY", gc.OpenDaily).gameObject;
-        gc.OpenTasksButton = UiKit.IconButton("OpenTasksButton", hud, Ui.BottomRight, new Vector2(-130f, 730f), size, Green, UiShape.Tick, "TASKS", gc.OpenTasks).gameObject;
+        // Beside the cards, under the runners on the start line, so none of them stands behind a button.
+        var size = new Vector2(180f, 180f);
+        gc.OpenShopButton = UiKit.IconButton("OpenShopButton", hud, Ui.BottomLeft, new Vector2(135f, 705f), size, Blue, UiShape.Star, "SHOP", gc.OpenShop).gameObject;
+        gc.OpenPetShopButton = UiKit.IconButton("OpenPetShopButton", hud, Ui.BottomLeft, new Vector2(135f, 505f), size, Pink, UiShape.Paw, "PETS", null).gameObject;
+        gc.OpenDailyButton = UiKit.IconButton("OpenDailyButton", hud, Ui.BottomRight, new Vector2(-135f, 705f), size, Orange, UiShape.Coin, "DAILY", gc.OpenDaily).gameObject;
+        gc.OpenTasksButton = UiKit.IconButton("OpenTasksButton", hud, Ui.BottomRight, new Vector2(-135f, 505f), size, Green, UiShape.Tick, "TASKS", gc.OpenTasks).gameObject;
 
         UpgradeCards(hud, gc);
+    }
+
+    /// <summary>
+    /// A hand tapping on the spot: a soft ring under the fingertip that swells and fades with every tap, and the finger
+    /// itself pressing down and lifting (<see cref="FingerTouch"/>). The two share the tap's beat.
+    /// </summary>
+    private static void TapCue(Transform parent, Vector2 at)
+    {
+        var cue = Ui.Rect("TapCue", parent, Ui.Center, at, new Vector2(200f, 200f));
+        var ring = Ui.Image("Ripple", cue, Ui.Center, new Vector2(-14f, 46f), new Vector2(100f, 100f), Sprite.Circle, Color.white);
+        ring.fillCenter = false;
+        ring.outlineWidth = 8f;
+        ring.outlineColor = Color.white;
+        ring.raycastTarget = false;
+        ring.gameObject.AddComponent<TapRipple>();
+        var dot = UiKit.Icon("Press", cue, Ui.Center, new Vector2(-14f, 46f), 40f, UiShape.Circle, new Color(1f, 1f, 1f, 0.75f));
+        dot.gameObject.AddComponent<TapRipple>().grow = false;
+        var finger = UiKit.Icon("Finger", cue, Ui.Center, new Vector2(0f, -16f), 130f, UiShape.Finger, Color.white);
+        finger.gameObject.AddComponent<FingerTouch>();
     }
 
     private static void TopBar(Transform hud, GameController gc)
@@ -97,14 +129,17 @@ internal static class StartScreenBuilder
             gc.levelTicks[i] = tick.gameObject;
         }
 
-        var frame = Ui.Image("NextSky", bar.transform, Ui.Right, new Vector2(-88f, 0f), new Vector2(136f, 136f), Sprite.Circle, Color.white);
+        // The next sky, as a round picture in a white ring.
+        var frame = Ui.Image("NextSky", bar.transform, Ui.Right, new Vector2(-88f, 0f), new Vector2(132f, 132f), Sprite.Circle, Color.white);
         frame.raycastTarget = false;
-        var sky = Ui.Image("SkyboxImage", frame.transform, Ui.Center, Vector2.Zero, new Vector2(118f, 118f), Sprite.Texture("sky/1"), Color.white);
+        frame.shadowSoftness = 8f;
+        frame.shadowOffset = new Vector2(0f, -5f);
+        var sky = Ui.Image("SkyboxImage", frame.transform, Ui.Center, Vector2.Zero, new Vector2(112f, 112f), Sprite.Texture("sky-disc/1"), Color.white);
         sky.raycastTarget = false;
         sky.preserveAspect = false;
         gc.skyboxImage = sky;
         gc.skyboxImages = new Sprite[6];
-        for (int i = 0; i < 6; i++) gc.skyboxImages[i] = Sprite.Texture($"sky/{i}");
+        for (int i = 0; i < 6; i++) gc.skyboxImages[i] = Sprite.Texture($"sky-disc/{i}");
         gc.LevelsProgressBar = bar.gameObject;
     }
 

@@ -50,7 +50,9 @@ internal static partial class TrackPieces
         string label = LabelOf(choice);
         var text = Props.Label("Label", canvas.transform, Vector3.Zero, label, LabelSize(label), Color.white, SceneStyle.LabelOutline);
         text.outline = 0.16f;
-        // A little condensed, so a long label ("+10km/h") still stands tall on half the track.
+        // The number large, the unit of "+10km/h" small beneath it, so it reads from far away.
+        text.unitUnder = true;
+        // A little condensed, so a long number still stands tall on half the track.
         text.transform.localScale = new Vector3(Condensed, 1f, 1f);
 
         var frame = new GameObject("Frame", root.transform);
@@ -81,6 +83,15 @@ internal static partial class TrackPieces
 
     private const float Condensed = 0.85f;
 
-    // Capital height in metres: as large as the panel allows (a character with its outline is about 0.78 of it wide), a short "×2" the largest.
-    private static float LabelSize(string label) => MathF.Min(1.6f, LabelWidth / (0.78f * Condensed * label.Length));
+    /// <summary>The tallest a gate's number stands, in metres of capital height: with its unit beneath, it fills the panel's height.</summary>
+    public const float MaxLabelSize = 1.7f;
+
+    // Capital height in metres: as large as the panel allows (a character with its outline is about 0.78 of it wide,
+    // and only the number counts: its unit goes beneath), a short "×2" the largest.
+    private static float LabelSize(string label)
+    {
+        int unit = WorldText.UnitStart(label);
+        int length = unit > 0 ? unit : label.Length;
+        return MathF.Min(MaxLabelSize, LabelWidth / (0.78f * Condensed * length));
+    }
 }

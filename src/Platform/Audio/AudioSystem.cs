@@ -38,6 +38,15 @@ public sealed class AudioSystem : HostSystem
     /// <summary>The master volume (<see cref="AudioListener.volume"/>).</summary>
     public float volume { get; internal set; } = 1f;
 
+    /// <summary>The music's volume (<see cref="AudioListener.musicVolume"/>).</summary>
+    public float musicVolume { get; internal set; } = 1f;
+
+    /// <summary>The effects' volume (<see cref="AudioListener.effectsVolume"/>).</summary>
+    public float effectsVolume { get; internal set; } = 1f;
+
+    /// <summary>The share of a source's own volume heard: the music's or the effects' volume, by its clip.</summary>
+    public float PartVolume(AudioClip clip) => clip.streamed ? musicVolume : effectsVolume;
+
     /// <summary>The sources that are active and enabled (in no particular order).</summary>
     public int SourceCount => sources.Count;
 

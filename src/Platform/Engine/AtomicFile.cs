@@ -60,7 +60,8 @@ public static class AtomicFile
         {
             string middle = Path.GetFileName(temp)[(name.Length + 2)..^4];
             if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
-            if (pid != Environment.ProcessId && IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) < TimeSpan.FromMinutes(1)) continue;
+            // File times are the computer's, so the age of a file is measured by its clock.
+            if (pid != Environment.ProcessId && IsRunning(pid) && SystemClock.Instance.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(temp) < TimeSpan.FromMinutes(1)) continue;
             try
             {
                 File.Delete(temp);

@@ -16,6 +16,9 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
     private StreamWriter? file;
     private bool fileGivenUp;
 
+    /// <summary>The clock whose local time stamps the lines of the file (the computer's unless the host gives its own).</summary>
+    public TimeProvider Clock { get; set; } = SystemClock.Instance;
+
     public ConsoleFileLogSink(string? filePath, bool console = true) : this(filePath, console, null, Console.Out, Console.Error)
     {
     }
@@ -64,7 +67,7 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
         {
             try
             {
-                file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                file.WriteLine($"{Clock.LocalNow():yyyy-MM-dd HH:mm:ss.fff} {line}");
                 return;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -1,7 +1,7 @@
 namespace SpeedGates.Platform.Engine;
 
 /// <summary>
-/// What one running game's objects share: the clock, input, scenes, coroutines, delayed calls, random numbers, the
+/// What one running game's objects share: the game's clock and the wall clock, input, scenes, coroutines, delayed calls, random numbers, the
 /// log, preferences, the data folder and the frame systems. Objects and facilities reach it through
 /// <see cref="Current"/>, the host of their thread; the static facades (<see cref="Time"/>, <see cref="Input"/>, …)
 /// read it too, so every test makes a host of its own and nothing leaks between tests. The frame loop that drives it
@@ -31,6 +31,23 @@ public abstract class Host : IDisposable
     public InvokeScheduler Invokes { get; }
     public RandomSource Random { get; }
     public ILogSink Log { get; }
+
+    /// <summary>
+    /// The date and time of day (<see cref="HostOptions.Clock"/>; the game's own clock, which stops and slows with
+    /// the game, is <see cref="Time"/>). Everything that needs today's date or the time now asks this one. Set it
+    /// before the scene that reads it loads; the host's own log file stamps its lines by it too.
+    /// </summary>
+    public TimeProvider Clock
+    {
+        get => clock;
+        set
+        {
+            clock = value;
+            if (ownedLog is not null) ownedLog.Clock = value;
+        }
+    }
+
+    private TimeProvider clock;
     public PreferencesStore Prefs { get; }
     public string DataFolder { get; }
 
@@ -42,6 +59,7 @@ public abstract class Host : IDisposable
     protected Host(HostOptions options)
     {
         Options = options;
+        clock = options.Clock ?? SystemClock.Instance;
         DataFolder = Engine.DataFolder.Resolve(options.DataDirectory);
         if (options.Log is null)
         {
@@ -55,7 +73,7 @@ public abstract class Host : IDisposable
             {
                 Console.Error.WriteLine($"The data folder {DataFolder} cannot be created ({ex.Message}).");
             }
-            ownedLog = new ConsoleFileLogSink(logPath);
+            ownedLog = new ConsoleFileLogSink(logPath) { Clock = clock };
             Log = ownedLog;
         }
         else Log = options.Log;

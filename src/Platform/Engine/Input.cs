@@ -12,6 +12,9 @@ public static class Input
     /// <summary>Pointer position in pixels from the bottom-left corner (z is 0).</summary>
     public static Vector3 mousePosition => new(S.pointerPosition, 0f);
 
+    /// <summary>The gamepad's left stick, sideways, −1 to 1 (0 at rest).</summary>
+    public static float stickX => S.stickX;
+
     /// <summary>The wheel's turn this frame in notches; y is positive when it turns away from the player.</summary>
     public static Vector2 mouseScrollDelta => S.scrollDelta;
 

@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly bool[] keysUp = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly bool[] pendingKeyDown = new bool[Enum.GetValues<KeyCode>().Length];
 
+    private float rawStickX;
+
+    /// <summary>The gamepad's left stick this frame, sideways: −1 full left, 1 full right, 0 at rest or inside its dead zone.</summary>
+    public float stickX { get; private set; }
+
     public bool pointerHeld { get; private set; }
     public bool pointerDownThisFrame { get; private set; }
     public bool pointerUpThisFrame { get; private set; }
@@ -25,6 +30,9 @@ public sealed class InputState
 
     /// <summary>How far the mouse wheel turned since the last frame, in notches (y positive away from the player: scroll up).</summary>
     public Vector2 scrollDelta { get; private set; }
+
+    /// <summary>Where the left stick leans now (kept until changed); a value that is not a number counts as the rest position.</summary>
+    public void SetStick(float x) => rawStickX = float.IsNaN(x) ? 0f : Math.Clamp(x, -1f, 1f);
 
     /// <summary>
     /// How far outside the window a pointer coordinate may lie, in pixels: further ones are held there, far beyond any
@@ -87,6 +95,7 @@ public sealed class InputState
         pointerUpThisFrame = pendingUp;
         pointerHeld = rawDown;
         pointerPosition = rawPosition;
+        stickX = rawStickX;
         scrollDelta = pendingScroll;
         pendingScroll = Vector2.Zero;
         pendingDown = pendingUp = false;

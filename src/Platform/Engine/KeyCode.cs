@@ -1,6 +1,9 @@
 namespace SpeedGates.Platform.Engine;
 
-/// <summary>Keys the game listens to. Escape is the back key.</summary>
+/// <summary>
+/// Keys the game listens to. Escape is the back key; A and D steer like the arrows. The window maps a gamepad onto
+/// these too: its A button is Return, B is Escape, the pad's arrows are the arrow keys.
+/// </summary>
 public enum KeyCode
 {
     None,
@@ -12,4 +15,6 @@ public enum KeyCode
     UpArrow,
     DownArrow,
     F11,
+    A,
+    D,
 }

@@ -29,11 +29,28 @@ public sealed class GameServices : HostSystem
     private IReviewService? review;
     private ILocalNotifications? notifications;
 
+    private bool settingsChecked;
+
+    // The data folder, once "settings.json" as a whole has been checked (the first time a service reads it).
+    private string CheckedSettingsFolder()
+    {
+        if (!settingsChecked)
+        {
+            settingsChecked = true;
+            SettingsFile.CheckSections(host.DataFolder, host.LogWarning);
+        }
+        return host.DataFolder;
+    }
+
     /// <summary>The services of the current host.</summary>
     public static GameServices current => Host.Current.GetSystem<GameServices>();
 
-    /// <summary>The clock of dates and fire times: the system's, unless a test sets its own.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The clock of dates and fire times: the host's (<see cref="Host.Clock"/>); setting it sets the host's.</summary>
+    public TimeProvider Clock
+    {
+        get => host.Clock;
+        set => host.Clock = value;
+    }
 
     /// <summary>"analytics.jsonl" in the data folder, which the local analytics services share.</summary>
     public LocalAnalyticsLog AnalyticsLog
@@ -54,7 +71,7 @@ public sealed class GameServices : HostSystem
     /// <summary>The event analytics key: from "settings.json" on first use, unless a test set it first.</summary>
     public EventAnalyticsSettings EventAnalyticsSettings
     {
-        get => eventAnalyticsSettings ??= EventAnalyticsSettings.Load(host.DataFolder, host.LogWarning);
+        get => eventAnalyticsSettings ??= EventAnalyticsSettings.Load(CheckedSettingsFolder(), host.LogWarning);
         set => eventAnalyticsSettings = value;
     }
 
@@ -106,7 +123,7 @@ public sealed class GameServices : HostSystem
     /// <summary>The video settings: read from the data folder on first use, unless the window or a test set them first.</summary>
     public AdSettings AdSettings
     {
-        get => adSettings ??= AdSettings.Load(host.DataFolder, host.LogWarning);
+        get => adSettings ??= AdSettings.Load(CheckedSettingsFolder(), host.LogWarning);
         set => adSettings = value;
     }
 

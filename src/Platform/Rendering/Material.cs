@@ -24,6 +24,9 @@ public sealed class Material
     /// <summary>Moving ripples and glints across the surface (water).</summary>
     public bool ripple;
 
+    /// <summary>A pattern painted from the world position (a track's lanes, a rail's stripes), in the albedo and <see cref="gradientTop"/>.</summary>
+    public SurfacePattern pattern;
+
     public Material() { }
 
     public Material(Color albedo, float alpha = 1f)
@@ -34,5 +37,5 @@ public sealed class Material
 
     public bool isTranslucent => alpha < 0.999f;
 
-    public Material Clone() => new() { albedo = albedo, emissive = emissive, alpha = alpha, gradientTop = gradientTop, rim = rim, unlit = unlit, gloss = gloss, ripple = ripple };
+    public Material Clone() => new() { albedo = albedo, emissive = emissive, alpha = alpha, gradientTop = gradientTop, rim = rim, unlit = unlit, gloss = gloss, ripple = ripple, pattern = pattern };
 }

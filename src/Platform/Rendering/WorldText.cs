@@ -26,6 +26,27 @@ public sealed class WorldText : Component, IRenderListEntry
     /// <summary>Overall opacity, for fading texts out.</summary>
     public float alpha = 1f;
 
+    /// <summary>
+    /// A number followed by a unit ("+20km/h") is drawn as the number, large, with the unit small beneath it; the
+    /// text itself stays as it is. <see cref="size"/> is then the number's capital height.
+    /// </summary>
+    public bool unitUnder;
+
+    /// <summary>
+    /// Where the unit of <paramref name="text"/> begins: the first letter after the number's digits, or −1 when the
+    /// text is not a number followed by a unit.
+    /// </summary>
+    public static int UnitStart(string text)
+    {
+        bool digits = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsAsciiDigit(text[i])) digits = true;
+            else if (char.IsLetter(text[i])) return digits ? i : -1;
+        }
+        return -1;
+    }
+
     [NonSerialized] private int renderListIndex = -1;
 
     int IRenderListEntry.RenderListIndex { get => renderListIndex; set => renderListIndex = value; }

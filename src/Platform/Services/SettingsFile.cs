@@ -51,6 +51,37 @@ public static class SettingsFile
         }
     }
 
+    /// <summary>The sections the game's services read; any other top-level entry is named in a warning.</summary>
+    public static readonly string[] Sections = ["ads", "eventAnalytics"];
+
+    /// <summary>
+    /// The file as a whole, once, whichever service reads it first: a file that is not one JSON object, and each
+    /// top-level entry no service reads (a misspelt section, one from another version), are named in a warning;
+    /// the services' own sections are theirs to check. A file that is missing, unreadable or not JSON is left to the
+    /// services, which say so themselves.
+    /// </summary>
+    public static void CheckSections(string dataFolder, Action<string> warn)
+    {
+        var json = Read(dataFolder, static _ => { }, "");
+        if (json is null) return;
+        CheckSections(json, Path.Combine(dataFolder, FileName), warn);
+    }
+
+    /// <summary>The check of <see cref="CheckSections(string, Action{string})"/> on a settings text.</summary>
+    public static void CheckSections(string json, string source, Action<string> warn)
+    {
+        using var doc = Parse(json, source, static _ => { }, "");
+        if (doc is null) return;
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            warn($"The settings file {source} should hold one JSON object, such as {{ \"ads\": {{ ... }} }}; every setting keeps its default.");
+            return;
+        }
+        foreach (var p in root.EnumerateObject())
+            if (Array.IndexOf(Sections, p.Name) < 0) warn($"In {source}, \"{p.Name}\" is not a setting and is ignored.");
+    }
+
     /// <summary>
     /// The object under <paramref name="section"/> of a parsed settings file; false when the section is absent, or is
     /// not an object (then <paramref name="warn"/> says so).

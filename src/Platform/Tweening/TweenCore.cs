@@ -36,6 +36,9 @@ internal abstract class TweenCore
     internal bool started;
     internal bool finished;
     internal bool completing;
+
+    /// <summary>The body waits in its pool; set when it goes back, cleared when it is handed out again.</summary>
+    internal bool pooled;
     internal int lastLoop;
 
     internal bool Endless => loops < 0 && duration > 0f;

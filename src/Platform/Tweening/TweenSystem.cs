@@ -54,6 +54,7 @@ public sealed class TweenSystem : HostSystem
     internal T Rent<T>() where T : TweenCore, new()
     {
         T core = pools.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : new T { system = this };
+        core.pooled = false;
         core.alive = true;
         core.ease = core is SequenceCore ? Ease.Linear : defaultEase;
         return core;
@@ -68,7 +69,11 @@ public sealed class TweenSystem : HostSystem
 
     internal void Recycle(TweenCore core)
     {
+        // A sequence killed before its tweens left the running list gives them back with itself, and the running list
+        // would give them back again: a body in the pool twice would be handed to two tweens at once.
+        if (core.pooled) return;
         core.Reset();
+        core.pooled = true;
         var type = core.GetType();
         if (!pools.TryGetValue(type, out var stack))
         {

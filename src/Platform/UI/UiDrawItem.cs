@@ -42,8 +42,17 @@ public struct UiDrawItem
     /// <summary>Nine-slice borders left, bottom, right, top; zero for a plain stretch.</summary>
     public Vector4 border;
 
+    /// <summary>
+    /// For pictures: the box's size in window pixels with the scales of the element and its parents taken out, so a
+    /// picture that pops in (grows from nothing) asks to be made for the size it ends at, not for every size on the way.
+    /// </summary>
+    public Vector2 restSize;
+
     /// <summary>Fit the texture's own aspect inside the box (decided by the drawer, which knows the texture size).</summary>
     public bool preserveAspect;
+
+    /// <summary>The element this item draws (an image gives several items: shadow, edge, outline, face).</summary>
+    public Graphic? source;
 
     public Text? text;
     public float fontSize;

@@ -1,3 +1,4 @@
+using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Rendering;
 
 namespace SpeedGates.Platform.UI;
@@ -25,6 +26,7 @@ public sealed class UiDrawList
         Array.Clear(items, 0, count);
         count = 0;
         clipping = false;
+        adding = null;
     }
 
     /// <summary>The items added from now on are clipped to <paramref name="area"/> (window pixels from the top-left), or not at all.</summary>
@@ -33,6 +35,8 @@ public sealed class UiDrawList
         clipping = clipped;
         clipArea = area;
     }
+
+    private Graphic? adding;
 
     private ref UiDrawItem Add()
     {
@@ -43,6 +47,7 @@ public sealed class UiDrawList
         item.uv = new Vector4(0f, 0f, 1f, 1f);
         item.clipped = clipping;
         item.clip = clipArea;
+        item.source = adding;
         return ref item;
     }
 
@@ -63,6 +68,7 @@ public sealed class UiDrawList
 
     internal void AddImage(Image image, in UiFrame frame)
     {
+        adding = image;
         var sprite = image.sprite!;
         var color = image.drawColor;
         var r = frame.rect;
@@ -144,6 +150,7 @@ public sealed class UiDrawList
         {
             face.kind = UiDrawKind.Texture;
             face.texture = sprite.textureName;
+            face.restSize = face.size / ScaleUpTo(image.transform);
             face.region = sprite.region ?? default;
             face.preserveAspect = image.preserveAspect && sprite.aspect <= 0f;
             face.border = image.type == ImageType.Sliced ? sprite.border : default;
@@ -154,6 +161,18 @@ public sealed class UiDrawList
             face.shape = sprite.shape;
             face.border = image.type == ImageType.Sliced ? sprite.border * unit : default;
         }
+    }
+
+    /// <summary>The product of the x and y scales of <paramref name="t"/> and every parent above it (never zero).</summary>
+    private static Vector2 ScaleUpTo(Transform t)
+    {
+        var scale = Vector2.One;
+        for (var at = t; at is not null; at = at.parent)
+        {
+            var s = at.localScale;
+            scale *= new Vector2(s.X, s.Y);
+        }
+        return Vector2.Max(Vector2.Abs(scale), new Vector2(1e-3f));
     }
 
     private static Vector4 LinearUv(FillMethod method, float amount, int origin)
@@ -168,6 +187,7 @@ public sealed class UiDrawList
 
     internal void AddText(Text text, in UiFrame frame)
     {
+        adding = text;
         var color = text.drawColor;
         if (color.a <= 0f) return;
         ref var item = ref Add();

@@ -20,7 +20,11 @@ public enum UiShape
     Slash,
     ArrowLeft,
     ArrowRight,
+    Music,
 
     /// <summary>A hand pointing up with its index finger, for "tap here".</summary>
     Finger,
+
+    /// <summary>A paw print: a round pad under four toes.</summary>
+    Paw,
 }

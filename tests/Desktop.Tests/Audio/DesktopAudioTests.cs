@@ -69,7 +69,7 @@ public sealed class DesktopAudioTests : IDisposable
             // This machine has no sound card: nothing was synthesised or loaded, and the log says why it is quiet.
             Assert.Equal(0, audio.LoadedClipCount);
             Assert.Null(audio.VoiceOf(music));
-            Assert.Contains(log.Lines, l => l.message.StartsWith("Audio: no sound device; the game runs silently", StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.level == LogLevel.Warning && l.message.StartsWith("Audio: no sound device; the game plays without sound", StringComparison.Ordinal));
         }
     }
 
@@ -134,6 +134,19 @@ public sealed class DesktopAudioTests : IDisposable
         Assert.True(musicVoice.Volume < 0.05f, $"volume {musicVoice.Volume} right after the seek");
         for (int i = 0; i < 60; i++) Frame(audio);
         Assert.Equal(music.volume, musicVoice.Volume);
+
+        // The music's and the effects' volumes each reach only their own part.
+        sfx.loop = true;
+        sfx.Play();
+        AudioListener.musicVolume = 0.25f;
+        AudioListener.effectsVolume = 0.4f;
+        Frame(audio);
+        Assert.Equal((music.volume * 0.25f, 0.5f * 0.4f), (musicVoice.Volume, sfxVoice.Volume));
+        AudioListener.musicVolume = 1f;
+        AudioListener.effectsVolume = 1f;
+        Frame(audio);
+        Assert.Equal((music.volume, 0.5f), (musicVoice.Volume, sfxVoice.Volume));
+        sfx.Stop();
         music.Stop();
         Frame(audio);
         Assert.False(musicVoice.Started);

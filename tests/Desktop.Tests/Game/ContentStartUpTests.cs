@@ -11,6 +11,9 @@ public sealed class ContentStartUpTests
         { "levels", "level-03.json", "\"×\", \"amount\": 2 }", "\"×\", \"amount\": \"two\" }", "error: levels/level-03.json: gates[5].amount: expected a number" },
         { "models", "characters.json", "\"name\": \"Kitty Pop\", \"price\": 500,", "\"name\": \"Kitty Pop\", \"price\": -500,", "error: models/characters.json: characters[5].price: -500 is outside 0 … 10000000" },
         { "models", "characters.json", "\"name\": \"Kitty Pop\", \"price\": 500,", "\"name\": \"Kitty Pop\",", "error: models/characters.json: characters[5].price: missing" },
+        { "models", "pets.json", "\"name\": \"Peep\", \"price\": 1250,", "\"name\": \"Peep\", \"price\": \"cheap\",", "error: models/pets.json: pets[3].price: expected a whole number" },
+        { "rewards", "daily.json", "{ \"dollars\": 150 }", "{ \"dollars\": \"150\" }", "error: rewards/daily.json: days[1].dollars: expected a whole number" },
+        { "rewards", "tasks.json", "[13, 24, 35, 25, 36, 0]", "[13, 24, 35, 25, 36, 11]", "error: rewards/tasks.json: rewardCharacters[5]: character 11 is already a reward (rewards/daily.json days[6].character)" },
     };
 
     [Theory]
@@ -68,7 +71,7 @@ public sealed class ContentStartUpTests
         foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
             if (f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
                 File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
-        foreach (var part in new[] { "levels", "models" })
+        foreach (var part in new[] { "levels", "models", "rewards" })
         {
             var to = Path.Combine(copy, "Content", part);
             Directory.CreateDirectory(to);

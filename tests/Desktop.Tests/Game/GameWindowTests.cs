@@ -52,9 +52,12 @@ public sealed class GameWindowTests
         using var dir = DesktopProcess.TempFolder("autoplay");
         string good = Path.Combine(dir.Path, "good"), bad = Path.Combine(dir.Path, "bad");
 
-        var won = DesktopProcess.Run(["--autoplay", "good", "--frames", "1200", "--seed", "3", "--data-dir", good]);
+        // Over a thousand frames each at the window's own pace: on a machine busy with the other window tests that
+        // can take minutes, so these two may take longer than the usual limit.
+        var slow = TimeSpan.FromSeconds(300);
+        var won = DesktopProcess.Run(["--autoplay", "good", "--frames", "1200", "--seed", "3", "--data-dir", good], slow);
         // The careless run lasts longer: it ends two seconds after its speed runs out on the third gate pair.
-        var lost = DesktopProcess.Run(["--autoplay", "bad", "--frames", "1500", "--seed", "3", "--data-dir", bad]);
+        var lost = DesktopProcess.Run(["--autoplay", "bad", "--frames", "1500", "--seed", "3", "--data-dir", bad], slow);
 
         Assert.True(won.ExitCode == 0, $"exit {won.ExitCode}: {won.StdErr}");
         Assert.True(lost.ExitCode == 0, $"exit {lost.ExitCode}: {lost.StdErr}");

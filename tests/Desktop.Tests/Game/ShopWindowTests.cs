@@ -36,10 +36,10 @@ public sealed class ShopWindowTests
             Assert.Equal((Width, Height), (png.Width, png.Height));
             foreach (var (character, box) in shot.Pictures)
             {
-                var centre = Inset(box, 0.2f);
-                double detail = RowContrast(png, centre);
+                var centre = WindowPictures.Inset(box, 0.2f);
+                double detail = WindowPictures.RowContrast(png, centre);
                 Assert.True(detail > 15, $"character {character} on {Path.GetFileName(shot.File)} shows no picture (row contrast {detail:0.0})");
-                signatures.TryAdd(character, Signature(png, centre));
+                signatures.TryAdd(character, WindowPictures.Signature(png, centre));
             }
         }
         Assert.Equal(Enumerable.Range(0, 49), signatures.Keys.Order());
@@ -72,7 +72,7 @@ public sealed class ShopWindowTests
         int frame = 280;
         void Tap(GameObject element)
         {
-            var p = Centre(element);
+            var p = WindowPictures.Centre(Height, element);
             script.Add($"{frame} down {p.X:0} {p.Y:0}");
             script.Add($"{frame + 2} up {p.X:0} {p.Y:0}");
             frame += 4;
@@ -92,7 +92,7 @@ public sealed class ShopWindowTests
             host.RunFrames(1);
             var view = shop.Panel(tab);
             var grid = view.GetComponent<ScrollRect>()!;
-            var over = Centre(view);
+            var over = WindowPictures.Centre(Height, view);
             script.Add($"{frame} move {over.X:0} {over.Y:0}");
             host.Input.PointerMove(new Vector2(over.X, Height - over.Y));
             frame += 8;
@@ -118,13 +118,13 @@ public sealed class ShopWindowTests
 
     private static List<(int, Rect)> Pictures(ShopController shop, GameObject view, int tab)
     {
-        var inView = Box(view);
+        var inView = WindowPictures.Box(Height, view);
         var list = new List<(int, Rect)>();
         foreach (int id in LevelsTabs()[tab])
         {
-            var button = Box(shop.CharacterButtons[id].gameObject);
+            var button = WindowPictures.Box(Height, shop.CharacterButtons[id].gameObject);
             if (button.xMin >= inView.xMin && button.xMax <= inView.xMax && button.yMin >= inView.yMin && button.yMax <= inView.yMax)
-                list.Add((id, Box(shop.CharacterButtons[id].GetChild(0).gameObject)));
+                list.Add((id, WindowPictures.Box(Height, shop.CharacterButtons[id].GetChild(0).gameObject)));
         }
         return list;
     }
@@ -135,58 +135,5 @@ public sealed class ShopWindowTests
         return [tabs[CharacterTab.Characters], tabs[CharacterTab.Soccer], tabs[CharacterTab.Humans], tabs[CharacterTab.DailySkins], tabs[CharacterTab.Premiums]];
     }
 
-    /// <summary>An element's box on the window, in pixels from the top-left.</summary>
-    private static Rect Box(GameObject element)
-    {
-        var rt = (RectTransform)element.transform;
-        var m = rt.ComputeScreenMatrix();
-        var a = Vector2.Transform(rt.rect.min, m);
-        var b = Vector2.Transform(rt.rect.max, m);
-        return Rect.MinMax(new Vector2(MathF.Min(a.X, b.X), Height - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), Height - MathF.Min(a.Y, b.Y)));
-    }
-
-    private static Vector2 Centre(GameObject element) => Box(element).center;
-
-    private static Rect Inset(Rect r, float fraction)
-        => new(r.x + r.width * fraction, r.y + r.height * fraction, r.width * (1f - 2f * fraction), r.height * (1f - 2f * fraction));
-
     private static int FrameOf(List<string> script) => int.Parse(script[^1].Split(' ')[0], CultureInfo.InvariantCulture);
-
-    /// <summary>The mean, over the rows of the box, of the brightest minus the darkest pixel: a drawn figure has edges, a flat or graded tile none.</summary>
-    private static double RowContrast(PngImage png, Rect box)
-    {
-        double sum = 0;
-        int rows = 0;
-        for (int y = (int)box.yMin; y < (int)box.yMax; y++, rows++)
-        {
-            int lo = 255, hi = 0;
-            for (int x = (int)box.xMin; x < (int)box.xMax; x++)
-            {
-                var (r, g, b, _) = png.Pixel(x, y);
-                int l = (r * 30 + g * 59 + b * 11) / 100;
-                lo = Math.Min(lo, l);
-                hi = Math.Max(hi, l);
-            }
-            sum += hi - lo;
-        }
-        return rows == 0 ? 0 : sum / rows;
-    }
-
-    /// <summary>The picture shrunk to 6 × 6 mean colours.</summary>
-    private static double[] Signature(PngImage png, Rect box)
-    {
-        const int n = 6;
-        var s = new double[n * n * 3];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-            {
-                int x0 = (int)(box.xMin + box.width * i / n), y0 = (int)(box.yMin + box.height * j / n);
-                int w = Math.Max(1, (int)(box.width / n)), h = Math.Max(1, (int)(box.height / n));
-                var (r, g, b) = png.Mean(x0, y0, w, h);
-                s[(j * n + i) * 3] = r;
-                s[(j * n + i) * 3 + 1] = g;
-                s[(j * n + i) * 3 + 2] = b;
-            }
-        return s;
-    }
 }

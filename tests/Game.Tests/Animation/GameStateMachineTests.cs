@@ -220,7 +220,7 @@ public sealed class GameStateMachineTests
         Assert.Equal(brisk / 1.5f, AnimatorControllers.Runner.FindState("Run")!.motion.CycleRate(a), 3);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Posing_allocates_nothing_per_frame()
     {
         using var t = new TestHost();

@@ -6,7 +6,7 @@ namespace SpeedGates.Game.Tests.Autoplay;
 [Collection(SpeedGates.Game.Tests.AllocationCollection.Name)]
 public sealed class AutoplayerAllocationTests
 {
-    [Theory]
+    [AllocationTheory]
     [InlineData(AutoplayPolicy.Good)]
     [InlineData(AutoplayPolicy.Bad)]
     public void Steering_through_a_level_with_every_kind_of_piece_allocates_nothing_per_frame(AutoplayPolicy policy)

@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Autoplay;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -114,6 +115,27 @@ public sealed class PlayTesterTests
         // Continue loaded level 7's scene.
         Assert.Equal(7, GameController.instance!.sv.level);
         Assert.False(GameController.instance.started);
+    }
+
+    [Fact]
+    public void A_skin_offer_waiting_when_the_level_starts_is_declined_and_the_level_played()
+    {
+        using var game = new GameSceneHost(level: 2, prepare: s =>
+        {
+            s.petSkinOfferAfterTry = true;
+            s.petSkinOfferAfterTryId = 4;
+        });
+        var bot = new Autoplayer(GameSceneHost.Shipped, AutoplayPolicy.Good);
+
+        for (int frame = 0; frame < 60 * 90 && bot.Completed == 0; frame++)
+        {
+            bot.BeforeFrame(game.Host.Input, 1f / 60f);
+            game.Frames(1);
+        }
+
+        Assert.Equal(1, bot.Completed);
+        Assert.True(bot.LastResult.Won, bot.LastResult.ToString());
+        Assert.Equal((false, 5), (game.Sv.petSkinOfferAfterTry, game.Sv.petSkinOfferAfterTryId));
     }
 
     [Fact]
@@ -235,6 +257,35 @@ public sealed class PlayTesterTests
         Assert.Equal(1, Saves.instance.level);
         Assert.Equal(1, bot.Completed);
         Assert.Equal(AutoplayOutcome.Lose, bot.LastResult.Outcome);
+    }
+
+    [Fact]
+    public void Played_levels_advance_the_lightning_and_the_levels_tasks_and_the_next_scene_shows_what_was_saved()
+    {
+        using var dir = new TempDir();
+        using var session = new PlaySession(GameSceneHost.Shipped, dir.Path, seed: 1);
+        session.Prepare(s => (s.task1, s.task2, s.tasksCompleted) = (Tasks.LightningBolts, Tasks.LevelsWon, [true, true, false, false, true, false, true]));
+        session.LoadGame();
+        int bolts = 0;
+        var expected = new List<string>();
+        var seen = new List<string>();
+
+        for (int level = 1; level <= 4; level++)
+        {
+            int before = bolts;
+            Tasks.instance!.reported += (task, value) => { if (task == Tasks.LightningBolts) bolts += value; };
+            var result = session.Play(AutoplayPolicy.Good);
+            Assert.True(result.Won, result.ToString());
+            Assert.True(bolts > before, $"level {level}: no bolt was picked up");
+            session.Continue();
+            // The next level's panel, built from the save the level change wrote.
+            var tasks = Tasks.instance!;
+            seen.Add($"{tasks.task1GoalText.text} {tasks.task1ProgressText.text} | {tasks.task2GoalText.text} {tasks.task2ProgressText.text}");
+            expected.Add($"PICK UP 30 LIGHTNING BOLTS {bolts}/30 | WIN 10 LEVELS {level}/10");
+        }
+
+        Assert.True(bolts < 30, $"{bolts} bolts: the lightning task is complete, so its count no longer shows each bolt");
+        Assert.Equal(expected, seen);
     }
 
     private sealed class TempDir : IDisposable

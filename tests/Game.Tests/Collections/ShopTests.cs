@@ -1,4 +1,3 @@
-using SpeedGates.Game.Audio;
 using SpeedGates.Game.Collections;
 using SpeedGates.Game.Content;
 using SpeedGates.Game.Persistence;
@@ -38,14 +37,6 @@ public sealed class ShopTests
 
     private static int AvatarIndex(Animator animator) => Array.IndexOf(Shop.avatars, animator.avatar);
 
-    private static string Sounds(GameSceneHost game)
-    {
-        var names = new List<string>();
-        foreach (var shot in game.Host.GetSystem<AudioSystem>().PendingOneShots)
-            if (shot.source == game.Gc.clickSound) names.Add(shot.clip == GameClips.Buy ? "buy" : shot.clip == GameClips.Click ? "click" : shot.clip.name);
-        return names.Count == 0 ? "-" : string.Join(" ", names);
-    }
-
     /// <summary>What the player sees of the shop and the runner, and what the tasks were told.</summary>
     private static string State(GameSceneHost game, TaskReports tasks, int tapped)
     {
@@ -57,7 +48,7 @@ public sealed class ShopTests
         return $"preview {Avatared(shop.ShopCharacter, shop.ShopCharacter.GetComponent<Animator>()!)} ({shop.selectedShopCharacter}) | selected {sv.selectedCharacter}"
             + $" | runner {Avatared(shop.Player, game.Pc.anim)} | frame {string.Join(",", frames)} | dollars {sv.dollars}"
             + $" | {tapped} {(sv.unlockedCharacters[tapped] ? "unlocked" : "locked")}{(locked == sv.unlockedCharacters[tapped] ? " (lock cover wrong)" : "")}"
-            + $" | note {(shop.UnlockInGameText.activeSelf ? "on" : "off")} | sounds {Sounds(game)}"
+            + $" | note {(shop.UnlockInGameText.activeSelf ? "on" : "off")} | sounds {game.InterfaceSounds()}"
             + " | tasks " + (tasks.All.Count == 0 ? "-" : string.Join(" ", tasks.All.Select(r => $"{r.task}:{r.value}")));
     }
 
@@ -146,7 +137,7 @@ public sealed class ShopTests
 
         open[tab]();
 
-        Assert.Equal("click", Sounds(game));
+        Assert.Equal("click", game.InterfaceSounds());
         for (int t = 0; t < 5; t++) Assert.Equal((t == tab, t == tab), (shop.Panel(t).activeSelf, lit[t].activeSelf));
         Assert.Equal(videoButton, shop.ShopWatchAdButton.activeSelf);
         Assert.Equal(preview, (shop.selectedShopCharacter, string.Join(",", Shown(shop.ShopCharacter))));
@@ -161,7 +152,7 @@ public sealed class ShopTests
 
         Shop.OpenSoccerPanel();
 
-        Assert.Equal("click", Sounds(game));
+        Assert.Equal("click", game.InterfaceSounds());
         Assert.Equal((1, true, 22), (Shop.openTab, Shop.ShopWatchAdButton.activeSelf, Shop.selectedShopCharacter));
         Assert.Equal([22], Shown(Shop.ShopCharacter));
     }
@@ -249,7 +240,7 @@ public sealed class ShopTests
         Assert.True(Shop.CharacterButtons[33].GetChild(ShopController.SelectedFrameChild).gameObject.activeSelf);
         Assert.False(Shop.CharacterButtons[InUse].GetChild(ShopController.SelectedFrameChild).gameObject.activeSelf);
         Assert.Equal(Enumerable.Repeat(1, counted), tasks.Of(Tasks.CharactersUnlocked));
-        Assert.Equal("-", Sounds(game));
+        Assert.Equal("-", game.InterfaceSounds());
         Assert.Empty(Shown(Shop.ShopCharacter));
     }
 

@@ -143,7 +143,7 @@ public sealed class ParticleSystemTests
         for (int i = 0; i < sim.aliveParticleCount; i++) Assert.True(sim.GetAlive(i).velocity.Y < minRise);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Simulating_and_emitting_allocate_nothing()
     {
         using var th = new TestHost();

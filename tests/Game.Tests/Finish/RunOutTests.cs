@@ -1,3 +1,4 @@
+using SpeedGates.Game.Runner;
 using SpeedGates.Game.Tests.Scene;
 using SpeedGates.Platform.Engine;
 
@@ -98,6 +99,33 @@ public sealed class RunOutTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0.01666667f, Time.fixedDeltaTime, 6);
         Assert.Equal((dollarsBefore + 100).ToString(), game.Gc.DollarsInOneGameText.text);
+    }
+
+    [Fact]
+    public void The_jump_hides_the_speed_readout_and_draws_the_view_back_to_the_boss_and_the_kick_pops_its_reward_big()
+    {
+        using var game = FinishRun.Crossed(60f, 5, s => s.currentBoss = 3);
+        var pc = game.Pc;
+        var camera = CameraMovement.instance!;
+        float distance = camera.distance;
+
+        FinishRun.Until(game, () => pc.speed == 390f, 10f);
+        Assert.False(pc.speedText.gameObject.activeSelf);
+        game.Seconds(1.3f);
+        Assert.Equal(CameraMovement.JumpFieldOfView, camera.mainCam.fieldOfView, 1);
+        Assert.Equal(distance * CameraMovement.JumpDistanceScale, camera.distance, 2);
+        Assert.Equal(CameraMovement.JumpPitch, MathUtil.ToEuler(camera.transform.rotation).X, 1);
+
+        FinishRun.Until(game, () => game.Sv.currentBoss == 4, 3f);
+        var pop = pc.gateFeedback!.lastNumber!;
+        Assert.Equal(("+100$", GateFeedback.RewardSize), (pop.text, pop.size));
+        Assert.True(pop.gameObject.activeInHierarchy);
+
+        // The reward on the result card pops in from small.
+        FinishRun.Until(game, () => game.Gc.LevelFinishedPanel.activeSelf, 3f);
+        Assert.True(game.Gc.ResultText.transform.localScale.X < 0.5f);
+        game.Seconds(1f);
+        Assert.Equal(1f, game.Gc.ResultText.transform.localScale.X, 3);
     }
 
     [Fact]

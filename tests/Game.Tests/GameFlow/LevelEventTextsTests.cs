@@ -4,7 +4,7 @@ namespace SpeedGates.Game.Tests.GameFlow;
 
 public sealed class LevelEventTextsTests
 {
-    [Theory]
+    [AllocationTheory]
     [InlineData(1)]
     [InlineData(12)]
     [InlineData(250)]

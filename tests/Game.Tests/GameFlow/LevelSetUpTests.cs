@@ -25,7 +25,7 @@ public sealed class LevelSetUpTests
 
         Assert.Equal(theme, gc.currentBG);
         Assert.Same(gc.SkyboxMaterials[theme], RenderSettings.skybox);
-        Assert.Equal($"sky/{nextSky}", gc.skyboxImage.sprite!.textureName);
+        Assert.Equal($"sky-disc/{nextSky}", gc.skyboxImage.sprite!.textureName);
 
         var levels = gc.Levels.transform;
         var active = Enumerable.Range(0, levels.childCount).Where(i => levels.GetChild(i).gameObject.activeSelf).Select(i => levels.GetChild(i).name);

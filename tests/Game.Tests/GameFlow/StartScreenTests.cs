@@ -1,3 +1,4 @@
+using SpeedGates.Game.Collections;
 using SpeedGates.Game.Audio;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
@@ -120,7 +121,7 @@ public sealed class StartScreenTests
         "Daily" => (gc.OpenDaily, gc.CloseDaily, gc.DailyPanel),
         "Tasks" => (gc.OpenTasks, gc.CloseTasks, gc.TasksPanel),
         "Shop" => (gc.OpenShop, gc.CloseShop, gc.ShopPanel),
-        _ => (gc.OpenPetShop, gc.ClosePetShop, gc.PetShopPanel),
+        _ => (PetShopController.instance!.OpenPetShop, PetShopController.instance!.ClosePetShop, PetShopController.instance!.PetShopBG),
     };
 
     [Theory]
@@ -141,6 +142,41 @@ public sealed class StartScreenTests
         Assert.Equal((false, true), (panel.activeSelf, game.Gc.canStart));
         game.Tap(270f, 400f);
         Assert.True(game.Gc.started);
+    }
+
+    [Theory]
+    [MemberData(nameof(PanelNames))]
+    public void The_back_key_closes_an_open_panel_through_its_own_close_and_then_does_nothing_before_the_run(string name)
+    {
+        using var game = new GameSceneHost(video: true);
+        game.Frames(1);
+        var (open, _, panel) = Panel(game.Gc, name);
+        open();
+        game.Seconds(0.5f);
+
+        game.Key(KeyCode.Escape);
+
+        // Its own close ran: the start tap is allowed again and the start screen's buttons are back.
+        Assert.Equal((false, true, 1f), (panel.activeSelf, game.Gc.canStart, Time.timeScale));
+        Assert.True(game.Gc.OpenShopButton.activeSelf);
+        game.Key(KeyCode.Escape);
+        Assert.Equal((false, false), (game.Gc.SettingsPanel.activeSelf, game.Gc.started));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_panel_on_top_first_and_one_panel_a_press()
+    {
+        using var game = new GameSceneHost(video: true);
+        game.Frames(1);
+        var gc = game.Gc;
+        gc.OpenDaily();
+        gc.OpenSettings();
+        game.Frames(1);
+
+        game.Key(KeyCode.Escape);
+        Assert.Equal((false, true), (gc.SettingsPanel.activeSelf, gc.DailyPanel.activeSelf));
+        game.Key(KeyCode.Escape);
+        Assert.Equal((false, false, true), (gc.SettingsPanel.activeSelf, gc.DailyPanel.activeSelf, gc.canStart));
     }
 
     [Fact]

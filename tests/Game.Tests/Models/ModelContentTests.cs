@@ -64,6 +64,12 @@ public sealed class ModelContentTests
         { "pets.json", "pets out of order", n => n["pets"]![0]!["id"] = 3, "models/pets.json: pets[0].id: expected 2" },
         { "pets.json", "an unknown gait", n => n["pets"]![4]!["gait"] = "gallop", "models/pets.json: pets[4].gait: \"gallop\" is not one of" },
         { "pets.json", "an unknown extra", n => n["pets"]![1]!["extras"] = JsonNode.Parse("[\"jetpack\"]"), "models/pets.json: pets[1].extras[0]: \"jetpack\" is not one of" },
+        { "pets.json", "a pet without a price", n => n["pets"]![3]!.AsObject().Remove("price"), "models/pets.json: pets[3].price: missing" },
+        { "pets.json", "a negative price", n => n["pets"]![0]!["price"] = -1, "models/pets.json: pets[0].price: -1 is outside 0 … 10000000" },
+        { "pets.json", "a revenue bonus past 100 %", n => n["pets"]![11]!["revenuePercent"] = 150, "models/pets.json: pets[11].revenuePercent: 150 is outside 0 … 100" },
+        { "pets.json", "a negative speed bonus", n => n["pets"]![6]!["speedPercent"] = -5, "models/pets.json: pets[6].speedPercent: -5 is outside 0 … 100" },
+        { "pets.json", "a bonus that is not a whole number", n => n["pets"]![2]!["speedPercent"] = 7.5, "models/pets.json: pets[2].speedPercent: expected a whole number" },
+        { "pets.json", "a pet without its speed bonus", n => n["pets"]![9]!.AsObject().Remove("speedPercent"), "models/pets.json: pets[9].speedPercent: missing" },
         { "bosses.json", "a boss too tall", n => n["bosses"]![2]!["body"]!["height"] = 9, "models/bosses.json: bosses[2].body.height: 9 is outside" },
     };
 

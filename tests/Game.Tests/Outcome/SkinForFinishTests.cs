@@ -41,7 +41,9 @@ public sealed class SkinForFinishTests
         var panel = gc.SkinForFinishPanel.transform;
         Assert.True(gc.SkinForFinishPanel.activeSelf);
         for (int i = 1; i <= GameController.SkinForFinishCount; i++) Assert.Equal(i == slot + 1, panel.GetChild(i).gameObject.activeSelf);
-        Assert.Equal("character/" + (42 + slot), panel.GetChild(slot + 1).gameObject.GetComponent<Image>()!.sprite!.textureName);
+        // The locked figure is its silhouette; the fill brings in its picture.
+        Assert.Equal("silhouette/" + (42 + slot), panel.GetChild(slot + 1).gameObject.GetComponent<Image>()!.sprite!.textureName);
+        Assert.Equal("figure/" + (42 + slot), Fill(game, slot).sprite!.textureName);
         Assert.Equal(after, game.Sv.currentSkinForFinishProgress);
         Assert.Equal(after + "%", gc.currentSkinForFinishProgressText.text);
         Assert.Equal(before / 100f, Fill(game, slot).fillAmount, 3);

@@ -277,8 +277,8 @@ public sealed class SaveFileSafetyTests : IDisposable
         var junk = "not a save at all"u8.ToArray();
         Directory.CreateDirectory(scene.DataDir);
         File.WriteAllBytes(scene.SavePath, junk);
-        // Folders in the way of every copy name this minute could take make the copy fail.
-        var now = DateTime.UtcNow;
+        // Folders in the way of every copy name round the game's clock make the copy fail.
+        var now = ManualClock.Headless().GetUtcNow().UtcDateTime;
         for (int s = -5; s <= 60; s++)
         {
             string stamp = now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

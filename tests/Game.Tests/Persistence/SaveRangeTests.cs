@@ -45,7 +45,7 @@ public sealed class SaveRangeTests : IDisposable
         { "recordMultiplier", -1 }, { "currentDaily", -1 }, { "tapForce", -100 },
         { "skinOfferAfterTryId", 49 }, { "petSkinOfferAfterTryId", 1 }, { "petSkinOfferAfterTryId", 14 },
         { "task1", 7 }, { "task2", -1 }, { "task1progress", -1 }, { "task2progress", int.MinValue },
-        { "taskSkinProgress", 7 }, { "currentTaskSkin", 7 },
+        { "taskSkinProgress", -1 }, { "currentTaskSkin", 7 },
         { "zuvioUnlockProgress", -1 }, { "kestrinUnlockProgress", -1 },
     };
 
@@ -76,7 +76,9 @@ public sealed class SaveRangeTests : IDisposable
         { "currentPet", 0 }, { "currentPet", 13 }, { "musicTime", 0f }, { "multiplier", 0f }, { "multiplier", 1e30f },
         { "level", 1 }, { "level", Saves.MaxLevel }, { "currentBoss", Saves.MaxBoss }, { "startSpeed", Saves.MaxStartSpeed },
         { "selectedCharacter", 0 }, { "selectedCharacter", 48 }, { "dollars", int.MaxValue }, { "petSkinOfferAfterTryId", 0 },
-        { "petSkinOfferAfterTryId", 13 }, { "taskSkinProgress", 6 }, { "currentTaskSkin", 6 },
+        { "petSkinOfferAfterTryId", 13 }, { "currentTaskSkin", 6 },
+        // Steps past the sixth are characters the tasks panel still owes: it hands them out when the scene starts.
+        { "taskSkinProgress", 6 }, { "taskSkinProgress", 13 },
     };
 
     /// <summary>The ends of each range are values the game can play, and stay as they are (a pet of 0 is an old save's, which the adoption mends quietly).</summary>

@@ -66,9 +66,10 @@ public sealed class SavesTests : IDisposable
     public void First_start_dates_the_record_today_and_writes_the_file_before_any_other_component_wakes()
     {
         var saves = scene.Start();
-        Assert.Equal(DateTime.Today, saves.lastDay);
+        var today = scene.Host.Clock.Today();
+        Assert.Equal(today, saves.lastDay);
         Assert.Equal(DateTimeKind.Local, saves.lastDay.Kind);
-        Assert.Equal(DateTime.Today, scene.ReadFile().GetDateTime("lastDay"));
+        Assert.Equal(today, scene.ReadFile().GetDateTime("lastDay"));
         Assert.Equal(1, scene.LevelSeenByProbe);
         Assert.Same(saves, Saves.instance);
         Assert.Equal(0, scene.Warnings);
@@ -99,7 +100,7 @@ public sealed class SavesTests : IDisposable
     public void Missing_pet_values_are_mended_and_the_new_pet_table_is_shared_with_the_record(
         int storedPet, int storedOfferId, int pet, int offerId, bool freshTable)
     {
-        var d = RecordSamples.Playable(12, DateTime.Today);
+        var d = RecordSamples.Playable(12, new DateTime(2025, 3, 4, 0, 0, 0, DateTimeKind.Local));
         d.currentPet = storedPet;
         d.petSkinOfferAfterTryId = storedOfferId;
         d.unlockedPets = Enumerable.Range(0, 100).Select(i => i % 3 == 0).ToArray();
@@ -201,10 +202,10 @@ public sealed class SavesTests : IDisposable
 
     public static TheoryData<string, byte[]> UnusableFiles()
     {
-        var good = ReferenceSaveWriter.Write(RecordSamples.Distinct(13, DateTime.Today));
+        var good = ReferenceSaveWriter.Write(RecordSamples.Distinct(13, new DateTime(2025, 3, 4, 0, 0, 0, DateTimeKind.Local)));
         var random = new byte[700];
         new System.Random(5).NextBytes(random);
-        var started = RecordSamples.Distinct(14, DateTime.Today);
+        var started = RecordSamples.Distinct(14, new DateTime(2025, 3, 4, 0, 0, 0, DateTimeKind.Local));
         started.isStartedFirstTime = true;
         return new()
         {
@@ -212,7 +213,7 @@ public sealed class SavesTests : IDisposable
             { "cut before the end record", good[..^1] },
             { "foreign", "level=12\ndollars=5000\n"u8.ToArray() },
             { "random", random },
-            { "another record", ReferenceSaveWriter.Write(RecordSamples.Distinct(15, DateTime.Today), new ReferenceSaveWriter.Options { ClassName = "Settings" }) },
+            { "another record", ReferenceSaveWriter.Write(RecordSamples.Distinct(15, new DateTime(2025, 3, 4, 0, 0, 0, DateTimeKind.Local)), new ReferenceSaveWriter.Options { ClassName = "Settings" }) },
             { "never started", ReferenceSaveWriter.Write(started) },
         };
     }

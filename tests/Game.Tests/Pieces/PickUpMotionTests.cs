@@ -40,7 +40,7 @@ public sealed class PickUpMotionTests : IDisposable
         Assert.InRange(biggest, 0.97f, 1f);
     }
 
-    [Fact]
+    [AllocationFact]
     public void A_track_full_of_moving_pick_ups_allocates_nothing_per_frame()
     {
         host.RegisterScene(0, "Many", _ =>

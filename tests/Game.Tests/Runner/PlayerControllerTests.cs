@@ -20,10 +20,15 @@ public sealed class PlayerControllerTests
 
     private static float Lateral(GameSceneHost game) => game.Pc.myBody.velocity.X;
 
-    [Fact]
-    public void A_ten_pixel_drag_between_steps_gives_a_fifth_of_a_metre_per_second_after_a_still_first_step()
+    // A drag counts by its share of the window's width: ten pixels of a 1080-pixel window are ten reference pixels.
+    [Theory]
+    [InlineData(1080, 0.2f)]
+    [InlineData(540, 0.4f)]
+    [InlineData(2160, 0.1f)]
+    public void A_ten_pixel_drag_between_steps_gives_a_fifth_of_a_metre_per_second_in_a_1080_pixel_window_after_a_still_first_step(int width, float lateral)
     {
         using var game = Running();
+        game.Host.SetScreenSize(width, width * 16 / 9);
 
         game.Down(200f, 400f);
         game.Frames(1);
@@ -31,11 +36,11 @@ public sealed class PlayerControllerTests
 
         game.Move(210f, 400f);
         game.Frames(1);
-        Assert.Equal(0.2f, Lateral(game), 5);
+        Assert.Equal(lateral, Lateral(game), 5);
 
-        // Holding still, the drift decays by a fifth each step: 0.2 × 0.8.
+        // Holding still, the drift decays by a fifth each step.
         game.Frames(1);
-        Assert.Equal(0.16f, Lateral(game), 5);
+        Assert.Equal(lateral * 0.8f, Lateral(game), 5);
     }
 
     [Fact]
@@ -254,9 +259,9 @@ public sealed class PlayerControllerTests
     {
         using var game = new GameSceneHost(level: 2, video: true);
         game.Frames(1);
-        // The shop button's middle is (130, 960) from the bottom-left of the 1080×1920 canvas: (65, 480) on a 540×960 screen.
+        // The shop button's middle is (135, 705) from the bottom-left of the 1080×1920 canvas: (67, 352) on a 540×960 screen.
 
-        game.Tap(90f, 480f);
+        game.Tap(67f, 352f);
 
         Assert.True(game.Gc.ShopPanel.activeSelf);
         Assert.False(game.Gc.started);

@@ -21,7 +21,8 @@ namespace SpeedGates.Game.Tests.Scene;
 /// reminders are kept in memory, and no review prompt is offered unless the test gives a review service or asks for
 /// the game's own card. Frames last 1/60 s unless other <see cref="FrameTimes"/> are given. A warning or an error in
 /// the log fails the test at the end of the frames that wrote it (a misspelt animator parameter, a component's
-/// exception that was caught), unless the test said it expects it (<see cref="ExpectLog"/>).
+/// exception that was caught), unless the test said it expects it (<see cref="ExpectLog"/>). The clock stands still
+/// at noon on a fixed day unless the test gives its own (<see cref="Clock"/>).
 /// </summary>
 internal sealed class GameSceneHost : IDisposable
 {
@@ -38,15 +39,20 @@ internal sealed class GameSceneHost : IDisposable
     public FixedRewardedVideoAvailability Video { get; } = new(false);
     public InMemoryNotifications Notifications { get; } = new();
 
+    /// <summary>The date and time of day the game plays by; a test moves it between scenes.</summary>
+    public ManualClock Clock { get; }
+
     public static LevelsCatalog Shipped => shipped ??= LevelsLoader.LoadShipped();
 
     public GameSceneHost(int level = 1, int seed = 1, LevelsCatalog? catalog = null, Action<Saves>? prepare = null, bool network = true, bool video = false, bool run = true,
-        FrameTimes? frameTimes = null, IReviewService? review = null, bool gameReviewCard = false, Action<GameServices>? configure = null)
+        FrameTimes? frameTimes = null, IReviewService? review = null, bool gameReviewCard = false, Action<GameServices>? configure = null,
+        ManualClock? clock = null, RewardsCatalog? rewards = null)
     {
         this.frameTimes = frameTimes ?? FrameTimes.Steady60;
+        Clock = clock ?? ManualClock.Headless();
         Network.isReachable = network;
         Video.available = video;
-        Host = new GameHost(HostOptions.Headless(DataDir, seed) with { Log = Log });
+        Host = new GameHost(HostOptions.Headless(DataDir, seed) with { Log = Log, Clock = Clock });
         var services = Host.GetSystem<GameServices>();
         services.Network = Network;
         services.RewardedVideo = Video;
@@ -61,7 +67,7 @@ internal sealed class GameSceneHost : IDisposable
         prepare?.Invoke(prepared);
         prepared.save();
 
-        Host.RegisterScene(0, "Game", GameScene.Builder(catalog ?? Shipped));
+        Host.RegisterScene(0, "Game", GameScene.Builder(catalog ?? Shipped, rewards));
         Host.LoadScene(0);
         if (run) Frames(1);
     }
@@ -146,8 +152,24 @@ internal sealed class GameSceneHost : IDisposable
         Tap(p.X, p.Y);
     }
 
+    /// <summary>Saves and builds the level's scene again, as the level change does, and runs its first frame.</summary>
+    public void Reload()
+    {
+        Gc.LoadLevel();
+        Frames(1);
+    }
+
     /// <summary>The video service reports the rewarded video watched to its end: the pending reward is paid.</summary>
     public static void VideoWatched() => AdNetworkInit.instance!.ReardedVideoOnAdRewardedEvent(new AdPlacement("p", "r", 1), new AdInfo("n", "u"));
+
+    /// <summary>The interface sounds waiting to play this frame, in order: "click", "buy" or a clip's name; "-" for none.</summary>
+    public string InterfaceSounds()
+    {
+        var names = new List<string>();
+        foreach (var shot in Host.GetSystem<SpeedGates.Platform.Audio.AudioSystem>().PendingOneShots)
+            if (shot.source == Gc.clickSound) names.Add(shot.clip == SpeedGates.Game.Audio.GameClips.Buy ? "buy" : shot.clip == SpeedGates.Game.Audio.GameClips.Click ? "click" : shot.clip.name);
+        return names.Count == 0 ? "-" : string.Join(" ", names);
+    }
 
     public void Key(KeyCode key)
     {

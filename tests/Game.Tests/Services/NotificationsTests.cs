@@ -1,5 +1,6 @@
 using SpeedGates.Game.Services;
 using SpeedGates.Game.Tests.Scene;
+using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Services;
 using SpeedGates.Platform.Services.Notifications;
 

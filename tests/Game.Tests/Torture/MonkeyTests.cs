@@ -26,7 +26,7 @@ public static class Monkey
             case "tasks": gc.OpenTasks(); break;
             case "daily": gc.OpenDaily(); break;
             case "shop": gc.OpenShop(); break;
-            case "pet shop": gc.OpenPetShop(); break;
+            case "pet shop": SpeedGates.Game.Collections.PetShopController.instance!.OpenPetShop(); break;
             case "run": game.StartRun(); break;
             case "result":
                 game.StartRun();

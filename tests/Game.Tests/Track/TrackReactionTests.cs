@@ -138,35 +138,56 @@ public sealed class TrackReactionTests
         Assert.Equal(Enumerable.Repeat((Game.Collections.Tasks.LightningBolts, 1), bolts), tasks.All);
     }
 
-    public static TheoryData<string, bool, bool> Feedback => new()
+    public static TheoryData<string, bool, bool, string?> Feedback => new()
     {
-        // Track, the raise sound and a cheer, the lower sound.
-        { "+10", true, false },
-        { "x2", true, false },
-        { "-5", false, true },
-        { "/2", false, true },
-        { "x1", false, false },
+        // Track, the raise sound and a cheer, the lower sound, the number that floats up (none when the speed stays).
+        { "+10", true, false, "+10" },
+        { "x2", true, false, "+20" },
+        { "-5", false, true, "\u22125" },
+        { "/2", false, true, "\u221210" },
+        { "x1", false, false, null },
     };
 
     [Theory]
     [MemberData(nameof(Feedback))]
-    public void A_gate_that_raises_the_speed_kicks_the_view_and_cheers_one_that_lowers_it_sounds_low(string track, bool raised, bool lowered)
+    public void A_gate_that_raises_the_speed_kicks_the_view_glows_and_cheers_one_that_lowers_it_sounds_low_bursts_red_and_shakes(string track, bool raised, bool lowered, string? number)
     {
         using var game = Run(track, 20f);
         var camera = Camera.main!;
         var pc = game.Pc;
-        float peak = 60f;
-        bool cheered = false, up = false, down = false, played = false;
+        var feedback = pc.gateFeedback!;
+        var edges = feedback.edges!;
+        var edgeImage = edges.GetComponent<SpeedGates.Platform.UI.Image>()!;
+        float peak = 60f, brightest = 0f, widestShake = 0f;
+        bool cheered = false, up = false, down = false, confetti = false, glow = false, shards = false;
+        var edgeColour = Color.black;
         for (int i = 0; i < 200; i++)
         {
+            var followed = CameraMovement.instance!.position;
             game.Frames(1);
             peak = MathF.Max(peak, camera.fieldOfView);
             for (int k = 0; k < 5; k++) cheered |= pc.applauses.transform.GetChild(k).localScale.X > 0.01f;
             up |= pc.increaseSound.isPlaying;
             down |= pc.decreaseSound.isPlaying;
-            played |= pc.ChoiceParticle.isPlaying;
+            confetti |= pc.ChoiceParticle.isPlaying;
+            glow |= feedback.goodGlow.isPlaying;
+            shards |= feedback.badShards.isPlaying;
+            if (edges.strength > brightest) (brightest, edgeColour) = (edges.strength, edgeImage.color);
+            // The shake moves the camera off where the follow put it.
+            widestShake = MathF.Max(widestShake, MathF.Abs(camera.transform.position.X - followed.X));
         }
-        Assert.True(played, "the gate's burst did not play");
+        Assert.Equal(!lowered, confetti);
+        Assert.Equal(raised, glow);
+        Assert.Equal(lowered, shards);
+        Assert.Equal(number, feedback.lastNumber?.text);
+        if (raised || lowered)
+        {
+            Assert.True(brightest > 0.4f, $"the screen's edges did not light up ({brightest})");
+            Assert.Equal(lowered, edgeColour.r > edgeColour.g + 0.4f);
+        }
+        else Assert.Equal(0f, brightest);
+        Assert.Equal(lowered, widestShake > 0.02f);
+        Assert.False(edgeImage.enabled, "the edge glow stayed on");
         Assert.Equal(raised, up);
         Assert.Equal(raised, cheered);
         Assert.Equal(lowered, down);
@@ -373,7 +394,7 @@ public sealed class TrackReactionTests
         }
     }
 
-    [Fact]
+    [AllocationFact]
     public void A_second_spring_hangs_its_dollars_without_allocating()
     {
         using var game = Run("two springs", 28f);
@@ -437,7 +458,7 @@ public sealed class TrackReactionTests
         Assert.InRange(Taken("forty sweeping dollars"), 2, 30);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Taking_a_dollar_and_floating_its_counter_allocates_nothing_once_warmed_up()
     {
         using var game = Run("forty dollars", 20f);

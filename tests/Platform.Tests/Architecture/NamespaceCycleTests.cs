@@ -66,10 +66,4 @@ public sealed class NamespaceCycleTests
         else Assert.Empty(cycles);
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (System.IO.File.Exists(Path.Combine(dir.FullName, "SpeedGates.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("The repository (SpeedGates.slnx) is not above " + AppContext.BaseDirectory);
-    }
 }

@@ -287,7 +287,15 @@ public sealed partial class NamespaceGraph
         return text.Length;
     }
 
-    private static bool IsBuildOutput(string root, string path)
+    /// <summary>The repository's folder: the nearest above the test's build output that holds SpeedGates.slnx.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SpeedGates.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The repository (SpeedGates.slnx) is not above " + AppContext.BaseDirectory);
+    }
+
+    public static bool IsBuildOutput(string root, string path)
     {
         var parts = Path.GetRelativePath(root, path).Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
         return parts.Contains("bin") || parts.Contains("obj");

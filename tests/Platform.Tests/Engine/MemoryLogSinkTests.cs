@@ -4,7 +4,7 @@ namespace SpeedGates.Platform.Tests.Engine;
 
 public sealed class MemoryLogSinkTests
 {
-    [Fact]
+    [AllocationFact]
     public void Keeping_lines_allocates_nothing_until_the_room_made_up_front_is_full_and_every_line_is_kept()
     {
         var log = new MemoryLogSink();

@@ -190,7 +190,7 @@ public class LifecycleTests
         Assert.Equal(2, test.World().bodyCount - 1);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Steps_allocate_nothing_once_warm()
     {
         using var test = new TestHost();

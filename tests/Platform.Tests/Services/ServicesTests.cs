@@ -37,7 +37,7 @@ public sealed class ServicesTests
         Assert.Equal("Level Failed: 7", events[2].GetProperty("event").GetString());
     }
 
-    [Fact]
+    [AllocationFact]
     public void Analytics_events_after_the_first_allocate_nothing_and_all_reach_the_file()
     {
         using var t = new TestHost();
@@ -73,7 +73,7 @@ public sealed class ServicesTests
         Directory.CreateDirectory(blocked);
         var warnings = new List<string>();
 
-        new LocalAnalyticsLog(blocked, () => DateTime.UtcNow, warnings.Add).AddDesignEvent("Level Complete: 2");
+        new LocalAnalyticsLog(blocked, () => new DateTime(2025, 6, 2, 12, 0, 0, DateTimeKind.Utc), warnings.Add).AddDesignEvent("Level Complete: 2");
 
         Assert.Contains("Level Complete: 2", Assert.Single(warnings));
     }

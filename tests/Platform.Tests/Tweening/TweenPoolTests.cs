@@ -53,6 +53,28 @@ public class TweenPoolTests
     }
 
     [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_made_gives_each_of_its_bodies_back_once()
+    {
+        using var h = new TweenHost();
+        var thing = TweenHost.NewObject();
+        // As a pulse started and stopped again in one frame (an element shown and hidden before the tweens ran).
+        var pulse = Tweener.Sequence().AppendInterval(1f).Append(thing.DOScale(2f, 0.3f)).SetLoops(-1);
+        pulse.Kill();
+        h.Frames(1);
+
+        // Two tweens of the same kind as the sequence's, which take bodies from the same pool.
+        Transform one = TweenHost.NewObject("One"), two = TweenHost.NewObject("Two");
+        var first = one.DOScale(3f, 1f).SetEase(Ease.Linear);
+        var second = two.DOScale(5f, 1f).SetEase(Ease.Linear);
+        h.Frames(5);
+
+        Assert.NotSame(first.core, second.core);
+        // Both on their way, each to its own end.
+        Assert.InRange(one.localScale.X, 1.6f, 2.4f);
+        Assert.Equal(one.localScale.X * 2f - 1f, two.localScale.X, 3);
+    }
+
+    [AllocationFact]
     public void Starting_built_in_tweens_in_a_steady_loop_allocates_nothing()
     {
         using var h = new TweenHost();

@@ -20,7 +20,7 @@ public sealed class TextTests
         Assert.Equal(0, text.Utf8Buffer[text.utf8Bytes.Length]);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Writing_the_same_value_allocates_nothing_and_keeps_the_version()
     {
         var text = new Text { text = "1250" };

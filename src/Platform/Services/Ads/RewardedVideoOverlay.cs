@@ -10,7 +10,7 @@ namespace SpeedGates.Platform.Services.Ads;
 /// The full-window card a rewarded video plays on: a translucent dim that catches and selects every pointer press, a
 /// card that pops in with an animated picture of the game, a ring and a bar that count the seconds down, a close
 /// button, and once the reward is earned a "continue" button. It lives on its own canvas above every other one and survives scene loads;
-/// it animates in real time, because the game stands still under it. Escape closes it like the close button.
+/// it animates in real time, because the game stands still under it. The back key (Escape) closes it like the close button.
 /// </summary>
 public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
 {
@@ -51,6 +51,8 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
         canvas.scaleMode = CanvasScaleMode.Expand;
         var overlay = canvas.gameObject.AddComponent<RewardedVideoOverlay>();
         overlay.Build(canvas.transform);
+        // The back key closes it like its close button; drawn over everything, it is the first thing the key closes.
+        ClosesOnBack.On(canvas.gameObject, overlay.CloseClicked);
         DontDestroyOnLoad(canvas.gameObject);
         canvas.gameObject.SetActive(false);
         return overlay;
@@ -249,7 +251,6 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
             ring.fillAmount = left;
             progress.value = 1f - left;
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) service.CloseVideo();
     }
 
     private void CloseClicked() => service?.CloseVideo();

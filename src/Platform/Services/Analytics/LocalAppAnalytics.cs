@@ -39,12 +39,12 @@ public sealed class LocalAppAnalytics(LocalAnalyticsLog log) : IAppAnalytics
     /// </summary>
     public bool WaitForPending(TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (gate)
         {
             while (underWay > 0)
             {
-                var left = until - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(gate, left);
             }

@@ -56,14 +56,14 @@ public sealed class ReminderStore(string path, Action<string> warn)
     {
         var lockPath = path + ".lock";
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        var deadline = DateTime.UtcNow + LockWait;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {
             try
             {
                 return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException) when (DateTime.UtcNow < deadline)
+            catch (IOException) when (System.Diagnostics.Stopwatch.GetElapsedTime(start) < LockWait)
             {
                 Thread.Sleep(20);
             }

@@ -25,7 +25,7 @@ public sealed class AdSettingsTests
     [Fact]
     public void A_settings_file_sets_every_video_setting()
     {
-        var s = AdSettings.Parse("""{ "other": 1, "ads": { "appKey": "00ff00ff0", "videoSeconds": 2.5, "loadSeconds": 0, "noFill": true } }""", "test", w => Assert.Fail(w));
+        var s = AdSettings.Parse("""{ "ads": { "appKey": "00ff00ff0", "videoSeconds": 2.5, "loadSeconds": 0, "noFill": true } }""", "test", w => Assert.Fail(w));
 
         Assert.Equal(new AdSettings { appKey = "00ff00ff0", videoSeconds = 2.5f, loadSeconds = 0f, noFill = true }, s);
     }
@@ -65,13 +65,13 @@ public sealed class AdSettingsTests
     }
 
     [Fact]
-    public void Without_a_file_or_an_ads_object_the_defaults_hold_quietly()
+    public void Without_a_file_or_with_an_empty_object_the_defaults_hold_quietly()
     {
         using var t = new TestHost();
         var warnings = new List<string>();
 
         Assert.Equal(new AdSettings(), AdSettings.Load(t.DataDir, warnings.Add));
-        Assert.Equal(new AdSettings(), AdSettings.Parse("""{ "music": true }""", "settings.json", warnings.Add));
+        Assert.Equal(new AdSettings(), AdSettings.Parse("{ }", "settings.json", warnings.Add));
         Assert.Empty(warnings);
         Assert.Equal((5f, 1f, false), (new AdSettings().videoSeconds, new AdSettings().loadSeconds, new AdSettings().noFill));
     }

@@ -192,7 +192,7 @@ public sealed class LocalAdMediationServiceTests
         Assert.True(rig.Service.IsRewardedVideoAvailable());
     }
 
-    [Fact]
+    [AllocationFact]
     public void A_frame_with_a_video_on_the_screen_allocates_nothing()
     {
         using var t = new TestHost();

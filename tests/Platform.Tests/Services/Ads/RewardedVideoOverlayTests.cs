@@ -9,10 +9,13 @@ namespace SpeedGates.Platform.Tests.Services.Ads;
 
 public sealed class RewardedVideoOverlayTests
 {
-    /// <summary>A game screen that is one big button, and the local provider with the real overlay, a video ready.</summary>
+    /// <summary>
+    /// A game screen that is one big button with a panel the back key closes, and the local provider with the real
+    /// overlay, a video ready.
+    /// </summary>
     private sealed class Rig : IDisposable
     {
-        public int gameClicks;
+        public int gameClicks, panelCloses;
         public readonly List<string> events = new();
         public readonly UiFixture ui;
         public readonly LocalAdMediationService service;
@@ -23,6 +26,8 @@ public sealed class RewardedVideoOverlayTests
             {
                 var b = Ui.Button("Game Button", root, Ui.Center, Vector2.Zero, Vector2.Zero, Color.white, "PLAY", () => gameClicks++);
                 ((RectTransform)b.transform).Stretch();
+                var panel = Ui.Rect("Panel", root, Ui.Center, Vector2.Zero, new Vector2(200f, 200f)).gameObject;
+                ClosesOnBack.On(panel, () => panelCloses++);
             });
             service = new LocalAdMediationService(ui.Host, new AdSettings { loadSeconds = 0f, videoSeconds = 2f }, new FixedNetworkReachability(true), RewardedVideoOverlay.Create);
             service.VideoClosed += () => events.Add("closed");
@@ -104,6 +109,8 @@ public sealed class RewardedVideoOverlayTests
         Assert.False(overlay.gameObject.activeInHierarchy);
         Assert.Equal(1f, rig.ui.Host.Time.timeScale);
         Assert.Equal(rewarded ? ["rewarded", "closed"] : ["closed"], rig.events);
+        // The key closed the video over the game, not the game's panel under it as well.
+        Assert.Equal(0, rig.panelCloses);
         rig.ui.Tap(new Vector2(270f, 480f));
         Assert.Equal(1, rig.gameClicks);
     }

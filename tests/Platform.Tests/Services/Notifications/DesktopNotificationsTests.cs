@@ -141,7 +141,7 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Equal(NotificationPermission.Allowed, service.permission);
     }
 
-    [Fact]
+    [AllocationFact]
     public void Waiting_for_a_reminder_allocates_nothing_per_frame()
     {
         ScheduleAsASceneStartDoes(24);

@@ -1,6 +1,9 @@
-namespace SpeedGates.Platform.Services;
+namespace SpeedGates.Platform.Engine;
 
-/// <summary>A clock a test sets and moves by hand, in a time zone of its choice.</summary>
+/// <summary>
+/// A clock that stands still until it is set or moved by hand, in a time zone of its choice: tests and headless tools
+/// play by it, so the date is theirs to choose and a run never depends on the day it runs.
+/// </summary>
 public sealed class ManualClock(DateTimeOffset now, TimeZoneInfo? zone = null) : TimeProvider
 {
     private long utcTicks = now.UtcTicks;
@@ -12,6 +15,17 @@ public sealed class ManualClock(DateTimeOffset now, TimeZoneInfo? zone = null) :
     public void Advance(TimeSpan by) => Interlocked.Add(ref utcTicks, by.Ticks);
 
     public void Set(DateTimeOffset to) => Interlocked.Exchange(ref utcTicks, to.UtcTicks);
+
+    /// <summary>A clock that reads <paramref name="local"/> in a zone <paramref name="utcOffset"/> ahead of UTC (none by default), without summer time.</summary>
+    public static ManualClock AtLocal(DateTime local, TimeSpan utcOffset = default)
+    {
+        string id = "UTC" + (utcOffset < TimeSpan.Zero ? "-" : "+") + utcOffset.ToString(@"hh\:mm");
+        var zone = TimeZoneInfo.CreateCustomTimeZone(id, utcOffset, id, id);
+        return new ManualClock(new DateTimeOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), utcOffset), zone);
+    }
+
+    /// <summary>The clock of a headless host that was given none: noon on a fixed day, in UTC.</summary>
+    public static ManualClock Headless() => AtLocal(new DateTime(2025, 6, 2, 12, 0, 0));
 
     /// <summary>
     /// A zone an hour ahead of UTC whose clocks go forward from 02:00 to 03:00 on the last Sunday of March and back on
