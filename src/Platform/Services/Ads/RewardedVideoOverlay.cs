@@ -8,7 +8,7 @@ namespace SpeedGates.Platform.Services.Ads;
 
 /// <summary>
 /// The full-window card a rewarded video plays on: a translucent dim that catches and selects every pointer press, a
-/// card that pops in with an animated picture of the game, a ring and a bar that count the seconds down, a close
+/// card that pops in with the game's picture (<see cref="VideoPicture"/>), a ring and a bar that count the seconds down, a close
 /// button, and once the reward is earned a "continue" button. It lives on its own canvas above every other one and survives scene loads;
 /// it animates in real time, because the game stands still under it. The back key (Escape) closes it like the close button.
 /// </summary>
@@ -19,7 +19,6 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     private static readonly Color Ink = Color.Rgb(43, 34, 80);
     private static readonly Color Green = Color.Rgb(60, 203, 90);
     private static readonly Color Orange = Color.Rgb(255, 165, 30);
-    private static readonly Color Pink = Color.Rgb(255, 90, 140);
     private static readonly Color Blue = Color.Rgb(58, 141, 255);
 
     private LocalAdMediationService? service;
@@ -40,9 +39,6 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     public Button continueButton = null!;
     public Button waitButton = null!;
     public Text waitLabel = null!;
-    public RectTransform coin = null!;
-    public RectTransform title = null!;
-    public RectTransform[] gates = [];
 
     /// <summary>The overlay's canvas, built hidden and kept across scene loads. The provider calls this on its first show.</summary>
     public static RewardedVideoOverlay Create()
@@ -105,34 +101,7 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
         art.targetGraphic = frame;
         art.onClick.AddListener(ArtClicked);
 
-        var sky = Ui.Image("Sky", frame.transform, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Texture("sky/1"), Color.white);
-        ((RectTransform)sky.transform).Stretch(10f, 10f, 10f, 10f);
-        sky.raycastTarget = false;
-
-        // A pale track with its lanes and coloured rails, a pair of gates standing on it.
-        Decoration("Rail Left", frame.transform, new Vector2(-176f, 10f), new Vector2(26f, 380f), Pink);
-        Decoration("Rail Right", frame.transform, new Vector2(176f, 10f), new Vector2(26f, 380f), Pink);
-        Decoration("Track", frame.transform, new Vector2(0f, 10f), new Vector2(330f, 380f), Color.Rgb(250, 246, 236));
-        Decoration("Lane Left", frame.transform, new Vector2(-55f, 30f), new Vector2(10f, 330f), Color.Rgb(226, 220, 210));
-        Decoration("Lane Right", frame.transform, new Vector2(55f, 30f), new Vector2(10f, 330f), Color.Rgb(226, 220, 210));
-
-        gates =
-        [
-            Gate(frame.transform, new Vector2(-180f, -90f), "×2", Green),
-            Gate(frame.transform, new Vector2(180f, -90f), "+20", Blue),
-        ];
-
-        var titleText = Ui.Text("Title", frame.transform, Ui.Top, new Vector2(0f, -120f), new Vector2(800f, 150f), "SPEED GATES", 118f, Color.white);
-        titleText.outlineWidth = 9f;
-        titleText.outlineColor = Ink;
-        titleText.shadowOffset = new Vector2(0f, -9f);
-        title = titleText.rectTransform;
-
-        var coinImage = Ui.Image("Coin", frame.transform, Ui.Bottom, new Vector2(0f, 90f), new Vector2(170f, 170f), Sprite.Shape(UiShape.Coin), Color.white);
-        coinImage.raycastTarget = false;
-        coin = coinImage.rectTransform;
-        var bolt = Ui.Image("Bolt", frame.transform, Ui.BottomRight, new Vector2(-70f, 70f), new Vector2(110f, 110f), Sprite.Shape(UiShape.Bolt), Color.Rgb(255, 222, 60));
-        bolt.raycastTarget = false;
+        VideoPicture.Paint(frame.rectTransform);
 
         var chip = Ui.Image("Chip", frame.transform, Ui.TopLeft, new Vector2(30f, -30f), new Vector2(250f, 80f), Sprite.Rounded(40f), Ink.WithAlpha(0.7f));
         chip.raycastTarget = false;
@@ -152,26 +121,6 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
         tick.raycastTarget = false;
 
         closeButton = Ui.Button("Close", frame.transform, Ui.TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f), Color.Rgb(120, 112, 150), "", CloseClicked, icon: UiShape.Cross);
-    }
-
-    /// <summary>A plain rounded piece of the picture standing on <paramref name="bottom"/> (its bottom centre).</summary>
-    private static void Decoration(string name, Transform parent, Vector2 bottom, Vector2 size, Color color)
-    {
-        var image = Ui.Image(name, parent, Ui.Bottom, bottom, size, Sprite.Rounded(Math.Min(size.X * 0.5f, 24f)), color);
-        image.raycastTarget = false;
-    }
-
-    private static RectTransform Gate(Transform parent, Vector2 at, string label, Color color)
-    {
-        var panel = Ui.Image("Gate", parent, Ui.Center, at, new Vector2(260f, 170f), Sprite.Rounded(26f), color.WithAlpha(0.8f));
-        panel.gradientBottom = Color.Lerp(color, Ink, 0.2f).WithAlpha(0.78f);
-        panel.outlineWidth = 6f;
-        panel.outlineColor = Color.white.WithAlpha(0.9f);
-        panel.raycastTarget = false;
-        var text = Ui.Text("Label", panel.transform, Ui.Center, Vector2.Zero, new Vector2(260f, 170f), label, 100f, Color.white);
-        text.outlineWidth = 7f;
-        text.outlineColor = Ink;
-        return panel.rectTransform;
     }
 
     public void Open(LocalAdMediationService service, int secondsLeft)
@@ -196,15 +145,6 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
         dim.DOFade(0.72f, 0.2f).SetUpdate(true).SetTarget(this);
         card.localScale = new Vector3(0.6f);
         card.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(this);
-        title.localScale = Vector3.One;
-        title.DOScale(1.06f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetTarget(this);
-        coin.localScale = Vector3.One;
-        coin.DOScale(new Vector3(0.15f, 1f, 1f), 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetTarget(this);
-        for (int i = 0; i < gates.Length; i++)
-        {
-            gates[i].anchoredPosition = new Vector2(gates[i].anchoredPosition.X, -90f);
-            gates[i].DOAnchorPosY(-66f, 0.8f + i * 0.15f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetTarget(this);
-        }
     }
 
     public void SetSecondsLeft(int secondsLeft)

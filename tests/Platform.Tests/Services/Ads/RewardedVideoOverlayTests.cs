@@ -129,7 +129,7 @@ public sealed class RewardedVideoOverlayTests
         Assert.InRange(overlay.ring.fillAmount, 0.45f, 0.55f);
         Assert.InRange(overlay.progress.value, 0.45f, 0.55f);
 
-        rig.ui.Tap(rig.Centre(overlay.title));
+        rig.ui.Tap(rig.Centre((RectTransform)overlay.art.transform));
         rig.ui.Host.RunFrames(60);
 
         Assert.Equal(["clicked", "rewarded"], rig.events);
