@@ -32,6 +32,16 @@ public static partial class RegularFile
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1, FileOptions.None);
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending, unbuffered, shared with other writers that append to it too (each
+    /// write lands whole at the end); creates it if missing and refuses anything but a regular file.
+    /// </summary>
+    public static FileStream OpenSharedAppend(string path)
+    {
+        RefuseOtherKinds(path);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
     /// <summary>True when a regular file (or a link to one) is at <paramref name="path"/>.</summary>
     public static bool IsRegular(string path)
         => File.Exists(path) && !Directory.Exists(path) && (!OperatingSystem.IsLinux() || UnixKind(path) is null);

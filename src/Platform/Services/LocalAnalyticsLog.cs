@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using SpeedGates.Platform.Engine;
 
 namespace SpeedGates.Platform.Services;
 
@@ -25,6 +26,7 @@ public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action
     private readonly ArrayBufferWriter<byte> line = new(256);
     private Utf8JsonWriter? writer;
     private FileStream? file;
+    private bool failing;
 
     public string Path => path;
     public bool initialized { get; private set; }
@@ -95,15 +97,21 @@ public sealed class LocalAnalyticsLog(string path, Func<DateTime> utcNow, Action
                 {
                     Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
                     // Unbuffered, so each line is on disk once written; shared, so another log of the same file can append too.
-                    file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                    // A pipe or device at the name is refused rather than waited on.
+                    file = RegularFile.OpenSharedAppend(path);
                 }
                 file.Write(line.WrittenSpan);
+                failing = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 file?.Dispose();
                 file = null;
-                warn($"The analytics event could not be written to {path} ({ex.Message}): {Encoding.UTF8.GetString(line.WrittenSpan[..^1])}");
+                // One warning while the file refuses lines, with the first line lost; each later event tries again,
+                // and a line that gets through ends the spell.
+                if (!failing)
+                    warn($"The analytics event could not be written to {path} ({RegularFile.Describe(ex)}); events are left out until it can be written again: {Encoding.UTF8.GetString(line.WrittenSpan[..^1])}");
+                failing = true;
             }
         }
         finally
