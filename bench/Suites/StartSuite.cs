@@ -6,7 +6,8 @@ namespace SpeedGates.Bench.Suites;
 /// <summary>
 /// Cold start: the game program started as a new process (from a fresh data folder, as a new player) until its first
 /// frame is shown, as the game itself notes it; beside it, a bare raylib window started the same way (this benchmark
-/// program, which opens a window and shows one cleared frame), for what the runtime and the window alone cost.
+/// program, which opens a window and shows one cleared frame), for what the runtime and the window alone cost. Each
+/// run also prints the game's own account of where the time went ("start-up: runtime … ms, content … ms, …").
 /// </summary>
 public sealed class StartSuite : IBenchSuite, IWindowSuite
 {
@@ -22,6 +23,9 @@ public sealed class StartSuite : IBenchSuite, IWindowSuite
         if (first.Count == 0) throw new InvalidOperationException("The game did not note its first frame.");
         double bare = BareWindow();
         output.WriteLine($"  game: first frame {first[0][0]:0} ms after its process started, exit after {game.WallMs:0} ms; bare raylib window: {bare:0} ms");
+        // Where the game's wait went, step by step, as the game noted it.
+        var steps = game.Lines.FirstOrDefault(l => l.Contains("start-up: ", StringComparison.Ordinal));
+        if (steps is not null) output.WriteLine("  " + steps[steps.IndexOf("start-up: ", StringComparison.Ordinal)..]);
         var times = new Measurements(1);
         times.AddMilliseconds(first[0][0]);
         return new SuiteRun(times, default) { FiguresOnly = true }.With("first_frame", first[0][0], "0", "ms").With("bare_window", bare, "0", "ms");

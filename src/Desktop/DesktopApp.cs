@@ -21,6 +21,7 @@ public static class DesktopApp
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        var startup = new StartupTimeline();
         // The engine's registries hold the game's sounds, bursts and skies before any scene or the audio asks for them.
         GameContent.Register();
         // The font's distance atlas is built on another thread while the window opens.
@@ -62,6 +63,7 @@ public static class DesktopApp
             stderr.WriteLine($"error: {ex.Message}");
             return 1;
         }
+        startup.Mark("content");
 
         // Without a display the window library would take the process down; say so plainly instead.
         if (!DisplayCheck.Available())
@@ -69,6 +71,7 @@ public static class DesktopApp
             stderr.WriteLine($"error: {DisplayCheck.Message}");
             return 1;
         }
+        startup.Mark("display check");
 
         if (options.Mode == DesktopMode.CaptureSkins && !options.SizeGiven) options = options with { Width = 600, Height = 600 };
         using var signals = new QuitSignals();
@@ -86,10 +89,11 @@ public static class DesktopApp
         // A bot cannot answer the review prompt, which would hold it at level 2 for ever.
         if (options.Autoplay is not null) host.GetSystem<GameServices>().Review = UnavailableReview.Instance;
         SkinPhotos? photos = options.Mode == DesktopMode.CaptureSkins ? new SkinPhotos() : null;
+        startup.Mark("host");
         bool shotWritten = true;
         try
         {
-            shotWritten = RunWindow(host, options, script, levels, photos, signals);
+            shotWritten = RunWindow(host, options, script, levels, photos, signals, startup);
         }
         // The filter writes the crash before anything unwinds (the log is still open) and catches nothing.
         catch (Exception ex) when (CrashReporter.Process.Report(ex))
@@ -113,7 +117,7 @@ public static class DesktopApp
     internal static void WriteCrash(ILogSink log, Exception ex) => log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + ex);
 
     /// <summary>Opens the window, plays until it closes, then closes it; false if the final screenshot could not be written.</summary>
-    private static bool RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals)
+    private static bool RunWindow(GameHost host, DesktopOptions options, InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals, StartupTimeline startup)
     {
         // The skin pictures are taken at their own size; every other window comes back as the player left it.
         var placement = photos is null ? new WindowPlacement(host.Prefs) : null;
@@ -126,29 +130,28 @@ public static class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         Raylib.SetTargetFPS(host.Time.targetFrameRate);
         placement?.Restore();
+        startup.Mark("window");
 
         // Everything that holds GPU resources is released before the window (and its GL context) closes.
         var textures = new TextureRegistry();
         var font = SdfFont.LoadGameFont();
         var text = new TextPainter(font);
-        var renderer = new SceneRenderer(textures, text);
+        var scene = new SceneDrawing(textures, text, host);
         var canvas = new CanvasRenderer(textures, text);
-        var audio = DesktopAudio.Open(host);
-        var icons = new IconStudio(renderer, host);
-        icons.Register(textures);
-        WindowIcon.Apply(icons);
         textures.RegisterFactory(GlowTexture.Prefix, GlowTexture.Make);
+        startup.Mark("interface");
+        var audio = DesktopAudio.Open(host);
+        startup.Mark("audio");
         bool shotWritten;
         try
         {
-            shotWritten = RunLoop(host, options, renderer, canvas, audio, script, levels, photos, signals);
+            shotWritten = RunLoop(host, options, scene, canvas, audio, script, levels, photos, signals, startup);
         }
         finally
         {
             audio.Dispose();
-            icons.Dispose();
             canvas.Dispose();
-            renderer.Dispose();
+            scene.Dispose();
             text.Dispose();
             font?.Dispose();
             textures.Dispose();
@@ -158,8 +161,8 @@ public static class DesktopApp
         return shotWritten;
     }
 
-    private static bool RunLoop(GameHost host, DesktopOptions options, SceneRenderer renderer, CanvasRenderer canvas, DesktopAudio audio,
-        InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals)
+    private static bool RunLoop(GameHost host, DesktopOptions options, SceneDrawing scene, CanvasRenderer canvas, DesktopAudio audio,
+        InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals, StartupTimeline startup)
     {
         var captures = host.GetSystem<ScreenCaptureSystem>();
         captures.windowAttached = true;
@@ -167,13 +170,21 @@ public static class DesktopApp
         var input = new WindowInput(host, devices);
         var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true, Seed = options.Seed ?? 1 } : null;
 
+        var stats = new WindowStats(startup);
+        // The loading panel is on the window before the game's scene is built, so the first frame is never black
+        // and does not wait for the level.
+        if (options.Mode == DesktopMode.Game && levels is not null)
+        {
+            ShowLoadingPanel(host, canvas);
+            stats.FirstFrameShown(host, "loading panel");
+        }
         RegisterScenes(host, options.Mode, levels, photos);
         host.LoadScene(0);
+        startup.Mark("scene");
 
         bool focused = true;
         bool shotWritten = true;
         int frame = 0;
-        var stats = new WindowStats();
         while (true)
         {
             stats.BeginFrame();
@@ -203,7 +214,8 @@ public static class DesktopApp
             audio.Update();
 
             Raylib.BeginDrawing();
-            renderer.DrawFrame(host, canvas);
+            canvas.Prepare(host);
+            scene.Draw(canvas, canvas.CoversWindow && !canvas.ShowsPictures, frame);
             if (script is not null)
             {
                 foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);
@@ -225,6 +237,31 @@ public static class DesktopApp
         host.SendApplicationPause(true);
         stats.Report(host);
         return shotWritten;
+    }
+
+    /// <summary>
+    /// Draws one frame of the loading panel alone, laid out by a small host of its own (the game's host has no scene
+    /// yet), and shows it; the game's scene then opens under the same panel.
+    /// </summary>
+    private static void ShowLoadingPanel(GameHost host, CanvasRenderer canvas)
+    {
+        using (var panel = new GameHost(new HostOptions
+        {
+            DataDirectory = host.DataFolder,
+            Log = new MemoryLogSink(),
+            Seed = 1,
+            ScreenWidth = host.ScreenWidth,
+            ScreenHeight = host.ScreenHeight,
+        }))
+        {
+            panel.RegisterScene(0, "Loading", Game.Scene.GameScene.BuildLoadingPanel);
+            panel.LoadScene(0);
+            panel.RunFrame(0f);
+            Raylib.BeginDrawing();
+            canvas.Draw(panel);
+            Raylib.EndDrawing();
+        }
+        host.MakeCurrent();
     }
 
     /// <summary>The command line's video options go over the settings file's, before anything asks for a video.</summary>

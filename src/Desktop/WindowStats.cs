@@ -18,11 +18,15 @@ internal sealed class WindowStats
     private readonly double[] hostMs = new double[Capacity];
     private int count;
     private long frameStart, hostStart, changeStart;
+    private double changeHostMs;
     private bool firstShown;
     private bool changing;
     private int framesSinceChange;
     private Scene? scene;
     private int levelChanges;
+    private readonly StartupTimeline? startup;
+
+    public WindowStats(StartupTimeline? startup = null) => this.startup = startup;
 
     /// <summary>At the top of a window frame, before input is taken.</summary>
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
@@ -41,7 +45,9 @@ internal sealed class WindowStats
             changing = true;
             framesSinceChange = 0;
             changeStart = frameStart;
+            changeHostMs = 0.0;
         }
+        if (changing) changeHostMs += Ms(now - hostStart);
         scene = active;
     }
 
@@ -53,9 +59,7 @@ internal sealed class WindowStats
         count++;
         if (!firstShown)
         {
-            firstShown = true;
-            double sinceStart = (SystemClock.Instance.GetLocalNow().DateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"first frame shown {sinceStart:0} ms after the process started"));
+            FirstFrameShown(host, "first frame");
             return;
         }
         // The frame that built the next level shows it before its objects have started; the one after is its first full frame.
@@ -65,8 +69,27 @@ internal sealed class WindowStats
             levelChanges++;
             using var self = Process.GetCurrentProcess();
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change {levelChanges}: {Ms(now - changeStart):0.0} ms from the continue tap to the next level's first full frame; memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
+                $"level change {levelChanges}: {Ms(now - changeStart):0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames: unloading, building, starting); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
         }
+    }
+
+    /// <summary>
+    /// Notes that the window's first frame is on the screen (the loading panel, shown before the frame loop, or the
+    /// loop's first frame): how long after the process started, and where that time went, <paramref name="lastStep"/> the
+    /// name of the step that drew it.
+    /// </summary>
+    public void FirstFrameShown(GameHost host, string lastStep)
+    {
+        if (firstShown) return;
+        firstShown = true;
+        if (startup is not null)
+        {
+            startup.Mark(lastStep);
+            host.Log.Write(LogLevel.Info, startup.Describe());
+        }
+        using var self = Process.GetCurrentProcess();
+        double sinceStart = (SystemClock.Instance.GetLocalNow().DateTime - self.StartTime).TotalMilliseconds;
+        host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"first frame shown {sinceStart:0} ms after the process started"));
     }
 
     /// <summary>At exit: the frame times of the whole session and the host's share of them.</summary>

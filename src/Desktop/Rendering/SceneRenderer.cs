@@ -115,13 +115,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// One whole frame into the window, between BeginDrawing and EndDrawing: first whatever draws into textures of its
     /// own (the interface's pictures, sprites made on first use, the sky's picture), then the scene into an off-screen
     /// picture that reaches the back buffer through the edge-smoothing pass, then the interface over it.
+    /// What a panel over the whole window hides is drawn and its pictures made only when <paramref name="hiddenToo"/>.
     /// </summary>
-    public void DrawFrame(GameHost host, CanvasRenderer? canvas) => DrawFrame(host, canvas, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    public void DrawFrame(GameHost host, CanvasRenderer? canvas, bool hiddenToo = false) => DrawFrame(host, canvas, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), hiddenToo);
 
-    public void DrawFrame(GameHost host, CanvasRenderer? canvas, int width, int height)
+    public void DrawFrame(GameHost host, CanvasRenderer? canvas, int width, int height, bool hiddenToo = false)
     {
         Probe?.Begin();
-        canvas?.Prepare(host);
+        canvas?.MakePictures(host, hiddenToo);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool any = Prepare(host, width, height);
@@ -134,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Probe?.End(DrawPhase.Edges);
         }
         Count(host, before, start);
-        canvas?.Draw(host);
+        canvas?.Draw(host, hiddenToo);
         Probe?.End(DrawPhase.Interface);
     }
 

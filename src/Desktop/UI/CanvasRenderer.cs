@@ -38,32 +38,54 @@ internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text)
     private long preparedFrame = -1;
 
     /// <summary>
-    /// Lays the host's canvases out into this frame's draw list and makes the pictures it names that are not made yet
-    /// (they draw into textures of their own): before the frame's drawing target is begun.
+    /// Lays the host's canvases out into this frame's draw list, before the scene is drawn: the window skips the scene
+    /// while <see cref="CoversWindow"/> (the loading panel hides it). <see cref="Draw"/> lays them out itself when this was not called.
     /// </summary>
     public void Prepare(GameHost host)
     {
         var events = host.FindSystem<EventSystem>();
-        if (events is null)
-        {
-            list.Clear();
-            preparedFrame = frames;
-            return;
-        }
-        events.BuildDrawList(list);
-        var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
-            if (items[i].kind == UiDrawKind.Texture && items[i].texture is string key) textures.TryGet(key, out _);
+        if (events is null) list.Clear();
+        else events.BuildDrawList(list);
         preparedFrame = frames;
     }
 
-    /// <summary>Draws the host's canvases; called once a frame after the scene, between BeginDrawing and EndDrawing.</summary>
-    public void Draw(GameHost host)
+    /// <summary>
+    /// Makes the pictures this frame's interface names that are not made yet (they draw into textures of their own):
+    /// before the frame's drawing target is begun. Those a panel over the whole window hides are made only when
+    /// <paramref name="hiddenToo"/>, as they are drawn then.
+    /// </summary>
+    public void MakePictures(GameHost host, bool hiddenToo = false)
+    {
+        if (preparedFrame != frames) Prepare(host);
+        var items = hiddenToo ? list.Items : list.Visible;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].kind == UiDrawKind.Texture && items[i].texture is string key) textures.TryGet(key, out _);
+    }
+
+    /// <summary>True when the interface laid out by <see cref="Prepare"/> hides the whole window.</summary>
+    public bool CoversWindow => list.CoversWindow;
+
+    /// <summary>True when the part of the interface that can be seen shows a picture (which is made on first use).</summary>
+    public bool ShowsPictures
+    {
+        get
+        {
+            foreach (ref readonly var item in list.Visible)
+                if (item.kind == UiDrawKind.Texture) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Draws the host's canvases; called once a frame after the scene, between BeginDrawing and EndDrawing. What a panel
+    /// over the whole window hides is left out unless <paramref name="hiddenToo"/> (its pictures are made then).
+    /// </summary>
+    public void Draw(GameHost host, bool hiddenToo = false)
     {
         this.host = host;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawCanvases(host);
+        DrawCanvases(host, hiddenToo);
         long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         if (++frames <= WarmUpFrames) return;
@@ -72,7 +94,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text)
         ticksAfterWarmUp += ticks;
     }
 
-    private void DrawCanvases(GameHost host)
+    private void DrawCanvases(GameHost host, bool hiddenToo)
     {
         if (preparedFrame != frames) Prepare(host);
         if (list.Count == 0) return;
@@ -80,7 +102,8 @@ internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text)
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         text.Begin();
-        var items = list.Items;
+        // What a panel over the whole window hides is not drawn (nor are its pictures made).
+        var items = hiddenToo ? list.Items : list.Visible;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];

@@ -17,6 +17,9 @@ public static class GameScene
     /// <summary>The builder to register as scene 0; the reward tables are the shipped ones unless others are given.</summary>
     public static Action<Platform.Engine.Scene> Builder(LevelsCatalog catalog, RewardsCatalog? rewards = null) => _ => Build(catalog, rewards ?? RewardsLoader.Shipped);
 
+    /// <summary>The loading panel alone, as the game's scene first shows it (the window shows it while it builds the game's scene).</summary>
+    public static void BuildLoadingPanel(Platform.Engine.Scene scene) => LoadingPanelBuilder.BuildAlone(scene);
+
     public static void Build(LevelsCatalog catalog, RewardsCatalog rewards)
     {
         GameContent.Register();

@@ -12,7 +12,10 @@ internal static class LoadingPanelBuilder
 {
     public const float FillSeconds = 4f;
 
-    public static void Build(Transform canvas, GameController gc)
+    /// <summary>The panel on <paramref name="canvas"/>; the game controller lifts it once the level is ready.</summary>
+    public static void Build(Transform canvas, GameController gc) => gc.LoadingPanel = Build(canvas);
+
+    private static GameObject Build(Transform canvas)
     {
         var panel = Ui.Image("LoadingPanel", canvas, Ui.Center, Vector2.Zero, Vector2.Zero, Sprite.Rectangle, Color.Rgb(255, 96, 170));
         UiKit.FillWindow(panel);
@@ -32,7 +35,18 @@ internal static class LoadingPanelBuilder
         fill.fillAmount = 0f;
         fill.gameObject.AddComponent<LoadingBar>();
         UiKit.Label("Loading", panel.transform, Ui.Center, new Vector2(0f, -300f), new Vector2(700f, 90f), "LOADING…", 60f);
-        gc.LoadingPanel = panel.gameObject;
+        return panel.gameObject;
+    }
+
+    /// <summary>
+    /// A scene of the loading panel alone, just as the game's scene first shows it: what the window shows while it
+    /// builds the game's scene, so the first frame is never black nor waits for the level.
+    /// </summary>
+    public static void BuildAlone(Platform.Engine.Scene _)
+    {
+        var canvas = Ui.Canvas("Canvas").transform;
+        Build(canvas);
+        UiKit.PivotsAtCentres(canvas);
     }
 }
 

@@ -207,6 +207,7 @@ public sealed class EventSystem : HostSystem
     {
         list.Clear();
         Layout(list);
+        list.FindCover(host.ScreenWidth, host.ScreenHeight);
     }
 
     private void Layout(UiDrawList? list)

@@ -20,11 +20,45 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawItem> Items => items.AsSpan(0, count);
 
+    /// <summary>
+    /// The index of the last item that hides the whole window under it (an opaque, unrotated, unclipped rectangle over
+    /// every pixel, such as the loading panel), or -1. Nothing before it, nor the 3D scene, can be seen.
+    /// </summary>
+    public int CoverIndex { get; private set; } = -1;
+
+    /// <summary>True when an item hides the whole window, so the scene behind the interface need not be drawn.</summary>
+    public bool CoversWindow => CoverIndex >= 0;
+
+    /// <summary>The items that can be seen: those from the last one that hides the whole window on (all without one).</summary>
+    public ReadOnlySpan<UiDrawItem> Visible => items.AsSpan(Math.Max(CoverIndex, 0), count - Math.Max(CoverIndex, 0));
+
+    /// <summary>Finds <see cref="CoverIndex"/> for a window of <paramref name="width"/> × <paramref name="height"/> pixels, once the list is built.</summary>
+    internal void FindCover(int width, int height)
+    {
+        CoverIndex = -1;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            if (!Covers(items[i], width, height)) continue;
+            CoverIndex = i;
+            return;
+        }
+    }
+
+    private static bool Covers(in UiDrawItem item, int width, int height)
+    {
+        if (item.kind != UiDrawKind.Shape || item.shape != UiShape.Rectangle || item.clipped || item.rotation != 0f) return false;
+        if (item.feather > 0f || item.stroke > 0f || item.radialFill < 1f || item.border != default) return false;
+        if (item.uv != new Vector4(0f, 0f, 1f, 1f) || item.color.a < 1f || item.colorBottom.a < 1f) return false;
+        var half = item.size * 0.5f;
+        return item.center.X - half.X <= 0f && item.center.Y - half.Y <= 0f && item.center.X + half.X >= width && item.center.Y + half.Y >= height;
+    }
+
     public void Clear()
     {
         // Drop references so a destroyed text is not kept alive by a stale entry.
         Array.Clear(items, 0, count);
         count = 0;
+        CoverIndex = -1;
         clipping = false;
         adding = null;
     }
