@@ -8,7 +8,7 @@ namespace SpeedGates.Desktop.Galleries;
 
 /// <summary>
 /// The --scene-gallery screen: every primitive with its name, the gate panels with their labels, the six sky pictures
-/// in a row (the sky itself changes every two seconds), each particle burst replaying, a runner with its shadow, and
+/// in a row (the sky itself changes every 120 frames), each particle burst replaying, a runner with its shadow, and
 /// two markers: magenta on the +x side, cyan on the −x side (they must show right and left of centre).
 /// </summary>
 internal static class SceneGallery
@@ -103,15 +103,19 @@ internal static class SceneGallery
         SceneKit.Text(name + " Label", name, at + new Vector3(0f, 1.2f, 0f), 0.4f, Color.white, billboard: true);
     }
 
-    /// <summary>Shows each of the six skies for two seconds.</summary>
+    /// <summary>
+    /// Shows each of the six skies for 120 frames (two seconds at 60 frames a second). Counted in frames, so the sky a
+    /// given frame shows is the same however slowly a busy machine draws.
+    /// </summary>
     private sealed class SkyCycle : Component
     {
+        public const int FramesEach = 120;
         private readonly SkyMaterial[] skies = GameSkies.CreateAll();
         private int shown;
 
         protected internal override void Update()
         {
-            int theme = (int)(Time.time / 2f) % skies.Length;
+            int theme = Time.frameCount / FramesEach % skies.Length;
             if (theme == shown) return;
             shown = theme;
             RenderSettings.skybox = skies[theme];

@@ -59,12 +59,7 @@ internal sealed class ShopKeyboard : Component
 
         if (Time.timeScale == 0f || stillLastFrame) return;
         int count = tabCharacters[tab].Length;
-        int next = focus;
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) next = Math.Max(0, focus - 1);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) next = Math.Min(count - 1, focus + 1);
-        if (Input.GetKeyDown(KeyCode.UpArrow) && focus - columns >= 0) next = focus - columns;
-        // Down from a row with none below it goes to the last button, so the short last row is reachable.
-        if (Input.GetKeyDown(KeyCode.DownArrow) && focus / columns < (count - 1) / columns) next = Math.Min(count - 1, focus + columns);
+        int next = GridSteps.Next(focus, count, columns);
         if (next != focus) SetFocus(next, scroll: true);
         if (Input.GetKeyDown(KeyCode.Return)) shop.ChangeCharacter(tabCharacters[tab][focus]);
     }

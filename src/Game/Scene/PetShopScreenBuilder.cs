@@ -67,8 +67,10 @@ internal static class PetShopScreenBuilder
         // The back key closes the pet shop as its close button does.
         ClosesOnBack.On(holder.gameObject, shop.ClosePetShop);
         var sheet = Sheet(holder, shop);
-        Grid(sheet, shop, catalog);
+        var rings = Grid(sheet, shop, catalog);
         holder.gameObject.SetActive(false);
+        var keys = holder.gameObject.AddComponent<PetShopKeyboard>();
+        (keys.shop, keys.columns, keys.rings) = (shop, Columns, rings);
 
         gc.OpenPetShopButton.GetComponent<Button>()!.onClick.AddListener(shop.OpenPetShop);
 
@@ -88,9 +90,10 @@ internal static class PetShopScreenBuilder
         return sheet.transform;
     }
 
-    /// <summary>A masked viewport that scrolls the grid of the twelve pet cards, three to a row.</summary>
-    private static void Grid(Transform sheet, PetShopController shop, ModelCatalog catalog)
+    /// <summary>A masked viewport that scrolls the grid of the twelve pet cards, three to a row; returns the cards' keyboard rings by pet.</summary>
+    private static GameObject?[] Grid(Transform sheet, PetShopController shop, ModelCatalog catalog)
     {
+        var rings = new GameObject?[PetShopController.LastPet + 1];
         int count = catalog.Pets.Count;
         var gap = new Vector2(GapX, GapY);
         var (view, content) = UiKit.ScrollView("PetsPanel", sheet, 20f, SheetDrop + 20f, 20f, HeaderHeight, UiKit.GridHeight(count, Columns, CardSize, gap, GridPad));
@@ -99,15 +102,17 @@ internal static class PetShopScreenBuilder
         {
             int id = PetShopController.FirstPet + i;
             // Centred in the grid's width (1000 units on the reference screen).
-            Card(content, shop, id, UiKit.GridCell(i, Columns, CardSize, gap, 1000f, GridPad), catalog.Pet(id).Name.ToUpperInvariant());
+            rings[id] = Card(content, shop, id, UiKit.GridCell(i, Columns, CardSize, gap, 1000f, GridPad), catalog.Pet(id).Name.ToUpperInvariant());
         }
+        return rings;
     }
 
     /// <summary>
     /// A pet's card: its picture on a soft disc, its name, "+N% Revenue" and "+N% Speed", and the three buttons of
-    /// which one shows. A tap anywhere else on the card buys or chooses the pet, as its button would.
+    /// which one shows. A tap anywhere else on the card buys or chooses the pet, as its button would. Returns the gold
+    /// ring the keys put round the card, hidden.
     /// </summary>
-    private static void Card(Transform content, PetShopController shop, int id, Vector2 centre, string name)
+    private static GameObject Card(Transform content, PetShopController shop, int id, Vector2 centre, string name)
     {
         var card = Ui.Button("Pet" + id, content, Ui.TopLeft, centre, CardSize, Ui.Lighten(Pink, 0.8f), "", () => shop.PetCardTapped(id));
         var face = (Image)card.targetGraphic!;
@@ -152,6 +157,10 @@ internal static class PetShopScreenBuilder
         UiKit.Icon("Tick", badge.transform, Ui.Center, Vector2.Zero, 50f, UiShape.Tick, Color.white);
         inUse.gameObject.SetActive(false);
         shop.SelectedPetButtons[id] = inUse.gameObject;
+
+        var ring = UiKit.Ring("Focus", t, CardSize + new Vector2(24f, 24f), 58f, 9f, Gold);
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
     }
 
     /// <summary>One bonus line: a small icon and the label, which the pet shop writes when the scene starts.</summary>

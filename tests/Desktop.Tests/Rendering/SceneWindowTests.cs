@@ -61,7 +61,7 @@ public sealed class SceneWindowTests
     [Fact]
     public void Changing_the_scene_sky_changes_the_painted_sky_and_its_fog()
     {
-        // The gallery shows the morning sky for two seconds, then the night sky.
+        // The gallery shows the morning sky for 120 frames, then the night sky.
         var morning = Gallery(60);
         var night = Gallery(170);
 

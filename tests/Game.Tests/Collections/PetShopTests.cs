@@ -287,4 +287,58 @@ public sealed class PetShopTests
         Assert.False(shop.isOpen);
         Assert.True(game.Gc.canStart);
     }
+
+    [Fact]
+    public void The_arrows_move_a_ring_over_the_cards_Enter_presses_the_ringed_card_s_button_and_the_grid_follows()
+    {
+        using var game = OpenPetShop(s =>
+        {
+            s.dollars = 800;
+            s.unlockedPets[5] = true;
+            s.currentPet = 5;
+        });
+        var shop = PetShop;
+        var keys = shop.PetShopBG.GetComponent<PetShopKeyboard>()!;
+        var rings = keys.rings;
+        int[] Ringed() => [.. Enumerable.Range(0, rings.Length).Where(k => rings[k] is { activeSelf: true })];
+
+        // The shop opens with the ring on the pet in use (Peep, the fourth card: second row, first column).
+        Assert.Equal(5, keys.focusedPet);
+        Assert.Equal([5], Ringed());
+
+        // Up a row, right: Mochi (750), which 800 dollars pay for; Enter buys it.
+        game.Key(KeyCode.UpArrow);
+        game.Key(KeyCode.RightArrow);
+        Assert.Equal([3], Ringed());
+        game.Key(KeyCode.Return);
+        Assert.Equal((3, 50), (game.Sv.currentPet, game.Sv.dollars));
+        // Enter on the pet in use sends it home; again chooses it back.
+        game.Key(KeyCode.Return);
+        Assert.Equal(PetShopController.NoPet, game.Sv.currentPet);
+        game.Key(KeyCode.Return);
+        Assert.Equal(3, game.Sv.currentPet);
+
+        // Down to the last row, past its end: the ring stays on the grid and the grid scrolls to show it.
+        for (int i = 0; i < 5; i++) game.Key(KeyCode.DownArrow);
+        for (int i = 0; i < 4; i++) game.Key(KeyCode.RightArrow);
+        Assert.Equal(PetShopController.LastPet, keys.focusedPet);
+        Assert.True(shop.petGrid!.offset.Y > 0f, "the grid did not scroll to the ringed card");
+        // Too poor: Enter only clicks.
+        game.Key(KeyCode.Return);
+        Assert.Equal((3, 50), (game.Sv.currentPet, game.Sv.dollars));
+
+        // Back up two rows (the grid follows), then a pet chosen there with the pointer takes the ring.
+        game.Key(KeyCode.UpArrow);
+        game.Key(KeyCode.UpArrow);
+        Assert.Equal(7, keys.focusedPet);
+        game.TapOn(shop.SelectPetButtons[5]);
+        Assert.Equal(5, game.Sv.currentPet);
+        Assert.Equal([5], Ringed());
+
+        // Closed, no card keeps a ring.
+        game.Key(KeyCode.Escape);
+        game.Seconds(0.4f);
+        Assert.False(shop.isOpen);
+        Assert.Empty(Ringed());
+    }
 }
