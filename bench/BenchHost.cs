@@ -33,6 +33,17 @@ public sealed class BenchHost : IDisposable
         return measurements;
     }
 
+    /// <summary>The phases of the host's last frame that allocated, with their bytes ("Update 48 B, FixedSystems 280 B").</summary>
+    public static string AllocatingPhases(GameHost host)
+    {
+        var names = Enum.GetNames<FramePhase>();
+        var bytes = host.PhaseBytes;
+        var parts = new List<string>();
+        for (int p = 0; p < bytes.Length; p++)
+            if (bytes[p] != 0) parts.Add($"{names[p]} {bytes[p]} B");
+        return string.Join(", ", parts);
+    }
+
     /// <summary>Says so when game code logged errors during the run, which would make the figures doubtful.</summary>
     public void ReportErrors(TextWriter output)
     {

@@ -42,8 +42,10 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         Raylib.SetTargetFPS(0);
         GameContent.Register();
         var textures = new TextureRegistry();
-        var renderer = new SceneRenderer(textures);
-        var canvas = new CanvasRenderer(textures);
+        var font = SdfFont.LoadGameFont();
+        var text = new TextPainter(font);
+        var renderer = new SceneRenderer(textures, text);
+        var canvas = new CanvasRenderer(textures, text);
         var run = new GameRun(Level, context.FrameTimes(), seed: context.Run, startSpeed: StartSpeed);
         var icons = new IconStudio(renderer, run.Host);
         icons.Register(textures);
@@ -58,6 +60,8 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
             icons.Dispose();
             canvas.Dispose();
             renderer.Dispose();
+            text.Dispose();
+            font?.Dispose();
             textures.Dispose();
             run.Dispose();
             Raylib.CloseWindow();
@@ -71,23 +75,29 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         host.SetScreenSize(Width, Height);
         float lastFrame = 1f / 60f;
         long presentTicks = 0;
-        AllocationTally ignored = default;
+        AllocationTally ignored = default, hostAllocation = default, drawAllocation = default;
 
-        // One game frame: the bot's input and the host's frame (timed apart as the frame logic), then the drawing.
+        // One game frame: the bot's input and the host's frame (timed apart as the frame logic), then the drawing. The
+        // measured frames (a tally besides the probe's) also count the host's bytes and the drawing's bytes apart.
         float GameFrame(Measurements? hostTimes, ref AllocationTally allocation, DrawProbe? probe)
         {
             long start = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            AllocationTally hostAllocation = default;
-            run.Step(hostTimes, ref hostAllocation, context.RealFrameTimes ? lastFrame : null);
+            AllocationTally hostFrame = default;
+            run.Step(hostTimes, ref hostFrame, context.RealFrameTimes ? lastFrame : null);
+            long drawStart = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            renderer.Draw(host, Width, Height);
-            canvas.Draw(host);
-            probe?.End(DrawPhase.Interface);
+            renderer.DrawFrame(host, canvas, Width, Height);
             long present = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             if (probe is not null) presentTicks += Stopwatch.GetTimestamp() - present;
-            allocation.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            allocation.Add(after - bytes);
+            if (hostTimes is not null && probe is null)
+            {
+                hostAllocation.Add(drawStart - bytes);
+                drawAllocation.Add(after - drawStart);
+            }
             long ticks = Stopwatch.GetTimestamp() - start;
             lastFrame = Math.Clamp((float)(ticks / (double)Stopwatch.Frequency), 0.001f, 0.25f);
             return ticks;
@@ -102,14 +112,21 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         var hostTimes = new Measurements(Blocks * BlockFrames);
         AllocationTally allocation = default;
         long visibleMeshes = 0, triangles = 0;
+        var self = Process.GetCurrentProcess();
+        TimeSpan gameCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
         for (int b = 0; b < Blocks && !run.Finished; b++)
         {
+            self.Refresh();
+            var cpu0 = self.TotalProcessorTime;
             for (int i = 0; i < BlockFrames && !run.Finished; i++)
             {
                 gameTimes.AddMilliseconds(GameFrame(hostTimes, ref allocation, null) * 1000.0 / Stopwatch.Frequency);
                 // Outside the timed frame: what it drew, for the bare loop to draw the same.
-                bare.Record(i, host, Width, Height);
+                bare.Record(i, host, renderer);
             }
+            self.Refresh();
+            var cpu1 = self.TotalProcessorTime;
+            gameCpu += cpu1 - cpu0;
             for (int i = 0; i < bare.RecordedFrames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -118,6 +135,8 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
                 visibleMeshes += bare.Count(i);
                 triangles += bare.Triangles(i);
             }
+            self.Refresh();
+            bareCpu += self.TotalProcessorTime - cpu1;
             bare.Clear();
         }
         if (gameTimes.Count < BlockFrames) throw new InvalidOperationException("The race ended before the measurement did.");
@@ -139,6 +158,8 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         output.WriteLine($"level {Level}, {gameTimes.Count} game frames and {bareTimes.Count} bare frames in blocks of {BlockFrames}, {Width}x{Height}, {context.DescribeFrameTimes(window: true)}");
         output.WriteLine($"  visible meshes a frame {visibleMeshes / (double)bareTimes.Count:0}, {triangles / (double)bareTimes.Count:0} triangles; the game drew {renderer.DrawnCount} primitives in its last frame");
         output.WriteLine($"  game frame p50 {Measurements.Format(gameTimes.Percentile(50))} ({1000.0 / gameMs:0.0} fps), bare loop p50 {Measurements.Format(bareTimes.Percentile(50))} ({1000.0 / bareMs:0.0} fps)");
+        output.WriteLine($"  processor time a frame, every thread (the software renderer's too): game {gameCpu.TotalMilliseconds / gameTimes.Count:0.00} ms, bare loop {bareCpu.TotalMilliseconds / bareTimes.Count:0.00} ms, ratio {bareCpu.TotalMilliseconds / bareTimes.Count / (gameCpu.TotalMilliseconds / gameTimes.Count):0.00}");
+        output.WriteLine($"  allocation in the measured frames: host {hostAllocation.Bytes} B in {hostAllocation.AllocatingFrames} of {hostAllocation.Frames} frames, drawing {drawAllocation.Bytes} B in {drawAllocation.AllocatingFrames} (largest {drawAllocation.Largest} B)");
         output.WriteLine($"  frame logic (the host's frame) p50 {Measurements.Format(hostTimes.Percentile(50))} p99 {Measurements.Format(hostTimes.Percentile(99))}");
         output.WriteLine($"  one frame with each step finished before the next ({probe.Frames} frames, mean ms):");
         var names = Enum.GetNames<FramePhase>();
@@ -146,12 +167,13 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         output.WriteLine($"    host frame {hostMean:0.000} (" + string.Join(", ", Enumerable.Range(0, phases.Length).Where(p => phases[p] > 0)
             .Select(p => $"{names[p]} {phases[p] * 1000.0 / Stopwatch.Frequency / Math.Max(1, probe.Frames):0.000}")) + ")");
         foreach (var phase in Enum.GetValues<DrawPhase>())
-            output.WriteLine($"    {phase,-12} {probe.Milliseconds(phase):0.000}");
+            output.WriteLine($"    {phase,-12} {probe.Milliseconds(phase):0.000}  (processor {probe.CpuMilliseconds(phase):0.00})");
         output.WriteLine($"    {"Present",-12} {presentTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, probe.Frames):0.000} (the swap)");
         return new SuiteRun(gameTimes, allocation)
             .With("fps", 1000.0 / gameMs, "0.0")
             .With("bare", 1000.0 / bareMs, "0.0")
             .With("ratio", ratio, "0.00")
+            .With("cpu_ratio", bareCpu.TotalMilliseconds / bareTimes.Count / (gameCpu.TotalMilliseconds / gameTimes.Count), "0.00")
             .With("host_p50", hostTimes.Percentile(50), "0.000", "ms");
     }
 
@@ -196,8 +218,8 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
 
         public void Clear() => RecordedFrames = 0;
 
-        /// <summary>Notes the camera and every mesh the main camera sees (in front of it and nearer than the fog's end).</summary>
-        public void Record(int frame, GameHost host, int width, int height)
+        /// <summary>Notes the main camera and every mesh the game's last frame drew.</summary>
+        public void Record(int frame, GameHost host, SceneRenderer renderer)
         {
             var settings = host.GetSystem<RenderSettingsState>();
             if (host.GetSystem<CameraRegistry>().GetDrawOrder(ref order) == 0) return;
@@ -206,8 +228,6 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
             var position = cam.transform.position;
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
-            float fogEnd = settings.fog ? settings.fogEndDistance : 2e6f;
-            float far = MathF.Min(cam.farClipPlane, fogEnd);
             cameras[frame] = new Camera3D
             {
                 Position = Mirror(position),
@@ -218,19 +238,13 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
             };
             var fog = settings.fogColor;
             clears[frame] = new RlColor((byte)(Math.Clamp(fog.r, 0f, 1f) * 255f), (byte)(Math.Clamp(fog.g, 0f, 1f) * 255f), (byte)(Math.Clamp(fog.b, 0f, 1f) * 255f), (byte)255);
-            var list = host.GetSystem<RenderRegistry>().meshes;
+            // The very shapes the game's frame drew, after its culling.
+            var drawn = renderer.DrawnMeshes;
             int n = 0;
-            for (int i = 0; i < list.Count && n < MaxVisible; i++)
+            for (int i = 0; i < drawn.Length && n < MaxVisible; i++)
             {
-                var r = list[i];
-                if (r.material is null || !r.isActiveAndEnabled) continue;
+                var r = drawn[i];
                 var m = r.transform.localToWorldMatrix;
-                var centre = m.Translation;
-                float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-                float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-                float sz = new Vector3(m.M31, m.M32, m.M33).Length();
-                float radius = MathF.Max(sx, MathF.Max(r.shape == PrimitiveShape.Capsule ? sy * 2f : sy, sz)) * 0.87f;
-                if (!ScreenProjection.MayBeVisible(position, forward, far, centre, radius)) continue;
                 var key = (r.shape, PrimitiveMeshes.UsesParameter(r.shape) ? (int)MathF.Round(r.shapeParameter * 40f) : 0);
                 frameMeshes[frame][n] = MeshFor(key, r.shapeParameter);
                 frameTriangles[frame][n] = triangleCounts[key];

@@ -24,6 +24,8 @@ public static class DesktopApp
         var startup = new StartupTimeline();
         // The engine's registries hold the game's sounds, bursts and skies before any scene or the audio asks for them.
         GameContent.Register();
+        // The font's distance atlas is built on another thread while the window opens.
+        SdfFont.Prepare();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"error: {error}");
@@ -132,8 +134,10 @@ public static class DesktopApp
 
         // Everything that holds GPU resources is released before the window (and its GL context) closes.
         var textures = new TextureRegistry();
-        var scene = new SceneDrawing(textures, host);
-        var canvas = new CanvasRenderer(textures);
+        var font = SdfFont.LoadGameFont();
+        var text = new TextPainter(font);
+        var scene = new SceneDrawing(textures, text, host);
+        var canvas = new CanvasRenderer(textures, text);
         textures.RegisterFactory(GlowTexture.Prefix, GlowTexture.Make);
         startup.Mark("interface");
         var audio = DesktopAudio.Open(host);
@@ -148,6 +152,8 @@ public static class DesktopApp
             audio.Dispose();
             canvas.Dispose();
             scene.Dispose();
+            text.Dispose();
+            font?.Dispose();
             textures.Dispose();
         }
         placement?.Remember();
@@ -225,8 +231,7 @@ public static class DesktopApp
 
             Raylib.BeginDrawing();
             canvas.Prepare(host);
-            bool warming = scene.Draw(canvas.CoversWindow && !canvas.ShowsPictures, frame);
-            canvas.Draw(host, hiddenToo: warming);
+            scene.Draw(canvas, canvas.CoversWindow && !canvas.ShowsPictures, frame);
             if (script is not null)
             {
                 foreach (var shot in script.ShotsAt(frame + 1)) WindowCapture.Save(shot);

@@ -1,3 +1,5 @@
+using Raylib_cs;
+using SpeedGates.Desktop.UI;
 using SpeedGates.Desktop.Icons;
 using SpeedGates.Desktop.Rendering;
 using SpeedGates.Desktop.Textures;
@@ -11,7 +13,7 @@ namespace SpeedGates.Desktop;
 /// no scene to draw, so the first frame shows that panel without waiting for shaders, meshes or portraits. Once made,
 /// the scene is drawn behind the panel once, so its shaders and meshes are ready when the panel lifts.
 /// </summary>
-internal sealed class SceneDrawing(TextureRegistry textures, GameHost host) : IDisposable
+internal sealed class SceneDrawing(TextureRegistry textures, TextPainter text, GameHost host) : IDisposable
 {
     private SceneRenderer? renderer;
     private IconStudio? icons;
@@ -26,7 +28,7 @@ internal sealed class SceneDrawing(TextureRegistry textures, GameHost host) : ID
         get
         {
             if (renderer is not null) return renderer;
-            renderer = new SceneRenderer(textures);
+            renderer = new SceneRenderer(textures, text);
             icons = new IconStudio(renderer, host);
             icons.Register(textures);
             WindowIcon.Apply(icons);
@@ -35,25 +37,23 @@ internal sealed class SceneDrawing(TextureRegistry textures, GameHost host) : ID
     }
 
     /// <summary>
-    /// This frame's scene: drawn unless the interface hides the whole window and shows no picture (pictures need the
-    /// studio); while hidden the renderer is made on the frame after the first and drawn once on the next, out of
-    /// sight. True when that hidden drawing happened: the interface then draws its hidden part too, so the pictures
-    /// it will show when the panel lifts are made now rather than in that frame.
+    /// This frame's scene and interface: the scene is drawn unless the interface hides the whole window and shows no
+    /// picture (pictures need the studio); while hidden the renderer is made on the frame after the first and drawn once
+    /// on the next, out of sight, and the interface then draws its hidden part too, so the pictures it will show when
+    /// the panel lifts are made now rather than in that frame.
     /// </summary>
-    public bool Draw(bool hidden, int frame)
+    public void Draw(CanvasRenderer canvas, bool hidden, int frame)
     {
-        if (hidden)
+        if (hidden && (frame == 0 || drawnOnce || !Made))
         {
-            if (frame == 0 || drawnOnce) return false;
-            if (!Made)
-            {
-                _ = Renderer;
-                return false;
-            }
+            if (hidden && frame > 0 && !drawnOnce) _ = Renderer;
+            canvas.MakePictures(host);
+            Raylib.ClearBackground(Color.Black);
+            canvas.Draw(host);
+            return;
         }
-        Renderer.Draw(host);
+        Renderer.DrawFrame(host, canvas, hiddenToo: hidden);
         drawnOnce = true;
-        return hidden;
     }
 
     public void Dispose()

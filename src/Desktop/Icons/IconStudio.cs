@@ -88,12 +88,9 @@ internal sealed class IconStudio : IDisposable
                 target = Raylib.LoadRenderTexture(drawn, drawn);
                 targets[drawn] = target;
             }
-            bool smooth = renderer.SmoothEdges;
-            renderer.SmoothEdges = false;
             Raylib.BeginTextureMode(target);
             renderer.DrawOffscreen(s, drawn, drawn);
             Raylib.EndTextureMode();
-            renderer.SmoothEdges = smooth;
             // The interface may be halfway through drawing when it asks for a picture: give it back its 2D state.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();

@@ -3,7 +3,7 @@ namespace SpeedGates.Desktop.Rendering;
 /// <summary>The steps of drawing one frame, in the order they happen.</summary>
 internal enum DrawPhase
 {
-    /// <summary>Labels and pictures made on first use, the sky picture brought up to date.</summary>
+    /// <summary>The interface's draw list, pictures made on first use, the sky's picture brought up to date.</summary>
     Prepare,
     /// <summary>Clearing and the sky behind everything.</summary>
     Sky,
@@ -14,7 +14,7 @@ internal enum DrawPhase
     /// <summary>Translucent panels, world texts and sprites, far to near.</summary>
     Translucent,
     Particles,
-    /// <summary>Smoothing the edges of the finished 3D picture.</summary>
+    /// <summary>The scene's off-screen picture through the edge-smoothing pass into the window's back buffer.</summary>
     Edges,
     /// <summary>The interface canvases over the scene.</summary>
     Interface,

@@ -12,7 +12,10 @@ internal sealed unsafe class DrawProbe
 {
     private static readonly int PhaseCount = Enum.GetValues<DrawPhase>().Length;
     private readonly long[] ticks = new long[PhaseCount];
+    private readonly double[] cpu = new double[PhaseCount];
+    private readonly System.Diagnostics.Process self = System.Diagnostics.Process.GetCurrentProcess();
     private long mark;
+    private double cpuMark;
 
     public bool Finishing { get; set; }
 
@@ -24,6 +27,7 @@ internal sealed unsafe class DrawProbe
     {
         Sync();
         mark = Stopwatch.GetTimestamp();
+        cpuMark = Cpu();
         Frames++;
     }
 
@@ -34,14 +38,29 @@ internal sealed unsafe class DrawProbe
         long now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - mark;
         mark = now;
+        double c = Cpu();
+        cpu[(int)phase] += c - cpuMark;
+        cpuMark = c;
     }
 
     /// <summary>Mean milliseconds a frame of <paramref name="phase"/>.</summary>
     public double Milliseconds(DrawPhase phase) => Frames == 0 ? 0 : ticks[(int)phase] * 1000.0 / Stopwatch.Frequency / Frames;
 
+    /// <summary>Mean processor time a frame of <paramref name="phase"/>, every thread of the process (with <see cref="Finishing"/> only).</summary>
+    public double CpuMilliseconds(DrawPhase phase) => Frames == 0 ? 0 : cpu[(int)phase] / Frames;
+
+    // Processor time of the whole process, the software renderer's threads included; only read while finishing.
+    private double Cpu()
+    {
+        if (!Finishing) return 0;
+        self.Refresh();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
     public void Reset()
     {
         Array.Clear(ticks);
+        Array.Clear(cpu);
         Frames = 0;
     }
 
@@ -49,7 +68,6 @@ internal sealed unsafe class DrawProbe
     {
         if (!Finishing) return;
         Rlgl.DrawRenderBatchActive();
-        var finish = GlFunctions.Finish;
-        if (finish != null) finish();
+        GlFunctions.FinishAll();
     }
 }

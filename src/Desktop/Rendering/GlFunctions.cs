@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace SpeedGates.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL entry points raylib does not wrap, looked up once in the system library the window already uses.
-/// Each is null when it was not found; callers fall back to what raylib offers.
+/// The two OpenGL entry points raylib does not wrap (glClear of the depth buffer alone, glFinish), looked up once in
+/// the system library the window already uses. Each is null when it was not found; callers fall back to what raylib offers.
 /// </summary>
 internal static unsafe class GlFunctions
 {
@@ -15,8 +15,12 @@ internal static unsafe class GlFunctions
     /// <summary>glClear(mask), or null.</summary>
     public static delegate* unmanaged<uint, void> Clear { get { Look(); return clear; } }
 
-    /// <summary>glFinish(): waits until the graphics driver has carried out every command given so far, or null.</summary>
-    public static delegate* unmanaged<void> Finish { get { Look(); return finish; } }
+    /// <summary>Waits until the driver has carried out every command given so far (glFinish), where it was found.</summary>
+    public static void FinishAll()
+    {
+        Look();
+        if (finish != null) finish();
+    }
 
     private static void Look()
     {

@@ -3,7 +3,7 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace SpeedGates.Desktop.Rendering;
 
-/// <summary>The lit instanced shader and the material that carries it; its uniforms are set once per frame.</summary>
+/// <summary>One of the scene's instanced shaders and the material that carries it; its uniforms are set once per frame.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
@@ -12,10 +12,19 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The material to pass to DrawMeshInstanced.</summary>
     public RlMaterial Material;
 
-    public LitShader()
+    /// <summary>Flat-faced primitives, lit per vertex.</summary>
+    public static LitShader PerVertex() => new(ShaderCode.LitVertex, ShaderCode.LitFragment);
+
+    /// <summary>Curved, shiny and rippling surfaces, lit per pixel.</summary>
+    public static LitShader PerPixel() => new(ShaderCode.PerPixelVertex, ShaderCode.PerPixelFragment);
+
+    /// <summary>Blob shadows.</summary>
+    public static LitShader Blob() => new(ShaderCode.BlobVertex, ShaderCode.BlobFragment);
+
+    private LitShader(string vertex, string fragment)
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment);
-        if (shader.Locs == null || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The scene shader did not compile (see the log above).");
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Locs == null || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("A scene shader did not compile (see the log above).");
         // DrawMeshInstanced feeds the instance matrices to the attribute at the model-matrix location.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
@@ -30,20 +39,23 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = shader;
     }
 
-    /// <summary>Sets the frame's view, light and clock (for moving ripples), in the drawing library's (mirrored) axes.</summary>
+    /// <summary>Sets the frame's view, light and clock (for moving ripples), in the drawing library's (mirrored) axes; a shader that does not use one skips it.</summary>
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd, float time)
     {
-        Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
+        if (locTime >= 0) Raylib.SetShaderValue(shader, locTime, time, ShaderUniformDataType.Float);
         Set(locViewPos, viewPos);
         Set(locLightDir, lightDir);
         Set(locLightColor, lightColor);
         Set(locAmbientSky, ambientSky);
         Set(locAmbientGround, ambientGround);
         Set(locFogColor, fogColor);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        if (locFogRange >= 0) Raylib.SetShaderValue(shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose() => Raylib.UnloadShader(shader);
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SpeedGates.Desktop.Textures;
+using SpeedGates.Desktop.UI;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 using SpeedGates.Platform.Rendering;
@@ -19,12 +20,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureRegistry textures;
     private readonly MeshCache meshes = new();
     private readonly SkyPainter sky = new();
-    private readonly LabelCache labels = new();
+    private readonly WorldTextPainter texts;
     private readonly ParticleRenderer particles = new();
     private readonly EdgeSmoothing smoothing = new();
-    private readonly LitShader lit = new();
+    // Flat faces are lit per vertex (there it is the same as per pixel, and far cheaper for a software renderer);
+    // curved, shiny and rippling surfaces per pixel, so their highlights and rims stay round.
+    private readonly LitShader lit = LitShader.PerVertex();
+    private readonly LitShader perPixelLit = LitShader.PerPixel();
+    private readonly LitShader blob = LitShader.Blob();
 
     private readonly InstanceBatch[] batches;
+    private readonly InstanceBatch[] perPixelBatches;
     private readonly InstanceBatch blobs = new();
     private readonly Matrix4x4[] single = new Matrix4x4[1];
 
@@ -38,6 +44,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GameHost? lastHost;
     private long frames, measuredFrames, allocatedAfterWarmUp, ticksAfterWarmUp;
 
+    private MeshRenderer[] drawnMeshes = new MeshRenderer[256];
+
+    /// <summary>The shapes the last camera drew in the last frame, opaque and translucent (the benchmark's bare loop draws the same).</summary>
+    public ReadOnlySpan<MeshRenderer> DrawnMeshes => drawnMeshes.AsSpan(0, DrawnCount);
+
     /// <summary>Primitives drawn and skipped in the last frame (for the benchmark and the gallery).</summary>
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
@@ -48,24 +59,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public Kind kind;
         public int slot;
+        public bool perPixel;
         public Matrix4x4 matrix;
         public Component? source;
-        public LabelCache.Label? label;
         public Texture2D texture;
     }
 
     // Per-frame view state, in game space.
     private Vector3 camPos, camForward, camRight, camUp;
-    private float fogStart, fogEnd, cullDistance, time;
+    private float fogStart, fogEnd, cullDistance, time, tanHalfX, tanHalfY;
     private PColor fogColor;
 
-    public SceneRenderer(TextureRegistry textures)
+    public SceneRenderer(TextureRegistry textures, TextPainter text)
     {
         this.textures = textures;
+        texts = new WorldTextPainter(text);
         textures.RegisterFactory("sky/", sky.MakePicture);
         textures.RegisterFactory("sky-disc/", sky.MakeDisc);
         batches = new InstanceBatch[meshes.SlotCount];
-        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+        perPixelBatches = new InstanceBatch[meshes.SlotCount];
+        for (int i = 0; i < batches.Length; i++)
+        {
+            batches[i] = new InstanceBatch();
+            perPixelBatches[i] = new InstanceBatch();
+        }
 
     }
 
@@ -91,25 +108,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Times each drawing step when set (the benchmark's breakdown of a frame).</summary>
     public DrawProbe? Probe { get; set; }
 
-    /// <summary>Smooth edges with a full-screen pass (on by default; the benchmark can compare).</summary>
+    /// <summary>Smooth edges with a pass over the finished scene (on by default; the benchmark can compare).</summary>
     public bool SmoothEdges { get; set; } = true;
 
-    /// <summary>Draws the host's scene over the whole window; called between BeginDrawing and the interface.</summary>
-    public void Draw(GameHost host) => Draw(host, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    /// <summary>
+    /// One whole frame into the window, between BeginDrawing and EndDrawing: first whatever draws into textures of its
+    /// own (the interface's pictures, sprites made on first use, the sky's picture), then the scene into an off-screen
+    /// picture that reaches the back buffer through the edge-smoothing pass, then the interface over it.
+    /// What a panel over the whole window hides is drawn and its pictures made only when <paramref name="hiddenToo"/>.
+    /// </summary>
+    public void DrawFrame(GameHost host, CanvasRenderer? canvas, bool hiddenToo = false) => DrawFrame(host, canvas, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), hiddenToo);
+
+    public void DrawFrame(GameHost host, CanvasRenderer? canvas, int width, int height, bool hiddenToo = false)
+    {
+        Probe?.Begin();
+        canvas?.MakePictures(host, hiddenToo);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool any = Prepare(host, width, height);
+        Probe?.End(DrawPhase.Prepare);
+        if (any)
+        {
+            if (SmoothEdges) smoothing.Begin(width, height);
+            DrawCameras(host, width, height);
+            if (SmoothEdges) smoothing.End();
+            Probe?.End(DrawPhase.Edges);
+        }
+        Count(host, before, start);
+        canvas?.Draw(host, hiddenToo);
+        Probe?.End(DrawPhase.Interface);
+    }
 
     /// <summary>
     /// Draws another host's scene into the current target (a picture made off screen, such as a shop portrait); it is
     /// not one of the window's frames, so it does not count in what steady frames allocate.
     /// </summary>
-    public void DrawOffscreen(GameHost host, int width, int height) => DrawScene(host, width, height);
+    public void DrawOffscreen(GameHost host, int width, int height)
+    {
+        if (Prepare(host, width, height)) DrawCameras(host, width, height);
+    }
 
-    public void Draw(GameHost host, int width, int height)
+    private void Count(GameHost host, long before, long start)
     {
         lastHost = host;
-        Probe?.Begin();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawScene(host, width, height);
         long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         if (++frames <= WarmUpFrames) return;
@@ -120,39 +161,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Camera[] cameraOrder = new Camera[4];
 
-    private void DrawScene(GameHost host, int width, int height)
+    /// <summary>
+    /// Draws what goes into textures of its own (sprites' pictures, the sky's): before any target of the frame is begun.
+    /// False when there is no camera (the frame is then only cleared).
+    /// </summary>
+    private bool Prepare(GameHost host, int width, int height)
     {
         var settings = host.GetSystem<RenderSettingsState>();
         int count = host.GetSystem<CameraRegistry>().GetDrawOrder(ref cameraOrder);
         if (count == 0)
         {
             Raylib.ClearBackground(ToRl(settings.fogColor));
-            return;
+            return false;
         }
-        var registry = host.GetSystem<RenderRegistry>();
-        // Missing labels and pictures are drawn into textures of their own: that must happen before the frame's
-        // off-screen target and 3D mode are begun.
-        labels.BeginFrame();
-        PrepareTextures(registry);
+        PrepareTextures(host.GetSystem<RenderRegistry>());
         var first = cameraOrder[0];
         bool cachedSky = first.clearFlags != CameraClearFlags.SolidColor && settings.skybox is not null;
         if (cachedSky) sky.Prepare(settings.skybox!, first.transform.rotation, first.fieldOfView, width, height, (float)host.Time.unscaledTimeAsDouble);
-        if (SmoothEdges) smoothing.Begin(width, height);
-        Probe?.End(DrawPhase.Prepare);
+        return true;
+    }
+
+    private void DrawCameras(GameHost host, int width, int height)
+    {
+        var settings = host.GetSystem<RenderSettingsState>();
+        var registry = host.GetSystem<RenderRegistry>();
+        int count = host.GetSystem<CameraRegistry>().GetDrawOrder(ref cameraOrder);
         for (int i = 0; i < count; i++) DrawCamera(host, registry, settings, cameraOrder[i], i == 0, width, height);
-        if (SmoothEdges) smoothing.End();
-        Probe?.End(DrawPhase.Edges);
         Array.Clear(cameraOrder, 0, count);
     }
 
     private void PrepareTextures(RenderRegistry registry)
     {
-        var texts = registry.texts;
-        for (int i = 0; i < texts.Count; i++)
-        {
-            var tx = texts[i];
-            if (tx.isActiveAndEnabled && tx.text.Length > 0 && tx.alpha > 0f) labels.Get(LabelCache.Key.Of(tx));
-        }
         var sprites = registry.sprites;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -173,26 +212,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fogStart = settings.fog ? settings.fogStartDistance : 1e6f;
         fogEnd = settings.fog ? MathF.Max(settings.fogEndDistance, fogStart + 0.01f) : 2e6f;
         cullDistance = MathF.Min(cam.farClipPlane, fogEnd);
+        tanHalfY = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+        tanHalfX = tanHalfY * width / MathF.Max(1, height);
         time = (float)(host.Time.timeAsDouble % 3600.0);
         Collect(registry, settings);
         SetLighting(settings);
 
         var skybox = settings.skybox;
         var clear = cam.clearFlags == CameraClearFlags.Depth && first ? CameraClearFlags.Skybox : cam.clearFlags;
+        // The first camera's sky is painted after the opaque shapes, only where none of them stands (the depth
+        // test keeps it behind them): most of the window is track, water and hills, so most of the sky is never drawn.
+        bool skyBehind = first && clear == CameraClearFlags.Skybox && skybox is not null;
         if (clear == CameraClearFlags.Depth) DepthClear.Clear();
         else if (clear == CameraClearFlags.Skybox && skybox is not null)
         {
             Raylib.ClearBackground(ToRl(fogColor));
-            if (first) sky.DrawPrepared(width, height);
-            else sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
+            if (!first) sky.Paint(skybox, rotation, cam.fieldOfView, 0, 0, width, height, height, (float)host.Time.unscaledTimeAsDouble);
         }
         else Raylib.ClearBackground(ToRl(cam.backgroundColor));
         Probe?.End(DrawPhase.Sky);
 
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-        Raylib.BeginMode3D(ToCamera3D(camPos, rotation, cam.fieldOfView));
+        var camera = ToCamera3D(camPos, rotation, cam.fieldOfView);
+        Raylib.BeginMode3D(camera);
         DrawOpaque();
         Probe?.End(DrawPhase.Opaque);
+        if (skyBehind)
+        {
+            Raylib.EndMode3D();
+            sky.DrawBehind(width, height);
+            Raylib.BeginMode3D(camera);
+            Probe?.End(DrawPhase.Sky);
+        }
         DrawBlobs();
         Probe?.End(DrawPhase.Shadows);
         DrawTranslucent();
@@ -203,14 +254,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private void SetLighting(RenderSettingsState s)
-        => lit.SetFrame(RightHanded.Point(camPos), RightHanded.Point(Vector3.Normalize(s.lightDirection)), Rgb(s.lightColor * s.lightIntensity),
-            Rgb(s.ambientSky * s.ambientIntensity), Rgb(s.ambientGround * s.ambientIntensity), Rgb(fogColor), fogStart, fogEnd, time);
+    {
+        var view = RightHanded.Point(camPos);
+        var light = RightHanded.Point(Vector3.Normalize(s.lightDirection));
+        var colour = Rgb(s.lightColor * s.lightIntensity);
+        var sky = Rgb(s.ambientSky * s.ambientIntensity);
+        var ground = Rgb(s.ambientGround * s.ambientIntensity);
+        var fog = Rgb(fogColor);
+        lit.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
+        perPixelLit.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
+        blob.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
+    }
 
     public static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
 
+    private int sizedFor = -1;
+    private readonly int[] slotTotals = new int[(Enum.GetValues<PrimitiveShape>().Length) * (MeshCache.ParameterSteps + 1)];
+
+    /// <summary>
+    /// Grows the frame's lists to hold everything the registry lists (with room to spare), and uploads the mesh of
+    /// every shape it lists, whenever it lists more than ever before: when a scene has been built, so that a frame that
+    /// finds more of it in view than the last one, or a shape for the first time, never grows a list or makes a mesh
+    /// mid-race.
+    /// </summary>
+    private void EnsureCapacity(RenderRegistry registry)
+    {
+        var list = registry.meshes;
+        int total = list.Count + registry.texts.Count + registry.sprites.Count + registry.shadows.Count;
+        if (total <= sizedFor) return;
+        sizedFor = total + total / 2;
+        Array.Clear(slotTotals);
+        for (int i = 0; i < list.Count; i++) slotTotals[MeshCache.Slot(list[i].shape, list[i].shapeParameter)]++;
+        for (int slot = 0; slot < slotTotals.Length; slot++)
+        {
+            int n = slotTotals[slot];
+            if (n == 0) continue;
+            meshes.Get(slot);
+            batches[slot].Reserve(n + n / 2);
+            perPixelBatches[slot].Reserve(n + n / 2);
+        }
+        blobs.Reserve(sizedFor);
+        if (drawnMeshes.Length < sizedFor) Array.Resize(ref drawnMeshes, sizedFor);
+        int translucentMost = sizedFor;
+        if (translucent.Length < translucentMost)
+        {
+            Array.Resize(ref translucent, translucentMost);
+            Array.Resize(ref sortKeys, translucentMost);
+            Array.Resize(ref sortOrder, translucentMost);
+        }
+    }
+
     private void Collect(RenderRegistry registry, RenderSettingsState settings)
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].count = 0;
+        EnsureCapacity(registry);
+        for (int i = 0; i < batches.Length; i++)
+        {
+            batches[i].count = 0;
+            perPixelBatches[i].count = 0;
+        }
         blobs.count = 0;
         translucentCount = 0;
         int drawn = 0, culled = 0;
@@ -228,16 +329,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float sy = new Vector3(m.M21, m.M22, m.M23).Length();
             float sz = new Vector3(m.M31, m.M32, m.M33).Length();
             float radius = MathF.Max(sx, MathF.Max(r.shape == PrimitiveShape.Capsule ? sy * 2f : sy, sz)) * 0.87f;
-            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, centre, radius))
+            if (!Visible(centre, radius))
             {
                 culled++;
                 continue;
             }
-            drawn++;
+            if (drawn == drawnMeshes.Length) Array.Resize(ref drawnMeshes, drawnMeshes.Length * 2);
+            drawnMeshes[drawn++] = r;
             int slot = MeshCache.Slot(r.shape, r.shapeParameter);
             var inst = InstanceColors.Instance(m, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.Of(mat));
-            if (mat.isTranslucent) AddTranslucent(Kind.Mesh, slot, inst, centre, r);
-            else batches[slot].Add(inst);
+            bool perPixel = mat.gloss > 0f || mat.ripple || r.shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
+            if (mat.isTranslucent)
+            {
+                AddTranslucent(Kind.Mesh, slot, inst, centre, r);
+                translucent[translucentCount - 1].perPixel = perPixel;
+            }
+            else (perPixel ? perPixelBatches : batches)[slot].Add(inst);
 
             if (r.castShadow)
             {
@@ -254,21 +361,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var p = s.transform.position;
             float ground = float.IsNaN(s.groundHeight) ? p.Y : s.groundHeight;
             float fade = BlobShadow.HeightFade(p.Y - ground);
-            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, s.size)) continue;
+            if (!Visible(p, s.size)) continue;
             AddBlob(new Vector3(p.X, ground + 0.03f, p.Z), s.size * fade, s.opacity * fade, shadowTint);
         }
 
-        var texts = registry.texts;
-        for (int i = 0; i < texts.Count; i++)
+        var worldTexts = registry.texts;
+        for (int i = 0; i < worldTexts.Count; i++)
         {
-            var tx = texts[i];
-            if (!tx.isActiveAndEnabled || tx.text.Length == 0 || tx.alpha <= 0f) continue;
+            var tx = worldTexts[i];
+            if (!tx.isActiveAndEnabled || tx.text.Length == 0 || tx.alpha <= 0f || !texts.Available) continue;
             var p = tx.transform.position;
-            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, tx.size * 4f)) continue;
-            var label = labels.Find(LabelCache.Key.Of(tx));
-            if (label is null) continue;
+            if (!Visible(p, tx.size * 4f)) continue;
             AddTranslucent(Kind.Text, 0, default, p, tx);
-            translucent[translucentCount - 1].label = label;
         }
 
         var sprites = registry.sprites;
@@ -277,7 +381,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var sp = sprites[i];
             if (!sp.isActiveAndEnabled || sp.textureKey.Length == 0) continue;
             var p = sp.transform.position;
-            if (!ScreenProjection.MayBeVisible(camPos, camForward, cullDistance, p, MathF.Max(sp.size.X, sp.size.Y))) continue;
+            if (!Visible(p, MathF.Max(sp.size.X, sp.size.Y))) continue;
             if (!textures.TryGet(sp.textureKey, out var texture)) continue; // made already by PrepareTextures
             AddTranslucent(Kind.Sprite, 0, default, p, sp);
             translucent[translucentCount - 1].texture = texture;
@@ -285,6 +389,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnCount = drawn;
         CulledCount = culled;
     }
+
+    private bool Visible(Vector3 centre, float radius)
+        => ScreenProjection.InView(camPos, camRight, camUp, camForward, tanHalfX, tanHalfY, cullDistance, centre, radius);
 
     private void AddBlob(Vector3 at, float size, float opacity, PColor tint)
     {
@@ -305,7 +412,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         item.slot = slot;
         item.matrix = m;
         item.source = source;
-        item.label = null;
         // Far first: the sort is ascending, so the key is minus the squared distance.
         sortKeys[translucentCount] = -Vector3.DistanceSquared(centre, camPos);
         sortOrder[translucentCount] = translucentCount;
@@ -317,8 +423,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int slot = 0; slot < batches.Length; slot++)
         {
             var b = batches[slot];
-            if (b.count == 0) continue;
-            fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(slot), lit.Material, p, b.count);
+            if (b.count > 0)
+                fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(slot), lit.Material, p, b.count);
+            var sb = perPixelBatches[slot];
+            if (sb.count > 0)
+                fixed (Matrix4x4* p = sb.items) Raylib.DrawMeshInstanced(meshes.Get(slot), perPixelLit.Material, p, sb.count);
         }
     }
 
@@ -328,7 +437,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableDepthMask();
-        fixed (Matrix4x4* p = blobs.items) Raylib.DrawMeshInstanced(meshes.Get(MeshCache.Slot(PrimitiveShape.Plane, 0f)), lit.Material, p, blobs.count);
+        fixed (Matrix4x4* p = blobs.items) Raylib.DrawMeshInstanced(meshes.Get(MeshCache.Slot(PrimitiveShape.Plane, 0f)), blob.Material, p, blobs.count);
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }
@@ -341,6 +450,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        texts.Begin();
         for (int k = 0; k < translucentCount; k++)
         {
             ref var item = ref translucent[sortOrder[k]];
@@ -349,10 +459,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case Kind.Mesh:
                     Rlgl.DrawRenderBatchActive();
                     single[0] = item.matrix;
-                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), lit.Material, p, 1);
+                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), item.perPixel ? perPixelLit.Material : lit.Material, p, 1);
                     break;
                 case Kind.Text:
-                    DrawText((WorldText)item.source!, item.label!);
+                    DrawText((WorldText)item.source!);
                     break;
                 case Kind.Sprite:
                     DrawSprite((WorldSprite)item.source!, item.texture);
@@ -360,6 +470,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        texts.End();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -372,13 +483,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return 1f - x * x * (3f - 2f * x);
     }
 
-    private void DrawText(WorldText text, LabelCache.Label label)
+    private void DrawText(WorldText text)
     {
         var tr = text.transform;
         var m = tr.localToWorldMatrix;
         var centre = m.Translation;
-        float height = text.size / label.capShare;
-        float width = height * label.width / label.height;
         Vector3 right, up;
         if (text.billboard)
         {
@@ -391,14 +500,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             right = new Vector3(m.M11, m.M12, m.M13);
             up = new Vector3(m.M21, m.M22, m.M23);
         }
-        float a = Math.Clamp(text.alpha, 0f, 1f) * FogFade(centre);
-        byte ab = (byte)(a * 255f);
-        Rlgl.SetTexture(label.target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        // Render textures are stored bottom row first, so v runs up the picture.
-        WorldQuad.Add(centre, right * (width * 0.5f), up * (height * 0.5f), 0f, 0f, 1f, 1f, new RlColor(ab, ab, ab, ab));
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        texts.Draw(text, centre, right, up, FogFade(centre));
     }
 
     private void DrawSprite(WorldSprite sprite, Texture2D texture)
@@ -444,9 +546,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lastHost.Log.Write(LogLevel.Info, $"scene drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames:0.000} ms a frame submitting (without the GPU's time); last frame {DrawnCount} primitives drawn, {CulledCount} culled, {translucentCount} translucent");
         smoothing.Dispose();
         particles.Dispose();
-        labels.Dispose();
         sky.Dispose();
         meshes.Dispose();
         lit.Dispose();
+        perPixelLit.Dispose();
+        blob.Dispose();
     }
 }

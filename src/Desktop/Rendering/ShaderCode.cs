@@ -3,24 +3,20 @@ namespace SpeedGates.Desktop.Rendering;
 /// <summary>The GLSL of the scene: lit instanced primitives, the sky and the edge smoothing pass.</summary>
 internal static class ShaderCode
 {
-    /// <summary>
-    /// Instanced primitives. The bottom row of each instance matrix, unused by an affine transform, carries the colours:
-    /// albedo, emissive and gradient top as 24-bit integers (exact in a float), and alpha byte + 256 × flags.
-    /// </summary>
-    public const string LitVertex = """
+    // Every instanced shader reads its colours from the bottom row of the instance matrix, which an affine transform
+    // leaves unused: albedo, emissive and gradient top as 24-bit integers (exact in a float), and alpha byte + 256 ×
+    // flags (bit 0 blob, bit 1 unlit, bits 2–5 rim, bits 6–9 gloss, bit 10 ripple, bits 11–13 the surface pattern).
+    private const string Instance = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec3 fragLocal;
-        flat out vec3 colBottom;
-        flat out vec3 colTop;
-        flat out vec3 colEmissive;
-        flat out float colAlpha;
-        flat out float flags;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
 
         vec3 unpack(float v)
         {
@@ -30,46 +26,39 @@ internal static class ShaderCode
             return vec3(r, g, b) / 255.0;
         }
 
-        void main()
+        vec3 colourBottom() { return unpack(instanceTransform[0][3]); }
+        vec3 colourEmissive() { return unpack(instanceTransform[1][3]); }
+        vec3 colourTop() { return unpack(instanceTransform[2][3]); }
+        float flagBits() { return floor(instanceTransform[3][3] / 256.0); }
+        float alphaOf() { return (instanceTransform[3][3] - flagBits() * 256.0) / 255.0; }
+        float flag(float bit) { return mod(floor(flagBits() / bit), 2.0); }
+        float nibble(float bit) { return mod(floor(flagBits() / bit), 16.0) / 15.0; }
+
+        mat4 placement()
         {
             mat4 m = instanceTransform;
-            colBottom = unpack(m[0][3]);
-            colEmissive = unpack(m[1][3]);
-            colTop = unpack(m[2][3]);
-            float alphaFlags = m[3][3];
-            flags = floor(alphaFlags / 256.0);
-            colAlpha = (alphaFlags - flags * 256.0) / 255.0;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
+            return m;
+        }
+
+        // The object's normal in the world: the matrix's rotation with the inverse of its scale, not normalised.
+        vec3 worldNormal(mat4 m)
+        {
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
-            fragNormal = r * (vertexNormal / max(s2, vec3(1e-8)));
-            fragWorld = world.xyz;
-            fragLocal = vertexPosition;
-            gl_Position = mvp * world;
+            return r * (vertexNormal / max(s2, vec3(1e-8)));
+        }
+
+        // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.82, 0.0);
+            return min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec3 fragLocal;
-        flat in vec3 colBottom;
-        flat in vec3 colTop;
-        flat in vec3 colEmissive;
-        flat in float colAlpha;
-        flat in float flags;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float time;
-        out vec4 finalColor;
-
+    // Surface patterns painted from the world position, averaged over the pixel so they never shimmer far away.
+    private const string Patterns = """
         // 1 on a band of half-width w round 0 of the distance d, smoothed over a pixel.
         float line(float d, float w) { float aa = fwidth(d) + 1e-4; return 1.0 - smoothstep(w - aa, w + aa, abs(d)); }
 
@@ -84,12 +73,12 @@ internal static class ShaderCode
             return (squareSum(x + w * 0.5) - squareSum(x - w * 0.5)) / w;
         }
 
-        vec3 Pattern(float kind, vec3 base, vec3 accent)
+        // The surface pattern of kind 1 (the track's lanes, on its top) or 2 (a rail's stripes) at world point w.
+        vec3 Pattern(float kind, vec3 base, vec3 accent, vec3 w, float up)
         {
-            vec3 w = fragWorld;
             if (kind < 1.5)
             {
-                if (fragNormal.y < 0.5) return base;
+                if (up < 0.5) return base;
                 float ax = abs(w.x);
                 // Bands across the track every 5 units, a seam between them.
                 vec3 c = base * mix(1.0, 0.94, blocks(w.z, 10.0));
@@ -105,28 +94,157 @@ internal static class ShaderCode
             vec3 c = mix(base, accent, blocks(w.z + w.y * 1.2, 1.6));
             return c * (1.0 - 0.25 * line(fract(w.z / 5.0 + 0.5) * 5.0 - 2.5, 0.12));
         }
+        """;
+
+    /// <summary>
+    /// Flat-faced primitives (boxes, planes, wedges: the track, the rails, the water): the light is worked out per
+    /// vertex, which on a flat face is what per pixel would give, and a software renderer pays per pixel; the pixel
+    /// only adds the fog, which needs the real distance across long faces.
+    /// </summary>
+    public const string LitVertex = Instance + """
+        out vec3 fragWorld;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        out vec3 fragAlbedo;
+        out float fragUp;
+        flat out vec3 colBottom;
+        flat out vec3 colTop;
+        flat out float colAlpha;
+        flat out float pattern;
 
         void main()
         {
-            float f = flags;
-            float blob = mod(f, 2.0); f = floor(f / 2.0);
-            float unlit = mod(f, 2.0); f = floor(f / 2.0);
-            float rim = mod(f, 16.0) / 15.0; f = floor(f / 16.0);
-            float gloss = mod(f, 16.0) / 15.0; f = floor(f / 16.0);
-            float ripple = mod(f, 2.0); f = floor(f / 2.0);
-            float pattern = mod(f, 8.0);
+            mat4 m = placement();
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            colBottom = colourBottom();
+            colTop = colourTop();
+            fragAlbedo = mix(colBottom, colTop, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            vec3 toEye = viewPos - world.xyz;
+            vec3 N = normalize(worldNormal(m));
+            // The light splits into what scales the albedo and what adds to it, so a pattern can paint the albedo per pixel.
+            vec3 light = vec3(1.0), add = vec3(0.0);
+            if (flag(2.0) < 0.5)
+            {
+                vec3 V = normalize(toEye);
+                // Lit from the side facing the camera (a panel seen from behind is lit like its front).
+                if (dot(N, V) < 0.0) N = -N;
+                // A soft two-tone ramp: lit sides stay flat and bright, the terminator is gentle, shade never goes black.
+                float diff = smoothstep(-0.45, 0.65, dot(N, lightDir));
+                vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
+                light = hemi + lightColor * diff;
+                float fres = 1.0 - max(dot(N, V), 0.0);
+                add = mix(lightColor, ambientSky, 0.5) * fres * fres * fres * nibble(4.0) * 0.9;
+                // A faint highlight, (N·H)^40 by squaring.
+                float h = max(dot(N, normalize(lightDir + V)), 0.0);
+                float h8 = h * h; h8 *= h8; h8 *= h8;
+                float h32 = h8 * h8; h32 *= h32;
+                add += lightColor * (h32 * h8) * 0.10;
+            }
+            fragLight = light;
+            fragAdd = add + colourEmissive();
+            fragUp = N.y;
+            fragWorld = world.xyz;
+            colAlpha = alphaOf();
+            pattern = mod(floor(flagBits() / 2048.0), 8.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        in vec3 fragAlbedo;
+        in float fragUp;
+        flat in vec3 colBottom;
+        flat in vec3 colTop;
+        flat in float colAlpha;
+        flat in float pattern;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        """ + Patterns + """
+
+        void main()
+        {
+            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop, fragWorld, fragUp) : fragAlbedo;
+            vec3 c = albedo * fragLight + fragAdd;
+            // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
+            vec3 over = max(c - 0.82, 0.0);
+            c = min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragWorld));
+            finalColor = vec4(mix(c, fogColor, fog) * colAlpha, colAlpha);
+        }
+        """;
+
+    /// <summary>Curved, shiny and rippling surfaces (runners, coins, ice, water): their rim, highlight and ripples move across a face, so they are lit per pixel.</summary>
+    public const string PerPixelVertex = Instance + """
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragAlbedo;
+        flat out vec3 colEmissive;
+        flat out float colAlpha;
+        flat out float rim;
+        flat out float gloss;
+        flat out float ripple;
+        flat out float unlit;
+        flat out vec3 colBottom;
+        flat out vec3 colTop;
+        flat out float pattern;
+
+        void main()
+        {
+            mat4 m = placement();
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = worldNormal(m);
+            colBottom = colourBottom();
+            colTop = colourTop();
+            pattern = mod(floor(flagBits() / 2048.0), 8.0);
+            fragAlbedo = mix(colBottom, colTop, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            colEmissive = colourEmissive();
+            colAlpha = alphaOf();
+            unlit = flag(2.0);
+            rim = nibble(4.0);
+            gloss = nibble(64.0);
+            ripple = flag(1024.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string PerPixelFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragAlbedo;
+        flat in vec3 colEmissive;
+        flat in float colAlpha;
+        flat in float rim;
+        flat in float gloss;
+        flat in float ripple;
+        flat in float unlit;
+        flat in vec3 colBottom;
+        flat in vec3 colTop;
+        flat in float pattern;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float time;
+        out vec4 finalColor;
+        """ + Patterns + """
+
+        void main()
+        {
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 1e-4);
-            float fog = smoothstep(fogRange.x, fogRange.y, dist);
-            if (blob > 0.5)
-            {
-                float r = clamp(length(fragLocal.xz) * 2.0, 0.0, 1.0);
-                float a = colAlpha * (1.0 - r * r) * (1.0 - r * r) * (1.0 - fog);
-                finalColor = vec4(colBottom * a, a);
-                return;
-            }
-            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop) : mix(colBottom, colTop, clamp(fragLocal.y + 0.5, 0.0, 1.0));
+            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop, fragWorld, normalize(fragNormal).y) : fragAlbedo;
             vec3 c = albedo;
             float wave = 0.0;
             if (ripple > 0.5)
@@ -141,9 +259,7 @@ internal static class ShaderCode
                 vec3 N = normalize(fragNormal);
                 if (!gl_FrontFacing) N = -N;
                 if (ripple > 0.5) N = normalize(N + vec3(cos(fragWorld.x * 1.3 - time * 1.6), 0.0, cos(fragWorld.z * 1.7 + time * 2.2)) * 0.12);
-                float ndl = dot(N, lightDir);
-                // A soft two-tone ramp: lit sides stay flat and bright, the terminator is gentle, shade never goes black.
-                float diff = smoothstep(-0.45, 0.65, ndl);
+                float diff = smoothstep(-0.45, 0.65, dot(N, lightDir));
                 vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
                 c = albedo * (hemi + lightColor * diff);
                 vec3 H = normalize(lightDir + V);
@@ -158,8 +274,44 @@ internal static class ShaderCode
             // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
             vec3 over = max(c - 0.82, 0.0);
             c = min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
-            c = mix(c, fogColor, fog);
+            c = mix(c, fogColor, smoothstep(fogRange.x, fogRange.y, dist));
             finalColor = vec4(c * colAlpha, colAlpha);
+        }
+        """;
+
+    /// <summary>Blob shadows: a soft round darkening on a unit plane, fading with the fog.</summary>
+    public const string BlobVertex = Instance + """
+        out vec2 fragLocal;
+        out vec3 fragEye;
+        flat out vec3 colTint;
+        flat out float colAlpha;
+
+        void main()
+        {
+            mat4 m = placement();
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragLocal = vertexPosition.xz * 2.0;
+            fragEye = viewPos - world.xyz;
+            colTint = colourBottom();
+            colAlpha = alphaOf();
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragLocal;
+        in vec3 fragEye;
+        flat in vec3 colTint;
+        flat in float colAlpha;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float r = min(dot(fragLocal, fragLocal), 1.0);
+            float a = colAlpha * (1.0 - r) * (1.0 - r) * (1.0 - smoothstep(fogRange.x, fogRange.y, length(fragEye)));
+            finalColor = vec4(colTint * a, a);
         }
         """;
 
@@ -227,7 +379,9 @@ internal static class ShaderCode
 
     /// <summary>
     /// Edge smoothing on the finished picture: finds the local edge direction from the luminance of the four diagonal
-    /// neighbours and blends along it, leaving flat areas untouched. Costs one full-screen pass instead of multisampling.
+    /// neighbours and blends along it, leaving flat areas untouched. The picture is the window's size, so the five
+    /// texels of the test are read whole (texelFetch, no filtering; a software renderer pays for every filtered read)
+    /// and most pixels stop there; only those on an edge take the four filtered samples of the blend.
     /// </summary>
     public const string SmoothFragment = """
         #version 330
@@ -236,19 +390,25 @@ internal static class ShaderCode
         uniform vec2 texel;
         out vec4 finalColor;
 
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+
+        float lumaAt(ivec2 p, ivec2 last) { return dot(texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb, toLuma); }
+
         void main()
         {
-            vec2 uv = fragTexCoord;
-            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
-            vec3 m = texture(texture0, uv).rgb;
-            float lNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, toLuma);
-            float lNE = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, toLuma);
-            float lSW = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, toLuma);
-            float lSE = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
             float lM = dot(m, toLuma);
+            // "North" is the row below in the picture's own rows, as the blend direction below expects.
+            float lNW = lumaAt(p + ivec2(-1, -1), last);
+            float lNE = lumaAt(p + ivec2(1, -1), last);
+            float lSW = lumaAt(p + ivec2(-1, 1), last);
+            float lSE = lumaAt(p + ivec2(1, 1), last);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
+            vec2 uv = (vec2(p) + 0.5) * texel;
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);

@@ -8,7 +8,9 @@ namespace SpeedGates.Desktop.Rendering;
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader shader;
-    private readonly OffscreenTarget cache = new();
+    private readonly OffscreenTarget[] caches = [new(), new()];
+    private int shown;
+    private bool pending;
     private SkyMaterial? cachedSky;
     private readonly SkyMaterial cachedCopy = new();
     private Quaternion cachedRotation;
@@ -74,19 +76,30 @@ internal sealed class SkyPainter : IDisposable
     /// <summary>
     /// Brings the cached half-size sky picture up to date for this view: repainted only when the sky, the camera's
     /// rotation or field of view, or the target size changed, or every <see cref="DriftRepaint"/> seconds. The sky is a
-    /// smooth gradient, so half size loses nothing, and the follow camera never turns, so most frames reuse it.
-    /// Call before any texture mode of the frame is begun.
+    /// smooth gradient, so half size loses nothing, and the follow camera never turns, so most frames reuse it. Two
+    /// pictures take turns: a repaint goes into the one not shown and is shown from the next frame on, so no frame waits
+    /// for the sky it has just painted. Call before any texture mode of the frame is begun.
     /// </summary>
     public void Prepare(SkyMaterial sky, Quaternion rotation, float fieldOfView, int width, int height, float time)
     {
         int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-        bool resized = cache.Ensure(w, h);
+        if (pending)
+        {
+            shown = 1 - shown;
+            pending = false;
+        }
+        bool resized = caches[shown].Ensure(w, h);
         bool same = !resized && ReferenceEquals(sky, cachedSky) && Same(sky, cachedCopy) && rotation == cachedRotation
             && fieldOfView == cachedFov && time - cachedTime < DriftRepaint && time >= cachedTime;
         if (same) return;
-        Raylib.BeginTextureMode(cache.target);
+        // A new sky, view or size shows at once; the drift of the same sky can wait a frame.
+        bool drift = !resized && ReferenceEquals(sky, cachedSky) && Same(sky, cachedCopy) && rotation == cachedRotation && fieldOfView == cachedFov;
+        var target = drift ? caches[1 - shown] : caches[shown];
+        target.Ensure(w, h);
+        Raylib.BeginTextureMode(target.target);
         Paint(sky, rotation, fieldOfView, 0, 0, w, h, h, time);
         Raylib.EndTextureMode();
+        pending = drift;
         cachedSky = sky;
         Copy(sky, cachedCopy);
         cachedRotation = rotation;
@@ -94,8 +107,35 @@ internal sealed class SkyPainter : IDisposable
         cachedTime = time;
     }
 
-    /// <summary>Draws the prepared sky over the whole current target.</summary>
-    public void DrawPrepared(int width, int height) => cache.Draw(0, 0, width, height);
+    /// <summary>
+    /// Draws the prepared sky over the current target behind everything drawn so far: at the far end of the depth
+    /// range, with the depth test on and depth writes off, so only pixels nothing has covered get it. Outside 3D mode.
+    /// </summary>
+    public void DrawBehind(int width, int height)
+    {
+        var cache = caches[shown];
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(cache.target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // In the 2D projection z = −1 is the far plane (depth 1, the cleared value). Render textures are stored
+        // bottom row first, so v runs up.
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(0f, 0f, -1f);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(0f, height, -1f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(width, height, -1f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(width, 0f, -1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
 
     private static bool Same(SkyMaterial a, SkyMaterial b)
         => a.topColor == b.topColor && a.horizonColor == b.horizonColor && a.groundColor == b.groundColor && a.sunColor == b.sunColor
@@ -157,7 +197,8 @@ internal sealed class SkyPainter : IDisposable
 
     public void Dispose()
     {
-        cache.Dispose();
+        caches[0].Dispose();
+        caches[1].Dispose();
         Raylib.UnloadShader(shader);
     }
 }

@@ -10,22 +10,22 @@ namespace SpeedGates.Desktop.UI;
 /// <summary>
 /// Draws the interface canvases over the 3D scene: the host's <see cref="EventSystem"/> lays the canvases out into a
 /// <see cref="UiDrawList"/> and this walks the list in order. Shapes are rlgl triangles, pictures come from the
-/// <see cref="TextureRegistry"/> by name, texts from the shared font atlases using each text's cached UTF-8 bytes.
+/// <see cref="TextureRegistry"/> by name, texts from the game's signed-distance font using each text's cached UTF-8 bytes, all
+/// through one shader (<see cref="TextPainter"/>).
 /// A steady frame allocates nothing.
 /// </summary>
-internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
+internal sealed class CanvasRenderer(TextureRegistry textures, TextPainter text) : IDisposable
 {
     private readonly TextureRegistry textures = textures;
     private readonly UiDrawList list = new();
-    private readonly UiFont font = new(UiFont.DefaultPath);
-    private readonly TextPainter text = new();
+    private readonly TextPainter text = text;
     private readonly Vector2[] radial = new Vector2[8];
 
     // The scissor area in force while drawing clipped items (a scroll view's viewport).
     private bool scissoring;
     private Rectangle scissor;
 
-    // Frames whose drawing is not yet steady (font atlases and pictures are made on first use).
+    // Frames whose drawing is not yet steady (pictures are made on first use).
     private const int WarmUpFrames = 60;
     private GameHost? host;
     private long frames;
@@ -33,7 +33,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
     private long allocatedAfterWarmUp;
     private long ticksAfterWarmUp;
 
-    public UiFont Font => font;
+    public TextPainter Text => text;
 
     private long preparedFrame = -1;
 
@@ -47,6 +47,19 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         if (events is null) list.Clear();
         else events.BuildDrawList(list);
         preparedFrame = frames;
+    }
+
+    /// <summary>
+    /// Makes the pictures this frame's interface names that are not made yet (they draw into textures of their own):
+    /// before the frame's drawing target is begun. Those a panel over the whole window hides are made only when
+    /// <paramref name="hiddenToo"/>, as they are drawn then.
+    /// </summary>
+    public void MakePictures(GameHost host, bool hiddenToo = false)
+    {
+        if (preparedFrame != frames) Prepare(host);
+        var items = hiddenToo ? list.Items : list.Visible;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].kind == UiDrawKind.Texture && items[i].texture is string key) textures.TryGet(key, out _);
     }
 
     /// <summary>True when the interface laid out by <see cref="Prepare"/> hides the whole window.</summary>
@@ -88,6 +101,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        text.Begin();
         // What a panel over the whole window hides is not drawn (nor are its pictures made).
         var items = hiddenToo ? list.Items : list.Visible;
         for (int i = 0; i < items.Length; i++)
@@ -98,11 +112,12 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
             {
                 case UiDrawKind.Shape: DrawShape(item); break;
                 case UiDrawKind.Texture: DrawTexture(item); break;
-                case UiDrawKind.Text: text.Draw(item, font); break;
+                case UiDrawKind.Text: text.Draw(item); break;
             }
         }
         if (scissoring) EndScissor();
         Rlgl.DrawRenderBatchActive();
+        text.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
@@ -121,7 +136,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         {
             ref readonly var item = ref items[i];
             if (item.kind != UiDrawKind.Text || item.text is null) continue;
-            var box = text.InkBox(item, font);
+            var box = text.InkBox(item);
             lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{PathOf(item.text.transform)}\t{box.xMin:0.0} {box.yMin:0.0} {box.xMax:0.0} {box.yMax:0.0}\t{item.text.text.Replace('\n', ' ')}"));
         }
@@ -170,7 +185,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
                 else ShapePainter.RoundedRect(item.center, item.size, item.rotation, item.radius, item.color, item.colorBottom, MathF.Max(1f, item.feather));
                 break;
             default:
-                IconPainter.Draw(item.shape, item.center, MathF.Min(item.size.X, item.size.Y), item.rotation, item.color, font);
+                IconPainter.Draw(item.shape, item.center, MathF.Min(item.size.X, item.size.Y), item.rotation, item.color, text);
                 break;
         }
     }
@@ -272,7 +287,7 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
     }
 
     /// <summary>Writes the layout of the interface last drawn (see <see cref="LayoutReport"/>).</summary>
-    public void WriteLayout(string path) => LayoutReport.Write(path, list.Items, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text, font);
+    public void WriteLayout(string path) => LayoutReport.Write(path, list.Items, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), text);
 
     private double MeanMilliseconds() => ticksAfterWarmUp * 1000.0 / System.Diagnostics.Stopwatch.Frequency / measuredFrames;
 
@@ -282,11 +297,10 @@ internal sealed class CanvasRenderer(TextureRegistry textures) : IDisposable
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    /// <summary>Releases the font atlases and notes in the log what the steady frames of drawing allocated.</summary>
+    /// <summary>Notes in the log what the steady frames of drawing allocated.</summary>
     public void Dispose()
     {
         if (host is not null && measuredFrames > 0)
             host.Log.Write(SpeedGates.Platform.Engine.LogLevel.Info, $"interface drawing: {allocatedAfterWarmUp} B allocated in {measuredFrames} frames after the first {WarmUpFrames}, {MeanMilliseconds():0.000} ms a frame submitting (without the GPU's time)");
-        font.Dispose();
     }
 }

@@ -11,12 +11,12 @@ internal static class IconPainter
 {
     private static readonly Vector2[] scratch = new Vector2[24];
 
-    public static void Draw(UiShape shape, Vector2 center, float side, float rotation, PColor color, UiFont font)
+    public static void Draw(UiShape shape, Vector2 center, float side, float rotation, PColor color, TextPainter text)
     {
         var p = new Pen(center, side, rotation, color);
         switch (shape)
         {
-            case UiShape.Coin: Coin(p, font); break;
+            case UiShape.Coin: Coin(p, text); break;
             case UiShape.Play: p.Poly([new(-0.24f, -0.34f), new(0.38f, 0f), new(-0.24f, 0.34f)]); break;
             case UiShape.Tick:
                 p.Line(new(-0.32f, 0.02f), new(-0.1f, 0.24f), 0.16f);
@@ -51,7 +51,7 @@ internal static class IconPainter
         }
     }
 
-    private static void Coin(Pen p, UiFont font)
+    private static void Coin(Pen p, TextPainter text)
     {
         var rim = new PColor(0.85f, 0.52f, 0.04f, p.color.a);
         var face = new PColor(1f, 0.84f, 0.2f, p.color.a);
@@ -59,11 +59,7 @@ internal static class IconPainter
         p.Disc(0f, 0.03f, 0.5f, rim * 0.85f);
         p.Disc(0f, 0f, 0.48f, rim);
         p.DiscGradient(0f, 0f, 0.38f, shine, face);
-        float size = p.side * 0.56f;
-        var f = font.For(size);
-        var text = "$";
-        var m = Raylib_cs.Raylib.MeasureTextEx(f, text, size, 0f);
-        Raylib_cs.Raylib.DrawTextPro(f, text, p.center, new Vector2(m.X * 0.5f, size * 0.52f), p.rotation, size, 0f, CanvasRenderer.ToRl(rim));
+        text.Label("$"u8, p.center, p.side * 0.56f, p.rotation, CanvasRenderer.ToRl(rim));
     }
 
     private static void Lock(Pen p)

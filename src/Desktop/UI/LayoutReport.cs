@@ -13,7 +13,7 @@ namespace SpeedGates.Desktop.UI;
 /// </summary>
 internal static class LayoutReport
 {
-    public static void Write(string path, ReadOnlySpan<UiDrawItem> items, int width, int height, TextPainter text, UiFont font)
+    public static void Write(string path, ReadOnlySpan<UiDrawItem> items, int width, int height, TextPainter text)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -55,7 +55,7 @@ internal static class LayoutReport
             {
                 json.WriteString("text", t.text);
                 json.WriteNumber("fontSize", item.fontSize);
-                var ink = text.InkBox(item, font);
+                var ink = text.InkBox(item);
                 float grow = ink.width > 0f ? item.outlineWidth : 0f;
                 WriteRect(json, "ink", new Rect(ink.x - grow, ink.y - grow, ink.width + 2f * grow, ink.height + 2f * grow));
             }

@@ -1,75 +1,80 @@
 using Raylib_cs;
 using SpeedGates.Platform.UI;
+using RlColor = Raylib_cs.Color;
 
 namespace SpeedGates.Desktop.UI;
 
 /// <summary>
-/// Draws a text entry of the draw list: its lines (split at '\n', and at spaces to fit the box when the text wraps)
-/// placed by the text's alignment inside its box, with an outline made of offset copies and an optional drop shadow.
-/// Reads the text's zero-terminated UTF-8 buffer directly, so nothing is converted or allocated per frame.
+/// Draws texts from the game's signed-distance font: a text entry of the draw list as its lines (split at '\n', and at
+/// spaces to fit the box when the text wraps) placed by the text's alignment inside its box, each glyph one quad that
+/// carries its fill, its outline of any width (clean and even at every size) and, under it, one more quad for a drop
+/// shadow. Reads the text's UTF-8 bytes directly, so nothing is converted or allocated per frame. The quads go through
+/// <see cref="Shader"/>, which draws everything else of the interface as raylib's default shader would, so texts and
+/// shapes share one batch. Without the font file it falls back to raylib's built-in font, with no outline.
 /// </summary>
-internal sealed unsafe class TextPainter
+internal sealed unsafe class TextPainter : IDisposable
 {
     private const int MaxLines = 32;
-    private readonly byte[] line = new byte[1024];
     private readonly int[] starts = new int[MaxLines];
     private readonly int[] ends = new int[MaxLines];
+    // Pinned, so the built-in font's fallback can hand raylib a pointer to it.
+    private readonly byte[] scratch = GC.AllocateArray<byte>(1024, pinned: true);
+    private readonly SdfFont? font;
+    private readonly SdfTextShader? shader;
     private int lineCount;
 
-    // Directions of the outline's copies: eight round the letter, or sixteen for thick outlines.
-    private static readonly Vector2[] ring8 = Ring(8);
-    private static readonly Vector2[] ring16 = Ring(16);
-
-    private static Vector2[] Ring(int n)
+    public TextPainter(SdfFont? font)
     {
-        var r = new Vector2[n];
-        for (int i = 0; i < n; i++) r[i] = new Vector2(MathF.Cos(MathF.Tau * i / n), MathF.Sin(MathF.Tau * i / n));
-        return r;
+        this.font = font;
+        if (font is not null) shader = new SdfTextShader(font.Spread);
     }
 
-    public void Draw(in UiDrawItem item, UiFont fonts)
+    /// <summary>The shader to draw the interface with (texts and everything else), or null without the font.</summary>
+    public SdfTextShader? Shader => shader;
+
+    public SdfFont? Font => font;
+
+    /// <summary>Starts drawing with the text shader (the interface's pass); shapes and pictures draw as before under it.</summary>
+    public void Begin()
+    {
+        if (shader is null) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader.Shader);
+    }
+
+    public void End()
+    {
+        if (shader is null) return;
+        Raylib.EndShaderMode();
+    }
+
+    public void Draw(in UiDrawItem item)
     {
         var t = item.text;
         if (t is null) return;
-        var buffer = t.Utf8Buffer;
-        int length = t.utf8Bytes.Length;
-        if (length == 0) return;
+        var bytes = t.utf8Bytes;
+        if (bytes.Length == 0) return;
         float size = item.fontSize;
         if (size < 1f) return;
-        var font = fonts.For(size);
         float spacing = size * 0.01f;
+        Split(bytes, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
+        float lineHeight = size * (1f + item.lineSpacing);
+        float blockHeight = size + (lineCount - 1) * lineHeight;
+        float top = BlockTop(item, size, blockHeight);
 
-        fixed (byte* whole = buffer)
-        fixed (byte* scratch = line)
+        var color = CanvasRenderer.ToRl(item.color);
+        var outline = CanvasRenderer.ToRl(item.outlineColor);
+        float outlineWidth = item.outlineWidth > 0f && outline.A > 0 ? item.outlineWidth : 0f;
+        bool shadow = item.shadowOffset != Vector2.Zero && item.shadowColor.a > 0f;
+        for (int l = 0; l < lineCount; l++)
         {
-            Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
-            float lineHeight = size * (1f + item.lineSpacing);
-            float blockHeight = size + (lineCount - 1) * lineHeight;
-            float top = BlockTop(item, size, blockHeight);
-
-            var color = CanvasRenderer.ToRl(item.color);
-            var outline = CanvasRenderer.ToRl(item.outlineColor);
-            var shadow = CanvasRenderer.ToRl(item.shadowColor);
-            for (int l = 0; l < lineCount; l++)
-            {
-                sbyte* text = starts[l] == 0 && ends[l] == length ? (sbyte*)whole : Copy(whole, starts[l], ends[l], scratch);
-                var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-                float left = LineLeft(item, measured.X);
-                var origin = new Vector2(-left, -(top + l * lineHeight));
-                if (item.shadowOffset != Vector2.Zero)
-                    Raylib.DrawTextPro(font, text, item.center + item.shadowOffset, origin, item.rotation, size, spacing, shadow);
-                if (item.outlineWidth > 0f)
-                {
-                    var ring = item.outlineWidth > 3f ? ring16 : ring8;
-                    for (int k = 0; k < ring.Length; k++)
-                        Raylib.DrawTextPro(font, text, item.center + ring[k] * item.outlineWidth, origin, item.rotation, size, spacing, outline);
-                    // A thick outline's copies leave notches between them at thin strokes; a ring at half the width fills them.
-                    if (item.outlineWidth > 5f)
-                        for (int k = 0; k < ring8.Length; k++)
-                            Raylib.DrawTextPro(font, text, item.center + ring8[k] * (item.outlineWidth * 0.5f), origin, item.rotation, size, spacing, outline);
-                }
-                Raylib.DrawTextPro(font, text, item.center, origin, item.rotation, size, spacing, color);
-            }
+            var line = bytes[starts[l]..ends[l]];
+            float width = Measure(line, size, spacing);
+            var origin = new Vector2(LineLeft(item, width), top + l * lineHeight);
+            // The shadow is the outlined text's silhouette, moved by the offset.
+            if (shadow)
+                Glyphs(line, item.center + item.shadowOffset, origin, item.rotation, size, spacing, CanvasRenderer.ToRl(item.shadowColor), SdfTextShader.ModeSilhouette, default, outlineWidth);
+            Glyphs(line, item.center, origin, item.rotation, size, spacing, color, SdfTextShader.ModeText, outline, outlineWidth);
         }
     }
 
@@ -99,66 +104,117 @@ internal sealed unsafe class TextPainter
     /// the descenders' when a line has any; without outline, shadow or rotation), in window pixels from the top-left;
     /// an empty text gives an empty box at the entry's centre.
     /// </summary>
-    public Rect InkBox(in UiDrawItem item, UiFont fonts)
+    public Rect InkBox(in UiDrawItem item)
     {
         var t = item.text;
-        int length = t is null ? 0 : t.utf8Bytes.Length;
         float size = item.fontSize;
-        if (t is null || length == 0 || size < 1f) return new Rect(item.center.X, item.center.Y, 0f, 0f);
-        var font = fonts.For(size);
+        if (t is null || t.utf8Bytes.Length == 0 || size < 1f) return new Rect(item.center.X, item.center.Y, 0f, 0f);
+        var bytes = t.utf8Bytes;
         float spacing = size * 0.01f;
+        Split(bytes, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
+        float lineHeight = size * (1f + item.lineSpacing);
+        float top = BlockTop(item, size, size + (lineCount - 1) * lineHeight);
         var box = new Rect(item.center.X, item.center.Y, 0f, 0f);
-        bool any = false;
-        fixed (byte* whole = t.Utf8Buffer)
-        fixed (byte* scratch = line)
+        for (int l = 0; l < lineCount; l++)
         {
-            Split(whole, length, scratch, font, size, spacing, item.wrap ? item.size.X : float.PositiveInfinity);
-            float lineHeight = size * (1f + item.lineSpacing);
-            float top = BlockTop(item, size, size + (lineCount - 1) * lineHeight);
-            for (int l = 0; l < lineCount; l++)
-            {
-                float width = Raylib.MeasureTextEx(font, Copy(whole, starts[l], ends[l], scratch), size, spacing).X;
-                float foot = Descends(whole, starts[l], ends[l]) ? 1f : CapsFoot;
-                var lineBox = new Rect(item.center.X + LineLeft(item, width), item.center.Y + top + l * lineHeight + size * CapsTop, width, size * (foot - CapsTop));
-                box = any ? Rect.MinMax(Vector2.Min(box.min, lineBox.min), Vector2.Max(box.max, lineBox.max)) : lineBox;
-                any = true;
-            }
+            var line = bytes[starts[l]..ends[l]];
+            float width = Measure(line, size, spacing);
+            float foot = Descends(line) ? 1f : CapsFoot;
+            var lineBox = new Rect(item.center.X + LineLeft(item, width), item.center.Y + top + l * lineHeight + size * CapsTop, width, size * (foot - CapsTop));
+            box = l > 0 ? Rect.MinMax(Vector2.Min(box.min, lineBox.min), Vector2.Max(box.max, lineBox.max)) : lineBox;
         }
         return box;
     }
 
-    private static bool Descends(byte* text, int from, int to)
+    private static bool Descends(ReadOnlySpan<byte> text) => text.IndexOfAny("gjpqy,;"u8) >= 0;
+
+    /// <summary>One line of text centred on <paramref name="center"/> (an icon's "$"), filled, without an outline.</summary>
+    public void Label(ReadOnlySpan<byte> text, Vector2 center, float size, float rotation, RlColor color)
     {
-        for (int i = from; i < to; i++)
-            if (text[i] is (byte)'g' or (byte)'j' or (byte)'p' or (byte)'q' or (byte)'y' or (byte)',' or (byte)';') return true;
-        return false;
+        float width = Measure(text, size, 0f);
+        Glyphs(text, center, new Vector2(-width * 0.5f, -size * 0.52f), rotation, size, 0f, color, SdfTextShader.ModeText, default, 0f);
     }
 
-    /// <summary>A zero-terminated copy of bytes [<paramref name="from"/>, <paramref name="to"/>) in the scratch buffer.</summary>
-    private sbyte* Copy(byte* text, int from, int to, byte* scratch)
+    public float Measure(ReadOnlySpan<byte> text, float size, float spacing)
     {
-        int n = Math.Min(to - from, line.Length - 1);
-        Buffer.MemoryCopy(text + from, scratch, line.Length, n);
+        if (font is not null) return font.Measure(text, size, spacing);
+        return Raylib.MeasureTextEx(Raylib.GetFontDefault(), Terminated(text), size, spacing).X;
+    }
+
+    /// <summary>
+    /// The glyph quads of one line whose top-left corner is <paramref name="origin"/> from <paramref name="center"/>
+    /// (before the clockwise <paramref name="rotation"/> in degrees about the centre), in window pixels.
+    /// </summary>
+    private void Glyphs(ReadOnlySpan<byte> text, Vector2 center, Vector2 origin, float rotation, float size, float spacing, RlColor color,
+        int mode, RlColor outline, float outlinePixels)
+    {
+        if (font is null)
+        {
+            if (mode == SdfTextShader.ModeText)
+                Raylib.DrawTextPro(Raylib.GetFontDefault(), Terminated(text), center, -origin, rotation, size, spacing, color);
+            return;
+        }
+        float scale = size / font.BaseSize;
+        var param = shader!.Params(mode, outline, outlinePixels / scale);
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var texture = font.Texture;
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        Rlgl.CheckRenderBatchLimit(text.Length * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(param.X, param.Y, param.Z);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float x = origin.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = SdfFont.NextCodepoint(text, ref i);
+            ref readonly var g = ref font.Glyph(cp);
+            if (cp != ' ' && g.Width > 0)
+            {
+                float x0 = x + g.OffsetX * scale, y0 = origin.Y + g.OffsetY * scale;
+                float x1 = x0 + g.Width * scale, y1 = y0 + g.Height * scale;
+                float u0 = g.X * iw, v0 = g.Y * ih, u1 = (g.X + g.Width) * iw, v1 = (g.Y + g.Height) * ih;
+                Corner(x0, y0, u0, v0, center, sin, cos);
+                Corner(x0, y1, u0, v1, center, sin, cos);
+                Corner(x1, y1, u1, v1, center, sin, cos);
+                Corner(x1, y0, u1, v0, center, sin, cos);
+            }
+            x += g.Advance * scale + spacing;
+        }
+        Rlgl.End();
+        // Back to raylib's own normal, which the shader reads as a plain vertex.
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float x, float y, float u, float v, Vector2 center, float sin, float cos)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(center.X + x * cos - y * sin, center.Y + x * sin + y * cos);
+    }
+
+    private sbyte* Terminated(ReadOnlySpan<byte> text)
+    {
+        int n = Math.Min(text.Length, scratch.Length - 1);
+        text[..n].CopyTo(scratch);
         scratch[n] = 0;
-        return (sbyte*)scratch;
+        fixed (byte* p = scratch) return (sbyte*)p;
     }
 
-    /// <summary>Fills the line list from the text's bytes, measuring candidate lines in <paramref name="font"/>.</summary>
-    private void Split(byte* text, int length, byte* scratch, Font font, float size, float spacing, float width)
+    private void Split(ReadOnlySpan<byte> text, float size, float spacing, float width)
     {
-        var measure = new Measure { painter = this, text = text, scratch = scratch, font = font, size = size, spacing = spacing };
-        lineCount = TextLines.Split(new ReadOnlySpan<byte>(text, length), width, ref measure, starts, ends);
+        fixed (byte* p = text)
+        {
+            var measure = new LineMeasure(this, p, size, spacing);
+            lineCount = TextLines.Split(text, width, ref measure, starts, ends);
+        }
     }
 
-    private struct Measure : ITextMeasure
+    /// <summary>Widths of byte ranges of a text pinned for the length of a split.</summary>
+    private readonly struct LineMeasure(TextPainter painter, byte* text, float size, float spacing) : ITextMeasure
     {
-        public TextPainter painter;
-        public byte* text;
-        public byte* scratch;
-        public Font font;
-        public float size;
-        public float spacing;
-
-        public float Width(int from, int to) => Raylib.MeasureTextEx(font, painter.Copy(text, from, to, scratch), size, spacing).X;
+        public float Width(int from, int to) => painter.Measure(new ReadOnlySpan<byte>(text + from, to - from), size, spacing);
     }
+
+    public void Dispose() => shader?.Dispose();
 }

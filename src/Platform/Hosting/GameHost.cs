@@ -22,6 +22,12 @@ public sealed class GameHost(HostOptions options) : Host(options)
     /// <summary>Stopwatch ticks spent in each phase of the last frame, indexed by <see cref="FramePhase"/>.</summary>
     public ReadOnlySpan<long> PhaseTicks => phaseTicks;
 
+    private readonly long[] phaseBytes = new long[Enum.GetValues<FramePhase>().Length];
+    private long byteMark;
+
+    /// <summary>The bytes each <see cref="FramePhase"/> of the last frame allocated on this thread (for the benchmarks).</summary>
+    public ReadOnlySpan<long> PhaseBytes => phaseBytes;
+
     /// <summary>Runs <paramref name="count"/> frames of <see cref="HostOptions.FixedFrameTime"/> each.</summary>
     public void RunFrames(int count)
     {
@@ -45,6 +51,7 @@ public sealed class GameHost(HostOptions options) : Host(options)
         MakeThreadCurrent();
         inFrame = true;
         long mark = Stopwatch.GetTimestamp();
+        byteMark = GC.GetAllocatedBytesForCurrentThread();
 
         AdvanceClock(realSeconds);
         Input.BeginFrame();
@@ -55,6 +62,7 @@ public sealed class GameHost(HostOptions options) : Host(options)
 
         RunFixedSteps();
         mark = Stopwatch.GetTimestamp();
+        byteMark = GC.GetAllocatedBytesForCurrentThread();
 
         RunSystems(FramePhase.BeforeUpdate);
         mark = Lap(FramePhase.BeforeUpdate, mark);
@@ -105,7 +113,7 @@ public sealed class GameHost(HostOptions options) : Host(options)
         var t = Time;
         t.accumulator += t.deltaTime;
         int steps = 0;
-        long fixedTicks = 0, systemTicks = 0;
+        long fixedTicks = 0, systemTicks = 0, fixedBytes = 0, systemBytes = 0;
         while (t.accumulator + t.fixedDeltaTime * 1e-3 >= t.fixedDeltaTime && t.timeScale > 0f)
         {
             if (steps == t.maxFixedStepsPerFrame)
@@ -117,11 +125,15 @@ public sealed class GameHost(HostOptions options) : Host(options)
             t.inFixedStep = true;
             t.fixedTime += dt;
             long a = Stopwatch.GetTimestamp();
+            long ba = GC.GetAllocatedBytesForCurrentThread();
             Scenes.RunFixedUpdate();
             long b = Stopwatch.GetTimestamp();
+            long bb = GC.GetAllocatedBytesForCurrentThread();
             var systems = systemsSnapshot;
             for (int i = 0; i < systems.Length; i++) systems[i].FixedStep(dt);
             long c = Stopwatch.GetTimestamp();
+            fixedBytes += bb - ba;
+            systemBytes += GC.GetAllocatedBytesForCurrentThread() - bb;
             t.inFixedStep = false;
             fixedTicks += b - a;
             systemTicks += c - b;
@@ -132,6 +144,8 @@ public sealed class GameHost(HostOptions options) : Host(options)
         if (t.accumulator < 0) t.accumulator = 0;
         phaseTicks[(int)FramePhase.FixedUpdate] = fixedTicks;
         phaseTicks[(int)FramePhase.FixedSystems] = systemTicks;
+        phaseBytes[(int)FramePhase.FixedUpdate] = fixedBytes;
+        phaseBytes[(int)FramePhase.FixedSystems] = systemBytes;
     }
 
     // The systems of one of the frame's system phases, in order; one created meanwhile joins from the next phase on.
@@ -154,6 +168,9 @@ public sealed class GameHost(HostOptions options) : Host(options)
     {
         long now = Stopwatch.GetTimestamp();
         phaseTicks[(int)phase] = now - since;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        phaseBytes[(int)phase] = bytes - byteMark;
+        byteMark = bytes;
         return now;
     }
 

@@ -127,7 +127,8 @@ public sealed partial class PhysicsWorld
 
         static int Compare(in ContactEvent x, in ContactEvent y)
         {
-            if (x.kind != y.kind) return x.kind.CompareTo(y.kind);
+            // As numbers: an enum's own CompareTo takes an object, and boxing both would allocate in every step.
+            if (x.kind != y.kind) return ((int)x.kind).CompareTo((int)y.kind);
             var kx = new PairKey(x.a.shape!.ShapeId, x.b.shape!.ShapeId);
             var ky = new PairKey(y.a.shape!.ShapeId, y.b.shape!.ShapeId);
             return kx.low != ky.low ? kx.low.CompareTo(ky.low) : kx.high.CompareTo(ky.high);

@@ -77,6 +77,29 @@ public sealed partial class PhysicsWorld : HostSystem
         world.AllowDeactivation = true;
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.PreSubStep += keepFrozenAxesSolvable ??= KeepFrozenAxesSolvable;
+        WarmContacts();
+    }
+
+    /// <summary>How many contacts at once the world has room for before its first step (a race has some 60 at its busiest).</summary>
+    internal const int ContactsWarmed = 256;
+
+    /// <summary>
+    /// Jitter2 keeps an object per touching pair of shapes (an arbiter) and reuses those of pairs that parted, but
+    /// makes a new one whenever more pairs touch at once than ever before, and grows its table of them: small
+    /// allocations in the middle of a race. Making that many arbiters between two throw-away bodies and removing them
+    /// again fills its pool and its table once, here, before any step.
+    /// </summary>
+    private void WarmContacts()
+    {
+        var a = world.CreateRigidBody();
+        var b = world.CreateRigidBody();
+        var made = new Jitter2.Dynamics.Arbiter[ContactsWarmed];
+        for (int i = 0; i < made.Length; i++) world.GetOrCreateArbiter(ulong.MaxValue - 2 * (ulong)i, ulong.MaxValue - 2 * (ulong)i - 1, a, b, out made[i]);
+        for (int i = 0; i < made.Length; i++) world.Remove(made[i]);
+        world.Remove(a);
+        world.Remove(b);
+        events.Capacity = Math.Max(events.Capacity, ContactsWarmed);
+        dispatching.Capacity = Math.Max(dispatching.Capacity, ContactsWarmed);
     }
 
     /// <summary>When the host is disposed.</summary>

@@ -40,4 +40,24 @@ public static class ScreenProjection
         float reach = farDistance + radius;
         return d.LengthSquared() <= reach * reach;
     }
+
+    /// <summary>
+    /// True when a sphere is at least partly inside the camera's view: in front of it, nearer than
+    /// <paramref name="farDistance"/>, and not wholly beyond the left, right, top or bottom edge of the picture.
+    /// <paramref name="tanHalfX"/> and <paramref name="tanHalfY"/> are the tangents of half the horizontal and
+    /// vertical fields of view; <paramref name="right"/>, <paramref name="up"/> and <paramref name="forward"/> are the
+    /// camera's unit axes.
+    /// </summary>
+    public static bool InView(Vector3 cameraPosition, Vector3 right, Vector3 up, Vector3 forward, float tanHalfX, float tanHalfY,
+        float farDistance, Vector3 centre, float radius)
+    {
+        if (!MayBeVisible(cameraPosition, forward, farDistance, centre, radius)) return false;
+        var d = centre - cameraPosition;
+        float z = Vector3.Dot(d, forward);
+        float x = MathF.Abs(Vector3.Dot(d, right));
+        float y = MathF.Abs(Vector3.Dot(d, up));
+        // Distance past a side plane through the camera: (x − z·tan) / √(1 + tan²); outside when it exceeds the radius.
+        if (x - z * tanHalfX > radius * MathF.Sqrt(1f + tanHalfX * tanHalfX)) return false;
+        return y - z * tanHalfY <= radius * MathF.Sqrt(1f + tanHalfY * tanHalfY);
+    }
 }

@@ -81,4 +81,19 @@ public sealed class ProjectionTests
     [InlineData(0f, 0f, 160.5f, 1f, true)]
     public void Culling_drops_what_is_behind_or_beyond_the_far_distance(float x, float y, float z, float radius, bool visible)
         => Assert.Equal(visible, ScreenProjection.MayBeVisible(Vector3.Zero, Vector3.UnitZ, 160f, new Vector3(x, y, z), radius));
+
+    // A camera at the origin looking along +z with a 90° view each way (tan = 1): the edges are the planes |x| = z, |y| = z.
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]
+    [InlineData(9f, 0f, 10f, 0.5f, true)] // inside, near the right edge
+    [InlineData(12f, 0f, 10f, 0.5f, false)] // wholly right of the picture
+    [InlineData(11f, 0f, 10f, 1f, true)] // its edge reaches in: 1/√2 ≈ 0.71 past the plane, radius 1
+    [InlineData(-12f, 0f, 10f, 0.5f, false)] // left
+    [InlineData(0f, 12f, 10f, 0.5f, false)] // above
+    [InlineData(0f, -11f, 10f, 1f, true)] // reaches in from below
+    [InlineData(0f, 0f, -5f, 1f, false)] // behind
+    [InlineData(0f, 0f, 170f, 1f, false)] // beyond the far distance
+    [InlineData(3f, 0f, -0.5f, 4f, true)] // a big shape round the camera
+    public void Culling_keeps_what_reaches_into_the_picture(float x, float y, float z, float radius, bool visible)
+        => Assert.Equal(visible, ScreenProjection.InView(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 1f, 1f, 160f, new Vector3(x, y, z), radius));
 }

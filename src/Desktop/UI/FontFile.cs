@@ -1,6 +1,6 @@
 using SpeedGates.Platform.Engine;
 
-namespace SpeedGates.Desktop.Rendering;
+namespace SpeedGates.Desktop.UI;
 
 /// <summary>Finds the game's bold display font: ours under assets/fonts when present, else a system DejaVu Sans Bold.</summary>
 internal static class FontFile
@@ -22,15 +22,5 @@ internal static class FontFile
         foreach (var f in system)
             if (RegularFile.IsRegular(f)) return f;
         return null;
-    }
-
-    /// <summary>Printable ASCII, Latin-1 and the signs the game's labels use (× ÷ − and a few more).</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(['−', '•', '€', '…', '–', '’']);
-        return list.ToArray();
     }
 }

@@ -1,0 +1,136 @@
+using System.Text;
+using Raylib_cs;
+using SpeedGates.Desktop.UI;
+using SpeedGates.Platform.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace SpeedGates.Desktop.Rendering;
+
+/// <summary>
+/// World texts as signed-distance glyphs, one quad each in the world: crisp however close the camera comes (the
+/// "FINISH" banner, a gate's "×2" filling the screen), with an outline of even width, and a second copy of the outlined
+/// shape a little lower and behind it for the labels' heavier bottom edge. Drawn in the translucent pass, far to near
+/// with the panels, premultiplied.
+/// </summary>
+internal sealed class WorldTextPainter(TextPainter painter)
+{
+    /// <summary>A capital letter's height as a share of the font's line height (the text's <c>size</c> is a capital's).</summary>
+    public const float CapShare = 0.72f;
+
+    /// <summary>How far below the text its outline's second copy sits, as a share of the outline's width.</summary>
+    private const float DropShare = 0.25f;
+
+    private readonly byte[] utf8 = new byte[512];
+
+    public bool Available => painter.Font is not null && painter.Shader is not null;
+
+    /// <summary>Starts the translucent pass's shader: plain vertices draw as with raylib's, texts premultiplied.</summary>
+    public void Begin()
+    {
+        if (!Available) return;
+        Rlgl.DrawRenderBatchActive();
+        painter.Shader!.SetPremultiplied(true);
+        Raylib.BeginShaderMode(painter.Shader.Shader);
+    }
+
+    public void End()
+    {
+        if (!Available) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        painter.Shader!.SetPremultiplied(false);
+    }
+
+    /// <summary>A unit drawn beneath its number is this share of the number's height.</summary>
+    public const float UnitScale = 0.42f;
+
+    /// <summary>How far below the number's line top the unit's line starts, as a share of the number's line height.</summary>
+    private const float UnitTop = 0.86f;
+
+    /// <summary>
+    /// Draws <paramref name="text"/> centred on <paramref name="centre"/> along <paramref name="right"/> and
+    /// <paramref name="up"/> (game space, each one world unit of the text's own scale), faded by <paramref name="fade"/>.
+    /// A number with its unit under it ("+20" over "km/h") is centred as one block of two lines.
+    /// </summary>
+    public void Draw(WorldText text, Vector3 centre, Vector3 right, Vector3 up, float fade)
+    {
+        var font = painter.Font;
+        if (font is null || text.text.Length == 0) return;
+        var chars = text.text.AsSpan(0, Math.Min(text.text.Length, utf8.Length / 4));
+        int n = Encoding.UTF8.GetBytes(chars, utf8);
+        var bytes = new ReadOnlySpan<byte>(utf8, 0, n);
+        int unitAt = text.unitUnder ? WorldText.UnitStart(text.text) : -1;
+        int split = unitAt > 0 && unitAt < chars.Length ? Encoding.UTF8.GetByteCount(chars[..unitAt]) : n;
+        var number = bytes[..split];
+        var unit = bytes[split..];
+
+        float lineHeight = text.size / CapShare;
+        float unitHeight = lineHeight * UnitScale;
+        float block = unit.Length > 0 ? lineHeight * UnitTop + unitHeight : lineHeight;
+        // The block of lines is centred on the object, as the labels always were.
+        var numberOrigin = new Vector2(-font.Measure(number, lineHeight, 0f) * 0.5f, -block * 0.5f);
+        var unitOrigin = new Vector2(-font.Measure(unit, unitHeight, 0f) * 0.5f, -block * 0.5f + lineHeight * UnitTop);
+        float a = Math.Clamp(text.alpha, 0f, 1f) * Math.Clamp(fade, 0f, 1f);
+        var fill = Scaled(text.color, a);
+        var edge = Scaled(text.outlineColor, a);
+        float outline = Math.Clamp(text.outline, 0f, 0.3f) * lineHeight;
+        float unitOutline = outline * 0.8f;
+        var shader = painter.Shader!;
+        float scale = lineHeight / font.BaseSize, unitScale = unitHeight / font.BaseSize;
+        if (outline > 0f && edge.A > 0)
+        {
+            var drop = new Vector2(0f, outline * DropShare);
+            Glyphs(font, shader, number, centre, right, up, numberOrigin + drop, scale, edge, SdfTextShader.ModeSilhouette, default, outline);
+            if (unit.Length > 0)
+                Glyphs(font, shader, unit, centre, right, up, unitOrigin + drop * 0.8f, unitScale, edge, SdfTextShader.ModeSilhouette, default, unitOutline);
+        }
+        Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, fill, SdfTextShader.ModeText, edge, outline);
+        if (unit.Length > 0)
+            Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, fill, SdfTextShader.ModeText, edge, unitOutline);
+    }
+
+    private static RlColor Scaled(SpeedGates.Platform.Rendering.Color c, float a)
+        => new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * a * 255f));
+
+    private static void Glyphs(SdfFont font, SdfTextShader shader, ReadOnlySpan<byte> text, Vector3 centre, Vector3 right, Vector3 up, Vector2 origin, float scale,
+        RlColor color, int mode, RlColor outline, float outlineWorld)
+    {
+        if (text.IsEmpty) return;
+        var param = shader.Params(mode, outline, outlineWorld / scale);
+        var texture = font.Texture;
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        Rlgl.CheckRenderBatchLimit(text.Length * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(param.X, param.Y, param.Z);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float x = origin.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = SdfFont.NextCodepoint(text, ref i);
+            ref readonly var g = ref font.Glyph(cp);
+            if (cp != ' ' && g.Width > 0)
+            {
+                // Layout y runs down the line; the world's up runs up.
+                float x0 = x + g.OffsetX * scale, y0 = origin.Y + g.OffsetY * scale;
+                float x1 = x0 + g.Width * scale, y1 = y0 + g.Height * scale;
+                float u0 = g.X * iw, v0 = g.Y * ih, u1 = (g.X + g.Width) * iw, v1 = (g.Y + g.Height) * ih;
+                Corner(centre + right * x0 - up * y0, u0, v0);
+                Corner(centre + right * x0 - up * y1, u0, v1);
+                Corner(centre + right * x1 - up * y1, u1, v1);
+                Corner(centre + right * x1 - up * y0, u1, v0);
+            }
+            x += g.Advance * scale;
+        }
+        Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        var q = RightHanded.Point(p);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(q.X, q.Y, q.Z);
+    }
+}
