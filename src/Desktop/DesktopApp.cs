@@ -145,7 +145,7 @@ public static class DesktopApp
         bool shotWritten;
         try
         {
-            shotWritten = RunLoop(host, options, scene, canvas, audio, script, levels, photos, signals, startup);
+            shotWritten = RunLoop(host, options, textures, scene, canvas, audio, script, levels, photos, signals, startup);
         }
         finally
         {
@@ -161,7 +161,7 @@ public static class DesktopApp
         return shotWritten;
     }
 
-    private static bool RunLoop(GameHost host, DesktopOptions options, SceneDrawing scene, CanvasRenderer canvas, DesktopAudio audio,
+    private static bool RunLoop(GameHost host, DesktopOptions options, TextureRegistry textures, SceneDrawing scene, CanvasRenderer canvas, DesktopAudio audio,
         InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals, StartupTimeline startup)
     {
         var captures = host.GetSystem<ScreenCaptureSystem>();
@@ -244,6 +244,7 @@ public static class DesktopApp
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
             stats.EndFrame(host);
+            textures.EndFrame();
 
             frame++;
             if (lastFrame) break;
