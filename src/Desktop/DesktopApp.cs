@@ -205,13 +205,29 @@ public static class DesktopApp
             if (frame == 0) dt = 1f / 60f;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
-            else bot.BeforeFrame(host.Input, dt);
+            else
+            {
+                stats.BeginBot();
+                bot.BeforeFrame(host.Input, dt);
+                stats.EndBot();
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
+            var sceneBefore = host.Scenes.activeScene;
             stats.BeginHost();
             host.RunFrame(dt);
             stats.EndHost(host);
             audio.Update();
+
+            // A level loaded in this frame has not started yet (its texts, its runners and its sky are set when it
+            // starts, next frame): the window keeps the last picture until the level's first full frame rather than
+            // flash the level as it is before that, unless this frame's picture is asked for.
+            if (!ReferenceEquals(sceneBefore, host.Scenes.activeScene) && !lastFrame && script?.WritesAt(frame + 1) != true)
+            {
+                stats.EndFrame(host);
+                frame++;
+                continue;
+            }
 
             Raylib.BeginDrawing();
             canvas.Prepare(host);

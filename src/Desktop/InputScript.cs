@@ -163,6 +163,14 @@ internal sealed class InputScript
     /// <summary>The layout reports the script asks for at <paramref name="frame"/> (counted from 1), in script order.</summary>
     public IEnumerable<string> LayoutsAt(int frame) => FilesAt(frame, Kind.Layout);
 
+    /// <summary>True when the script asks for a screenshot, the texts or the layout of <paramref name="frame"/>: that frame must be drawn.</summary>
+    public bool WritesAt(int frame)
+    {
+        foreach (var e in events)
+            if (e.Frame == frame && e.Kind is Kind.Shot or Kind.Texts or Kind.Layout) return true;
+        return false;
+    }
+
     private IEnumerable<string> FilesAt(int frame, Kind kind)
     {
         foreach (var e in events)

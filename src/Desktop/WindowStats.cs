@@ -18,7 +18,8 @@ internal sealed class WindowStats
     private readonly double[] hostMs = new double[Capacity];
     private int count;
     private long frameStart, hostStart, changeStart;
-    private double changeHostMs;
+    private double changeHostMs, changeBotMs, botMs;
+    private long botStart;
     private bool firstShown;
     private bool changing;
     private int framesSinceChange;
@@ -30,6 +31,11 @@ internal sealed class WindowStats
 
     /// <summary>At the top of a window frame, before input is taken.</summary>
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Around the bot's look at the game (<c>--autoplay</c>): a player has no such cost, so a level change leaves it out.</summary>
+    public void BeginBot() => botStart = Stopwatch.GetTimestamp();
+
+    public void EndBot() => botMs = Ms(Stopwatch.GetTimestamp() - botStart);
 
     /// <summary>Just before the host's frame.</summary>
     public void BeginHost() => hostStart = Stopwatch.GetTimestamp();
@@ -46,8 +52,15 @@ internal sealed class WindowStats
             framesSinceChange = 0;
             changeStart = frameStart;
             changeHostMs = 0.0;
+            changeBotMs = 0.0;
         }
-        if (changing) changeHostMs += Ms(now - hostStart);
+        if (changing)
+        {
+            changeHostMs += Ms(now - hostStart);
+            // The bot plans its route when it first sees the new level (tens of milliseconds), which a player does not.
+            changeBotMs += botMs;
+        }
+        botMs = 0.0;
         scene = active;
     }
 
@@ -69,7 +82,7 @@ internal sealed class WindowStats
             levelChanges++;
             using var self = Process.GetCurrentProcess();
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change {levelChanges}: {Ms(now - changeStart):0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames: unloading, building, starting); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
+                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames: unloading, building, starting; the bot's own {changeBotMs:0.0} ms left out); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
         }
     }
 

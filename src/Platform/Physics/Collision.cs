@@ -29,6 +29,13 @@ public sealed class Collision
 
     public int contactCount => contactArray.Length;
 
+    /// <summary>Lets go of the colliders of the last contact (after a scene unload).</summary>
+    internal void Forget()
+    {
+        otherCollider = null!;
+        contactArray[0] = default;
+    }
+
     public ContactPoint GetContact(int index)
     {
         if ((uint)index >= (uint)contactArray.Length) throw new ArgumentOutOfRangeException(nameof(index), index, $"A collision has {contactArray.Length} contact point.");

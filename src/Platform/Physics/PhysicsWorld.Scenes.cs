@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
         events.RemoveAll(static e => !e.IsCurrent);
         heldExits.RemoveAll(static e => !e.IsCurrent);
         lastHeldExits.RemoveAll(static e => !e.IsCurrent);
+        // The collision handed to the last contact callback still names its colliders: they would keep the whole
+        // unloaded level alive until the next contact.
+        collision.Forget();
     }
 
     private void PurgeStale(Dictionary<PairKey, TriggerPair> set)

@@ -97,5 +97,7 @@ public sealed class TriggerSystem2D : HostSystem
     {
         for (int i = colliders.Count - 1; i >= 0; i--) if (!colliders[i].IsAlive()) colliders.RemoveAt(i);
         for (int i = touching.Count - 1; i >= 0; i--) if (!touching[i].a.IsAlive() || !touching[i].b.IsAlive()) touching.RemoveAt(i);
+        // The components last called would keep the unloaded level alive.
+        scratch.Clear();
     }
 }
