@@ -96,6 +96,7 @@ public sealed partial class PlayerController : Component, IPetRunner
         // The reactions' callbacks are made here rather than at the first piece the runner meets, in the middle of a run,
         // and so is room for the tweens a gate, the finish or a stop starts on the runner and on the camera.
         MakeCallbacks();
+        springAnimators ??= new List<Animator>(16);
         Tweener.Reserve<PlayerController>(2);
         Tweener.Reserve<Platform.Rendering.Camera>(2);
         ShowStartSpeed();
