@@ -84,9 +84,17 @@ internal sealed class WorldTextPainter(TextPainter painter)
             if (unit.Length > 0)
                 Glyphs(font, shader, unit, centre, right, up, unitOrigin + drop * 0.8f, unitScale, edge, SdfTextShader.ModeSilhouette, default, unitOutline);
         }
-        Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, fill, SdfTextShader.ModeText, edge, outline);
+        // Every letter's outline before any letter's fill: drawn glyph by glyph, a wide outline reaches over the letter
+        // before it.
+        if (outline > 0f && edge.A > 0)
+        {
+            Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, edge, SdfTextShader.ModeSilhouette, default, outline);
+            if (unit.Length > 0)
+                Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, edge, SdfTextShader.ModeSilhouette, default, unitOutline);
+        }
+        Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, fill, SdfTextShader.ModeText, default, 0f);
         if (unit.Length > 0)
-            Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, fill, SdfTextShader.ModeText, edge, unitOutline);
+            Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, fill, SdfTextShader.ModeText, default, 0f);
     }
 
     private static RlColor Scaled(SpeedGates.Platform.Rendering.Color c, float a)

@@ -71,13 +71,15 @@ internal sealed class SdfTextShader : IDisposable
             // Signed distance to the glyph's edge in atlas texels (inside positive), and how many of them one pixel spans.
             float dist = (texel.r - 0.5) * 2.0 * spread;
             float px = max(fwidth(dist), 1e-3);
-            float outer = clamp((dist + width) / px + 0.5, 0.0, 1.0);
+            // The field ends a texel short of the spread at the glyph's box; an outline that reached it would fill the box.
+            float w = min(width, spread - 1.0);
+            float outer = clamp((dist + w) / px + 0.5, 0.0, 1.0);
             vec4 c;
             if (mode < 1.5)
             {
                 float fill = clamp(dist / px + 0.5, 0.0, 1.0);
                 float fa = fill * fragColor.a;
-                float oa = width > 0.0 ? (1.0 - fill) * outer * outline.a : 0.0;
+                float oa = w > 0.0 ? (1.0 - fill) * outer * outline.a : 0.0;
                 float a = fa + oa;
                 c = vec4(a > 0.0 ? (fragColor.rgb * fa + outline.rgb * oa) / a : fragColor.rgb, a);
             }

@@ -74,7 +74,11 @@ internal sealed unsafe class TextPainter : IDisposable
             // The shadow is the outlined text's silhouette, moved by the offset.
             if (shadow)
                 Glyphs(line, item.center + item.shadowOffset, origin, item.rotation, size, spacing, CanvasRenderer.ToRl(item.shadowColor), SdfTextShader.ModeSilhouette, default, outlineWidth);
-            Glyphs(line, item.center, origin, item.rotation, size, spacing, color, SdfTextShader.ModeText, outline, outlineWidth);
+            // The whole line's outline before any letter's fill: drawn glyph by glyph, a wide outline would reach over
+            // the letter before it.
+            if (outlineWidth > 0f)
+                Glyphs(line, item.center, origin, item.rotation, size, spacing, outline, SdfTextShader.ModeSilhouette, default, outlineWidth);
+            Glyphs(line, item.center, origin, item.rotation, size, spacing, color, SdfTextShader.ModeText, default, 0f);
         }
     }
 

@@ -2,6 +2,7 @@ using SpeedGates.Game.Collections;
 using SpeedGates.Game.Display;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Game.Runner;
+using SpeedGates.Platform.Tweening;
 using SpeedGates.Game.Services;
 using SpeedGates.Game.Track;
 using SpeedGates.Platform.Animation;
@@ -157,6 +158,8 @@ public sealed partial class GameController : Component, ISkyTheme
         RegisterForVideoRewards();
         Time.timeScale = 1f;
         Time.fixedDeltaTime = Time.timeScale * 0.01666667f;
+        // At the finish each opponent slows its speed and its animation: room for all of them arriving together.
+        Tweener.Reserve<OpponentController>(2 * OpponentCount);
         Application.targetFrameRate = 60;
         InstantiateLevel();
         canStart = false;

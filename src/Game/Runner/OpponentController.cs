@@ -54,6 +54,8 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
         canChooseAgain = CanChoose;
         myBody = GetComponent<Rigidbody>()!;
         anim = GetComponent<Animator>()!;
+        // Made now rather than at the first spring of the run.
+        springAnimators ??= new List<Animator>(16);
         speed = Saves.instance!.startSpeed + Random.Range(-1, 1);
 
         // One opponent in five on average brings one of the pets 3 to 13.
@@ -180,7 +182,7 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
 
     private void Launch(GameObject spring)
     {
-        RunnerMoves.TakeOff(spring, myBody, anim, springAnimators ??= new List<Animator>());
+        RunnerMoves.TakeOff(spring, myBody, anim, springAnimators ??= new List<Animator>(16));
         speed = RunnerMoves.AtTakeOff(speed);
         Invoke(canLandNow!, RunnerMoves.LandingDelay);
         jumping = true;

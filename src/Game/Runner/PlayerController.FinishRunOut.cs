@@ -42,7 +42,8 @@ public sealed partial class PlayerController
             myBody.velocity = new Vector3(0f, v.Y, v.Z);
             return;
         }
-        Tweener.To(() => speed, s => speed = s, 0f, 0.5f).OnComplete(StoppedAfterLostFinish);
+        if (canChooseCall is null) MakeCallbacks();
+        Tweener.To(this, static p => p.speed, static (p, s) => p.speed = s, 0f, 0.5f).OnComplete(stoppedAfterLostFinishCall!);
         TweenSpeedParameterToZero(0.5f);
     }
 
@@ -67,7 +68,8 @@ public sealed partial class PlayerController
             petAnim?.SetTrigger("Idle");
             gc.ended = true;
             speedText.gameObject.SetActive(false);
-            Tweener.To(() => speed, s => speed = s, 0f, 0.3f).OnComplete(gc.EndGame);
+            if (canChooseCall is null) MakeCallbacks();
+            Tweener.To(this, static p => p.speed, static (p, s) => p.speed = s, 0f, 0.3f).OnComplete(endGameCall!);
             TweenSpeedParameterToZero(0.3f);
         }
         RefreshSpeedDisplay();
@@ -138,9 +140,12 @@ public sealed partial class PlayerController
         if (label is not null) label.text = DisplayFormat.Integer(dollarsInOneGame);
     }
 
+    // The animator's speed parameter while it is tweened to zero at the end of a run.
+    private float speedParameter;
+
     private void TweenSpeedParameterToZero(float duration)
     {
-        float from = speed * 0.01f;
-        Tweener.To(() => from, v => { from = v; anim.SetFloat("Speed", v); }, 0f, duration).SetTarget(this);
+        speedParameter = speed * 0.01f;
+        Tweener.To(this, static p => p.speedParameter, static (p, v) => { p.speedParameter = v; p.anim.SetFloat("Speed", v); }, 0f, duration).SetTarget(this);
     }
 }

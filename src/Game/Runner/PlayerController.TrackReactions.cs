@@ -19,7 +19,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     public const float ChoosePause = 0.05f;
 
     // Delegates made once, so a reaction inside the physics step allocates no callbacks.
-    private Action? canChooseCall, canLandCall, lostWithSpeedCall, fieldOfViewBack, lostAfterGate, lostAfterBarricade;
+    private Action? canChooseCall, canLandCall, lostWithSpeedCall, fieldOfViewBack, lostAfterGate, lostAfterBarricade, endGameCall, stoppedAfterLostFinishCall;
 
     // The floating counters and the arc dollars, copied while the scene is built so a run copies nothing.
     [NonSerialized] internal CopyPool? counterPool, arcDollarPool;
@@ -33,6 +33,8 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         canLandCall = CanLand;
         lostWithSpeedCall = gc.LostWithSpeed;
         fieldOfViewBack = FieldOfViewBack;
+        endGameCall = gc.EndGame;
+        stoppedAfterLostFinishCall = StoppedAfterLostFinish;
         lostAfterGate = () =>
         {
             if (petAnim is not null) petAnim.SetTrigger("Idle");
@@ -162,7 +164,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     private void ShakeCamera()
     {
         var camera = CameraMovement.instance;
-        if (camera.IsAlive()) StartCoroutine(camera.Shake(0.1f, 0.1f));
+        if (camera.IsAlive()) camera.ShakeFor(0.1f, 0.1f);
     }
 
     private void HitObstacle()
@@ -213,7 +215,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     /// </summary>
     private void Spring(GameObject spring)
     {
-        RunnerMoves.TakeOff(spring, myBody, anim, springAnimators ??= new List<Animator>(4));
+        RunnerMoves.TakeOff(spring, myBody, anim, springAnimators ??= new List<Animator>(16));
         speed = RunnerMoves.AtTakeOff(speed);
         Invoke(canLandCall!, RunnerMoves.LandingDelay);
         jumping = true;
@@ -253,8 +255,9 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         return copy;
     }
 
-    // Reused for every spring, so a bounce gathers its models without a new array.
-    [NonSerialized] private List<Animator>? springAnimators;
+    // Reused for every spring on this thread (from one scene to the next), so a bounce gathers its models without a
+    // new list or array.
+    [ThreadStatic] private static List<Animator>? springAnimators;
 
     /// <summary>Dollars along a spring's arc: at 0.15 s of flight and then every 0.2 s while under 1.4 s.</summary>
     public const int DollarArcCount = 7;

@@ -91,7 +91,16 @@ public sealed partial class PlayerController : Component, IPetRunner
     }
 
     /// <summary>When the scene starts: the speed display shows the speed the run will start with.</summary>
-    protected override void Start() => ShowStartSpeed();
+    protected override void Start()
+    {
+        // The reactions' callbacks are made here rather than at the first piece the runner meets, in the middle of a run,
+        // and so is room for the tweens a gate, the finish or a stop starts on the runner and on the camera.
+        MakeCallbacks();
+        springAnimators ??= new List<Animator>(16);
+        Tweener.Reserve<PlayerController>(2);
+        Tweener.Reserve<Platform.Rendering.Camera>(2);
+        ShowStartSpeed();
+    }
 
     /// <summary>Writes the speed the run will start with, the pet's bonus included, into the speed display.</summary>
     public void ShowStartSpeed() => speedText.text = DisplayFormat.Integer(StartSpeed()) + "km/h";

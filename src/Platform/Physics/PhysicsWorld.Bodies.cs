@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.world is not null) return;
         var body = world.CreateRigidBody();
+        JitterRoom.ReserveMoving(body);
         var link = new BodyLink(body, rb, rb.transform);
         body.Tag = link;
         body.AffectedByGravity = false;

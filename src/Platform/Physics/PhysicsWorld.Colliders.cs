@@ -39,6 +39,11 @@ public sealed partial class PhysicsWorld
         link.colliders.Add(c);
         collidersByShape[shape.ShapeId] = c;
         link.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (link.isStatic)
+        {
+            var box = shape.WorldBoundingBox;
+            JitterRoom.ReserveStatic(link.body, (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z));
+        }
         link.body.Friction = c.friction;
         if (link.rigidbody is { } rb) ApplyMass(rb);
         UpdateSweepDistance(link);

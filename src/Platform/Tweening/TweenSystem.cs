@@ -60,6 +60,21 @@ public sealed class TweenSystem : HostSystem
         return core;
     }
 
+    /// <summary>
+    /// Fills the pool of <typeparamref name="T"/> bodies up to <paramref name="count"/> waiting ones, and the running
+    /// list's room to match, so that many can start at once later without a new body.
+    /// </summary>
+    internal void Reserve<T>(int count) where T : TweenCore, new()
+    {
+        if (!pools.TryGetValue(typeof(T), out var stack))
+        {
+            stack = new Stack<TweenCore>(count);
+            pools[typeof(T)] = stack;
+        }
+        while (stack.Count < count) stack.Push(new T { system = this, pooled = true });
+        running.EnsureCapacity(running.Count + count);
+    }
+
     /// <summary>Starts playing <paramref name="core"/> from the next tween update.</summary>
     internal void Launch(TweenCore core)
     {

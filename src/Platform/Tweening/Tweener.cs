@@ -50,6 +50,14 @@ public static class Tweener
         return Launch(sys, c, lerp, endValue, duration);
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> float tweens of a <typeparamref name="TTarget"/> (the overloads with a target)
+    /// can start at once without making a tween: for a burst that comes mid-run, such as every runner slowing down at
+    /// the finish. Called while a scene is built; the pool keeps its bodies from one scene to the next.
+    /// </summary>
+    public static void Reserve<TTarget>(int count) where TTarget : EngineObject
+        => Active.Reserve<PropertyTween<TTarget, float>>(count);
+
     /// <summary>Tweens a float property of <paramref name="target"/>; the tween dies with the target.</summary>
     public static Tween To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration)
         where TTarget : EngineObject

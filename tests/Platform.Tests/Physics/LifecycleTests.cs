@@ -211,4 +211,50 @@ public class LifecycleTests
         Assert.True(runners[3].GetComponent<ContactCounter>()!.enters > 20, "the runners must be crossing gates while measured");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// A fresh scene whose runners plough into loose crates: every contact is a new pair, crates pile up against each
+    /// other and join the runners' islands, the way a race's barricades do. Once the code has run (the same scene built
+    /// and raced before), none of that may allocate: the bodies come with room in the physics library's collections.
+    /// </summary>
+    [AllocationFact]
+    public void First_contacts_of_new_bodies_allocate_nothing()
+    {
+        using var test = new TestHost();
+        var runners = new List<GameObject>();
+        var crates = new List<GameObject>();
+        void Build(Scene _)
+        {
+            runners.Clear();
+            crates.Clear();
+            PhysicsScene.Box("Ground", new Vector3(0, -0.5f, 150), new Vector3(20, 1, 400), trigger: false, record: false);
+            for (int i = 0; i < 4; i++) runners.Add(PhysicsScene.Runner("Runner" + i, new Vector3(i * 2 - 3, 1, 0), new Vector3(0, 0, 20), gravity: true, record: false));
+            for (int row = 0; row < 12; row++)
+                for (int lane = 0; lane < 4; lane++)
+                {
+                    var crate = PhysicsScene.Box("Crate", new Vector3(lane * 2 - 3, 0.5f, 8 + row * 4), new Vector3(1.2f, 1, 0.6f), trigger: false, record: false);
+                    crate.AddComponent<Rigidbody>().mass = 0.3f;
+                    crates.Add(crate);
+                }
+        }
+        float Race()
+        {
+            var world = test.World();
+            for (int i = 0; i < runners.Count; i++) runners[i].Body().velocity = new Vector3(0, 0, 20);
+            for (int i = 0; i < 180; i++) world.FixedStep(1f / 60f);
+            float furthest = 0f;
+            for (int i = 0; i < crates.Count; i++) furthest = MathF.Max(furthest, crates[i].Body().position.Z - (8 + i / 4 * 4));
+            return furthest;
+        }
+
+        test.Load(Build);
+        Race();
+        test.Load(Build);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float pushed = Race();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pushed > 2f, $"the runners must push the crates along (furthest {pushed:0.0} m)");
+        Assert.Equal(0, allocated);
+    }
 }

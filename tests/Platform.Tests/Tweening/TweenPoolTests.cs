@@ -111,4 +111,32 @@ public class TweenPoolTests
         Assert.True(completes > 100);
         Assert.Equal(0L, allocated);
     }
+
+    /// <summary>
+    /// A burst of more tweens at once than ever before (every runner slowing at the finish) takes reserved bodies: none
+    /// is made then, and they play as any other; asking again for room already there adds nothing.
+    /// </summary>
+    [AllocationFact]
+    public void Reserved_tweens_start_a_first_burst_without_allocating()
+    {
+        using var h = new TweenHost();
+        var cameras = new Camera[6];
+        for (int i = 0; i < cameras.Length; i++) cameras[i] = new GameObject("Camera" + i).AddComponent<Camera>();
+        // The code runs once (its delegates are made on first use), so what is measured is the pool alone.
+        cameras[0].DOFieldOfView(50f, 0.1f).SetEase(Ease.Linear);
+        h.Frames(3);
+
+        Tweener.Reserve<Camera>(cameras.Length);
+        int pooled = h.Tweens.pooledCount;
+        Tweener.Reserve<Camera>(cameras.Length - 2);
+        Assert.Equal(pooled, h.Tweens.pooledCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < cameras.Length; i++) cameras[i].DOFieldOfView(30f + i, 0.3f).SetEase(Ease.Linear);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        h.Frames(5);
+
+        Assert.Equal(0L, allocated);
+        for (int i = 0; i < cameras.Length; i++) Assert.Equal(30f + i, cameras[i].fieldOfView, 3);
+    }
 }

@@ -1,0 +1,57 @@
+using System.Reflection;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace SpeedGates.Platform.Physics;
+
+/// <summary>
+/// Room in Jitter2's own collections of a body, made when the body joins the world. Jitter2 keeps, per body, the set
+/// of its contacts and the list of bodies it touches, and per island (bodies that touch, solved together) the set of
+/// its bodies; each starts empty and grows the first time the body touches more at once than before: a runner's first
+/// barricade, the pile at the finish. Those are small allocations in the middle of a race, once per body and scene.
+/// The collections are not reachable through Jitter2's public surface, so they are found once by their field names;
+/// when a later Jitter2 names them otherwise, <see cref="Available"/> is false and bodies simply grow as before.
+/// </summary>
+internal static class JitterRoom
+{
+    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly FieldInfo? contacts = Field(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
+    private static readonly FieldInfo? connections = Field(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
+    private static readonly FieldInfo? islandBodies = Field(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
+
+    /// <summary>Contacts a moving body has room for at once (a runner against the floor, two barricades and a rail).</summary>
+    public const int MovingContacts = 8;
+
+    /// <summary>Bodies an island of moving bodies has room for (a pile of knocked barricades with the runner in it).</summary>
+    public const int IslandBodies = 16;
+
+    /// <summary>Whether this Jitter2 has the collections under the names looked for.</summary>
+    public static bool Available => contacts is not null && connections is not null && islandBodies is not null;
+
+    /// <summary>A moving body: room for its contacts, the bodies it touches and its island's bodies.</summary>
+    public static void ReserveMoving(RigidBody body)
+    {
+        if (!Available) return;
+        ((HashSet<Arbiter>)contacts!.GetValue(body)!).EnsureCapacity(MovingContacts);
+        var touching = (List<RigidBody>)connections!.GetValue(body)!;
+        if (touching.Capacity < MovingContacts) touching.Capacity = MovingContacts;
+        if (body.Island is { } island) ((HashSet<RigidBody>)islandBodies!.GetValue(island)!).EnsureCapacity(IslandBodies);
+    }
+
+    /// <summary>
+    /// A static body, by the ground it covers: one contact for every 2 m² of its footprint, at least 16 and at most 64
+    /// (a stretch of track at the finish, with every runner and the knocked barricades on it).
+    /// </summary>
+    public static void ReserveStatic(RigidBody body, float footprint)
+    {
+        if (!Available) return;
+        int room = Math.Clamp((int)(footprint / 2f), 16, 64);
+        ((HashSet<Arbiter>)contacts!.GetValue(body)!).EnsureCapacity(room);
+    }
+
+    private static FieldInfo? Field(Type owner, string name, Type type)
+    {
+        var f = owner.GetField(name, Inside);
+        return f is not null && f.FieldType == type ? f : null;
+    }
+}
