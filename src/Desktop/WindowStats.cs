@@ -96,13 +96,12 @@ internal sealed class WindowStats
     {
         if (firstShown) return;
         firstShown = true;
-        if (startup is not null)
-        {
-            startup.Mark(lastStep);
-            host.Log.Write(LogLevel.Info, startup.Describe());
-        }
+        startup?.Mark(lastStep);
+        // Read at once, before any line is written: on a busy machine writing the log can take longer than the steps'
+        // rounding, and the time shown would no longer be the steps' sum.
         using var self = Process.GetCurrentProcess();
         double sinceStart = (SystemClock.Instance.GetLocalNow().DateTime - self.StartTime).TotalMilliseconds;
+        if (startup is not null) host.Log.Write(LogLevel.Info, startup.Describe());
         host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"first frame shown {sinceStart:0} ms after the process started"));
     }
 
