@@ -245,6 +245,10 @@ public static class DesktopApp
             Raylib.EndDrawing();
             stats.EndFrame(host);
             textures.EndFrame();
+            // A level lives long enough for its objects to reach the oldest generation, where the unloaded ones would
+            // pile up, level after level, until the collector got round to it: once the next level is on the screen,
+            // the collector is asked to clear them in the background, while the game plays on.
+            if (stats.LevelChangeEnded) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
             frame++;
             if (lastFrame) break;

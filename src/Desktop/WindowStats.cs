@@ -77,9 +77,11 @@ internal sealed class WindowStats
             return;
         }
         // The frame that built the next level shows it before its objects have started; the one after is its first full frame.
+        LevelChangeEnded = false;
         if (changing && ++framesSinceChange == 2)
         {
             changing = false;
+            LevelChangeEnded = true;
             levelChanges++;
             using var self = Process.GetCurrentProcess();
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
@@ -104,6 +106,9 @@ internal sealed class WindowStats
         if (startup is not null) host.Log.Write(LogLevel.Info, startup.Describe());
         host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"first frame shown {sinceStart:0} ms after the process started"));
     }
+
+    /// <summary>True for the frame that ended a level change: the next level's first full frame is on the screen.</summary>
+    public bool LevelChangeEnded { get; private set; }
 
     /// <summary>At exit: the frame times of the whole session and the host's share of them.</summary>
     public void Report(GameHost host)
