@@ -14,8 +14,11 @@ public sealed class GameProcess : IDisposable
     /// <summary>Wall time from starting the process to its exit.</summary>
     public double WallMs { get; private set; }
 
-    /// <summary>Runs the game with <paramref name="args"/> (and its own data folder) until it exits.</summary>
-    public GameProcess(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> (and its own data folder) until it exits, or, once it has printed a
+    /// line <paramref name="stopAfter"/> accepts, until it has closed on a quit signal (saving as on close).
+    /// </summary>
+    public GameProcess(IEnumerable<string> args, TimeSpan timeout, Func<string, bool>? stopAfter = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpeedGates.Desktop.dll"));
@@ -27,7 +30,15 @@ public sealed class GameProcess : IDisposable
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game could not be started.");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        while (p.StandardOutput.ReadLine() is string line) Lines.Add(line);
+        bool stopping = false;
+        while (p.StandardOutput.ReadLine() is string line)
+        {
+            Lines.Add(line);
+            if (stopping || stopAfter?.Invoke(line) != true) continue;
+            stopping = true;
+            using var signal = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]);
+            signal?.WaitForExit();
+        }
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);

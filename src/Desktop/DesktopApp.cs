@@ -145,7 +145,7 @@ public static class DesktopApp
         bool shotWritten;
         try
         {
-            shotWritten = RunLoop(host, options, scene, canvas, audio, script, levels, photos, signals, startup);
+            shotWritten = RunLoop(host, options, textures, scene, canvas, audio, script, levels, photos, signals, startup);
         }
         finally
         {
@@ -161,7 +161,7 @@ public static class DesktopApp
         return shotWritten;
     }
 
-    private static bool RunLoop(GameHost host, DesktopOptions options, SceneDrawing scene, CanvasRenderer canvas, DesktopAudio audio,
+    private static bool RunLoop(GameHost host, DesktopOptions options, TextureRegistry textures, SceneDrawing scene, CanvasRenderer canvas, DesktopAudio audio,
         InputScript? script, LevelsCatalog? levels, SkinPhotos? photos, QuitSignals signals, StartupTimeline startup)
     {
         var captures = host.GetSystem<ScreenCaptureSystem>();
@@ -203,6 +203,8 @@ public static class DesktopApp
             // Headless runs (--frames, the skin pictures) step a fixed 1/60 s so a given frame count always covers the same game time.
             float dt = (options.Frames is null || options.RealTime) && photos is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (frame == 0) dt = 1f / 60f;
+            // The bot presses continue outside the host's frame, so a level it loads is built before the host's frame.
+            var sceneBefore = host.Scenes.activeScene;
             // While the bot plays, it alone moves the pointer, so a mouse over the window cannot fight it.
             if (bot is null) input.Sample();
             else
@@ -213,7 +215,6 @@ public static class DesktopApp
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             script?.Feed(host, frame + 1, Raylib.GetScreenHeight());
-            var sceneBefore = host.Scenes.activeScene;
             stats.BeginHost();
             host.RunFrame(dt);
             stats.EndHost(host);
@@ -243,6 +244,7 @@ public static class DesktopApp
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
             stats.EndFrame(host);
+            textures.EndFrame();
 
             frame++;
             if (lastFrame) break;

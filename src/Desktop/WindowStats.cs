@@ -57,8 +57,9 @@ internal sealed class WindowStats
         if (changing)
         {
             changeHostMs += Ms(now - hostStart);
-            // The bot plans its route when it first sees the new level (tens of milliseconds), which a player does not.
-            changeBotMs += botMs;
+            // The bot plans its route when it first sees the new level, in the frame after the one that built it (tens
+            // of milliseconds, which a player does not spend); in that frame itself its continue built the level.
+            if (framesSinceChange > 0) changeBotMs += botMs;
         }
         botMs = 0.0;
         scene = active;
@@ -82,7 +83,7 @@ internal sealed class WindowStats
             levelChanges++;
             using var self = Process.GetCurrentProcess();
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames: unloading, building, starting; the bot's own {changeBotMs:0.0} ms left out); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
+                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
         }
     }
 

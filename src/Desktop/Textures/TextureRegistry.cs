@@ -5,17 +5,39 @@ namespace SpeedGates.Desktop.Textures;
 /// <summary>
 /// Textures the interface and the scene refer to by name ("sky/3", "character/15", "pet/2", ...).
 /// A facility that makes pictures registers a factory for its prefix; the texture is made on first use and kept
-/// until the window closes. A sized factory makes its pictures at the size they are drawn: each name is made once
+/// until the window closes (sized pictures within a budget, below). A sized factory makes its pictures at the size they are drawn: each name is made once
 /// per size step (64, 128, 256 or 512 pixels, the first at least as large as the picture on screen), so a picture is
-/// sharp at any window size and small ones cost little. Main thread only (it talks to OpenGL).
+/// sharp at any window size and small ones cost little. Sized pictures are many (every character and pet, at up to
+/// four sizes, a megabyte each at the largest), so they are kept within <see cref="SizedBudgetBytes"/>: once over it,
+/// those not drawn for <see cref="IdleFrames"/> frames are let go, the longest unused first, and made again if they
+/// are shown again. Main thread only (it talks to OpenGL).
 /// </summary>
-public sealed class TextureRegistry : IDisposable
+public sealed class TextureRegistry(Action<Texture2D>? unload = null) : IDisposable
 {
+    /// <summary>What the sized pictures may hold before unused ones are let go.</summary>
+    public const long SizedBudgetBytes = 16L << 20;
+
+    /// <summary>Frames a sized picture must have gone undrawn before it may be let go (ten seconds at 60 a second).</summary>
+    public const int IdleFrames = 600;
+
+    private sealed class SizedPicture(Texture2D texture, long lastUsed)
+    {
+        public readonly Texture2D texture = texture;
+        public long lastUsed = lastUsed;
+
+        // With its mipmaps, a third more than the picture itself.
+        public long Bytes => (long)texture.Width * texture.Height * 4 * 4 / 3;
+    }
+
+    private readonly Action<Texture2D> unload = unload ?? Raylib.UnloadTexture;
+    private readonly List<KeyValuePair<(string key, int size), SizedPicture>> idle = new();
+    private long frame;
+    private long sizedBytes;
     /// <summary>The sizes sized pictures are made at, smallest first.</summary>
     public static readonly int[] SizeSteps = [64, 128, 256, 512];
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string key, int size), Texture2D> sized = new();
+    private readonly Dictionary<(string key, int size), SizedPicture> sized = new();
     private readonly List<(string prefix, Func<string, Texture2D?> make)> factories = new();
     private readonly List<(string prefix, Func<string, int, Texture2D?> make)> sizedFactories = new();
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
@@ -23,7 +45,7 @@ public sealed class TextureRegistry : IDisposable
     /// <summary>Keeps a texture made elsewhere under <paramref name="key"/>; the registry unloads it on dispose.</summary>
     public void Register(string key, Texture2D texture)
     {
-        if (textures.TryGetValue(key, out var old)) Raylib.UnloadTexture(old);
+        if (textures.TryGetValue(key, out var old)) unload(old);
         textures[key] = texture;
     }
 
@@ -58,10 +80,17 @@ public sealed class TextureRegistry : IDisposable
         if (SizedFactory(key) is { } makeSized)
         {
             int size = pixels > 0f ? SizeStep(pixels) : SizeSteps[1];
-            if (sized.TryGetValue((key, size), out texture)) return true;
+            if (sized.TryGetValue((key, size), out var kept))
+            {
+                kept.lastUsed = frame;
+                texture = kept.texture;
+                return true;
+            }
             if (makeSized(key, size) is Texture2D made)
             {
-                sized[(key, size)] = made;
+                var picture = new SizedPicture(made, frame);
+                sized[(key, size)] = picture;
+                sizedBytes += picture.Bytes;
                 texture = made;
                 return true;
             }
@@ -90,11 +119,38 @@ public sealed class TextureRegistry : IDisposable
         return null;
     }
 
+    /// <summary>What the sized pictures kept now hold, in bytes.</summary>
+    public long SizedBytes => sizedBytes;
+
+    /// <summary>
+    /// After a frame is shown (nothing of it is waiting to be drawn): counts the frame, and while the sized pictures
+    /// hold more than <see cref="SizedBudgetBytes"/>, lets go of those unused for <see cref="IdleFrames"/> frames,
+    /// the longest unused first.
+    /// </summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (sizedBytes <= SizedBudgetBytes) return;
+        idle.Clear();
+        foreach (var entry in sized)
+            if (frame - entry.Value.lastUsed >= IdleFrames) idle.Add(entry);
+        idle.Sort(static (a, b) => a.Value.lastUsed.CompareTo(b.Value.lastUsed));
+        for (int i = 0; i < idle.Count && sizedBytes > SizedBudgetBytes; i++)
+        {
+            var (key, picture) = (idle[i].Key, idle[i].Value);
+            sized.Remove(key);
+            sizedBytes -= picture.Bytes;
+            unload(picture.texture);
+        }
+        idle.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var t in sized.Values) Raylib.UnloadTexture(t);
+        foreach (var t in textures.Values) unload(t);
+        foreach (var t in sized.Values) unload(t.texture);
         textures.Clear();
         sized.Clear();
+        sizedBytes = 0;
     }
 }
