@@ -4,7 +4,7 @@ using SpeedGates.Platform.Hosting;
 
 namespace SpeedGates.Game.Tests.Pieces;
 
-/// <summary>The little motions of pick-ups: their glint, and a track full of turning, glinting coins.</summary>
+/// <summary>The little motions of pick-ups: their turn by the game clock, their glint, and a track full of turning, glinting coins.</summary>
 [Collection(SpeedGates.Game.Tests.AllocationCollection.Name)]
 public sealed class PickUpMotionTests : IDisposable
 {
@@ -17,6 +17,34 @@ public sealed class PickUpMotionTests : IDisposable
     {
         host.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    // A coin's steady turn: 150°/s for 1 s from a quarter turn in, and from its own start angle further round.
+    [InlineData(150f, 90f, 60, 150f + 90f)]
+    [InlineData(150f, 200f, 60, 150f + 200f)]
+    // A bolt's slower turn, half a second.
+    [InlineData(90f, 0f, 30, 45f)]
+    public void A_pick_up_turns_by_the_game_clock_from_its_own_angle_and_stays_in_place(float degreesPerSecond, float startYaw, int frames, float yaw)
+    {
+        Rotate spin = null!;
+        host.RegisterScene(0, "Spin", _ =>
+        {
+            var go = new GameObject("Look");
+            go.transform.localPosition = new Vector3(1f, 2f, 3f);
+            go.transform.localRotation = MathUtil.Euler(0f, startYaw, 0f);
+            spin = go.AddComponent<Rotate>();
+            (spin.speed, spin.direction) = (degreesPerSecond, new Vector3(0f, 1f, 0f));
+        });
+        host.LoadScene(0);
+        host.RunFrames(frames);
+        Assert.InRange(Time.time, (frames - 2) / 60f, (frames + 1) / 60f);
+
+        // Within a frame or two of the clock's start: 2.5° of turn each.
+        var forward = Vector3.Transform(Vector3.UnitZ, spin.transform.localRotation);
+        float actualYaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.InRange(MathUtil.Wrap360(actualYaw - yaw + 180f) - 180f, -6f, 6f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), spin.transform.localPosition);
     }
 
     [Fact]
