@@ -24,6 +24,7 @@ public sealed class LevelChangeRehearsalTests
         using var player = new GameHost(HostOptions.Headless(Path.Combine(folder.Path, "player")));
         var log = new MemoryLogSink();
         var root = Path.Combine(folder.Path, "rehearsals");
+        var playersSave = Saves.instance;
 
         var rehearsal = new LevelChangeRehearsal();
         rehearsal.Start(Levels, level, log, root);
@@ -32,9 +33,9 @@ public sealed class LevelChangeRehearsalTests
 
         Assert.Equal([(LogLevel.Info, $"level change rehearsed from level {level} to {level + 1}")],
             log.Lines.Select(l => (l.level, l.message[..l.message.LastIndexOf(" in ", StringComparison.Ordinal)])));
-        // The player's thread still has its own host and no game of the rehearsal's.
+        // The player's thread still has its own host and save, none of the rehearsal's game.
         Assert.Same(player, Host.Current);
-        Assert.Null(Saves.instance);
+        Assert.Same(playersSave, Saves.instance);
         Assert.False(Directory.Exists(root) && Directory.EnumerateFileSystemEntries(root).Any(), "the rehearsal's game was left on disk");
     }
 
