@@ -23,18 +23,24 @@ public sealed class VirtualScreen : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return new VirtualScreen(existing, null);
-        for (int attempt = 0; attempt < 20; attempt++)
+        // The server picks a free display number itself and writes it to its output: picking one here raced other
+        // servers and lost to stale lock files left in /tmp by servers that died.
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            int n = 200 + Random.Shared.Next(600);
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var process = Process.Start(psi)!;
             _ = process.StandardError.ReadToEndAsync();
-            _ = process.StandardOutput.ReadToEndAsync();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen($":{n}", process);
+            var line = process.StandardOutput.ReadLineAsync();
+            bool named = line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out _);
+            if (named && !process.HasExited)
+            {
+                string n = line.Result!.Trim();
+                _ = process.StandardOutput.ReadToEndAsync();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < until && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen($":{n}", process);
+            }
             if (!process.HasExited) process.Kill();
             process.Dispose();
         }
