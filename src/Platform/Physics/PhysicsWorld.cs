@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld : HostSystem
         world.AllowDeactivation = true;
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.PreSubStep += keepFrozenAxesSolvable ??= KeepFrozenAxesSolvable;
+        JitterPairTable.Shrink(world.DynamicTree);
         WarmContacts();
     }
 
