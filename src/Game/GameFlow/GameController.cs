@@ -160,6 +160,7 @@ public sealed partial class GameController : Component, ISkyTheme
         Time.fixedDeltaTime = Time.timeScale * 0.01666667f;
         // At the finish each opponent slows its speed and its animation: room for all of them arriving together.
         Tweener.Reserve<OpponentController>(2 * OpponentCount);
+        MakeNoThanksCalls();
         Application.targetFrameRate = 60;
         InstantiateLevel();
         canStart = false;
