@@ -21,11 +21,17 @@ public sealed class WindowSuite : IBenchSuite, IWindowSuite
         if (frames.Count == 0) throw new InvalidOperationException("The game did not note its frame times.");
         var f = frames[0];
         var changes = game.Find(@"level change \d+: ([\d.]+) ms .*\(([\d.]+) ms of it the host's.* memory ([\d.]+) MB resident, ([\d.]+) MB managed");
+        var parts = game.Find(@"level change \d+: .*the bot's continue ([\d.]+) ms, drawing ([\d.]+) ms\)");
         var scene = game.Find(@"scene drawing: (\d+) B allocated in (\d+) frames");
         var ui = game.Find(@"interface drawing: (\d+) B allocated in (\d+) frames");
         double held = 100.0 * (f[0] - f[3]) / f[0];
         output.WriteLine($"  {f[0]:0} frames: p50 {f[1]:0.00} ms, p99 {f[2]:0.00} ms, {f[3]:0} longer than 20 ms ({held:0.0} % within 1/50 s); host frame p50 {f[4]:0.000} ms, p99 {f[5]:0.000} ms");
-        foreach (var c in changes) output.WriteLine($"  level change {c[0]:0.0} ms ({c[1]:0.0} ms of it the host's frames; the rest drawing and the build the bot's continue starts), then {c[2]:0.0} MB resident, {c[3]:0.0} MB managed");
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            string split = i < parts.Count ? $"the continue's unload and build {parts[i][0]:0.0} ms, the host's frames {c[1]:0.0} ms, drawing {parts[i][1]:0.0} ms" : $"{c[1]:0.0} ms of it the host's frames";
+            output.WriteLine($"  level change {c[0]:0.0} ms ({split}), then {c[2]:0.0} MB resident, {c[3]:0.0} MB managed");
+        }
         if (scene.Count > 0 && ui.Count > 0) output.WriteLine($"  drawing allocated {scene[0][0]:0} B (scene) and {ui[0][0]:0} B (interface) in {scene[0][1]:0} frames after the first 60");
         var times = new Measurements(1);
         times.AddMilliseconds(f[1]);

@@ -185,6 +185,7 @@ public static class DesktopApp
         bool focused = true;
         bool shotWritten = true;
         int frame = 0;
+        using var rehearsal = new LevelChangeRehearsal();
         while (true)
         {
             stats.BeginFrame();
@@ -230,6 +231,7 @@ public static class DesktopApp
                 continue;
             }
 
+            stats.BeginDraw();
             Raylib.BeginDrawing();
             canvas.Prepare(host);
             scene.Draw(canvas, canvas.CoversWindow && !canvas.ShowsPictures, frame);
@@ -243,12 +245,17 @@ public static class DesktopApp
             // Captures the game asked for this frame are of the frame just drawn.
             while (captures.TryTake(out var capture)) captures.Written(capture, WindowCapture.Save(capture));
             Raylib.EndDrawing();
+            stats.EndDraw();
             stats.EndFrame(host);
             textures.EndFrame();
             // A level lives long enough for its objects to reach the oldest generation, where the unloaded ones would
             // pile up, level after level, until the collector got round to it: once the next level is on the screen,
             // the collector is asked to clear them in the background, while the game plays on.
             if (stats.LevelChangeEnded) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            // A second into the first level, the first level change is played through once out of sight, so that its
+            // code is ready when the player continues.
+            if (frame == LevelChangeRehearsal.AtFrame && options.Mode == DesktopMode.Game && levels is not null && Game.Persistence.Saves.instance is { } saves)
+                rehearsal.Start(levels, saves.level, host.Log);
 
             frame++;
             if (lastFrame) break;

@@ -18,8 +18,8 @@ internal sealed class WindowStats
     private readonly double[] hostMs = new double[Capacity];
     private int count;
     private long frameStart, hostStart, changeStart;
-    private double changeHostMs, changeBotMs, botMs;
-    private long botStart;
+    private double changeHostMs, changeBotMs, botMs, changeBuildMs, changeDrawMs, drawMs;
+    private long botStart, drawStart;
     private bool firstShown;
     private bool changing;
     private int framesSinceChange;
@@ -37,6 +37,11 @@ internal sealed class WindowStats
 
     public void EndBot() => botMs = Ms(Stopwatch.GetTimestamp() - botStart);
 
+    /// <summary>Around the drawing of a frame, from the start of the scene's drawing to the picture's presentation.</summary>
+    public void BeginDraw() => drawStart = Stopwatch.GetTimestamp();
+
+    public void EndDraw() => drawMs = Ms(Stopwatch.GetTimestamp() - drawStart);
+
     /// <summary>Just before the host's frame.</summary>
     public void BeginHost() => hostStart = Stopwatch.GetTimestamp();
 
@@ -53,6 +58,9 @@ internal sealed class WindowStats
             changeStart = frameStart;
             changeHostMs = 0.0;
             changeBotMs = 0.0;
+            // With the bot, its continue built the level before this host frame; a player's tap builds it at the end of it.
+            changeBuildMs = botMs;
+            changeDrawMs = 0.0;
         }
         if (changing)
         {
@@ -71,6 +79,8 @@ internal sealed class WindowStats
         long now = Stopwatch.GetTimestamp();
         if (count < Capacity) frameMs[count] = Ms(now - frameStart);
         count++;
+        if (changing) changeDrawMs += drawMs;
+        drawMs = 0.0;
         if (!firstShown)
         {
             FirstFrameShown(host, "first frame");
@@ -85,7 +95,7 @@ internal sealed class WindowStats
             levelChanges++;
             using var self = Process.GetCurrentProcess();
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
+                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out; the bot's continue {changeBuildMs:0.0} ms, drawing {changeDrawMs:0.0} ms); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
         }
     }
 
