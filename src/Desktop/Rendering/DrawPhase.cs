@@ -5,6 +5,8 @@ internal enum DrawPhase
 {
     /// <summary>The interface's draw list, pictures made on first use, the sky's picture brought up to date.</summary>
     Prepare,
+    /// <summary>The frame's lists: every shape culled against the view and sorted into its batch (processor work alone).</summary>
+    Cull,
     /// <summary>Clearing and the sky behind everything.</summary>
     Sky,
     /// <summary>The opaque primitives.</summary>

@@ -12,14 +12,21 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The material to pass to DrawMeshInstanced.</summary>
     public RlMaterial Material;
 
-    /// <summary>Flat-faced primitives, lit per vertex.</summary>
-    public static LitShader PerVertex() => new(ShaderCode.LitVertex, ShaderCode.LitFragment);
-
-    /// <summary>Curved, shiny and rippling surfaces, lit per pixel.</summary>
-    public static LitShader PerPixel() => new(ShaderCode.PerPixelVertex, ShaderCode.PerPixelFragment);
+    /// <summary>The shader of one <see cref="ShaderVariant"/>: flat faces lit per vertex, or curved, shiny and rippling ones per pixel, with the variant's pattern.</summary>
+    public static LitShader For(int variant)
+    {
+        string header = ShaderCode.Header(ShaderVariant.PatternOf(variant), ShaderVariant.Ripples(variant));
+        return ShaderVariant.PerPixel(variant)
+            ? new(header + ShaderCode.PerPixelVertex, header + ShaderCode.PerPixelFragment)
+            : new(header + ShaderCode.LitVertex, header + ShaderCode.LitFragment);
+    }
 
     /// <summary>Blob shadows.</summary>
-    public static LitShader Blob() => new(ShaderCode.BlobVertex, ShaderCode.BlobFragment);
+    public static LitShader Blob()
+    {
+        string header = ShaderCode.Header(0, false);
+        return new(header + ShaderCode.BlobVertex, header + ShaderCode.BlobFragment);
+    }
 
     private LitShader(string vertex, string fragment)
     {

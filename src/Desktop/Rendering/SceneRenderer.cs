@@ -24,13 +24,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer particles = new();
     private readonly EdgeSmoothing smoothing = new();
     // Flat faces are lit per vertex (there it is the same as per pixel, and far cheaper for a software renderer);
-    // curved, shiny and rippling surfaces per pixel, so their highlights and rims stay round.
-    private readonly LitShader lit = LitShader.PerVertex();
-    private readonly LitShader perPixelLit = LitShader.PerPixel();
+    // curved, shiny and rippling surfaces per pixel, so their highlights and rims stay round. One shader for each
+    // variant (see ShaderVariant), made when a scene first uses it.
+    private readonly LitShader?[] lit = new LitShader?[ShaderVariant.Count];
     private readonly LitShader blob = LitShader.Blob();
 
+    // The opaque instances of this frame, one batch for each variant and mesh slot (variant × slot count + slot).
     private readonly InstanceBatch[] batches;
-    private readonly InstanceBatch[] perPixelBatches;
     private readonly InstanceBatch blobs = new();
     private readonly Matrix4x4[] single = new Matrix4x4[1];
 
@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public Kind kind;
         public int slot;
-        public bool perPixel;
+        public int variant;
         public Matrix4x4 matrix;
         public Component? source;
         public Texture2D texture;
@@ -76,13 +76,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         texts = new WorldTextPainter(text);
         textures.RegisterFactory("sky/", sky.MakePicture);
         textures.RegisterFactory("sky-disc/", sky.MakeDisc);
-        batches = new InstanceBatch[meshes.SlotCount];
-        perPixelBatches = new InstanceBatch[meshes.SlotCount];
-        for (int i = 0; i < batches.Length; i++)
-        {
-            batches[i] = new InstanceBatch();
-            perPixelBatches[i] = new InstanceBatch();
-        }
+        batches = new InstanceBatch[ShaderVariant.Count * meshes.SlotCount];
+        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
 
     }
 
@@ -129,9 +124,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Probe?.End(DrawPhase.Prepare);
         if (any)
         {
-            if (SmoothEdges) smoothing.Begin(width, height);
+            skyUnder = false;
+            if (SmoothEdges)
+            {
+                smoothing.Begin(width, height);
+                skyUnderAllowed = true;
+            }
             DrawCameras(host, width, height);
-            if (SmoothEdges) smoothing.End();
+            skyUnderAllowed = false;
+            if (SmoothEdges) smoothing.End(skyUnder ? sky.Picture : null);
             Probe?.End(DrawPhase.Edges);
         }
         Count(host, before, start);
@@ -160,6 +161,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private Camera[] cameraOrder = new Camera[4];
+
+    // The first camera's sky can be laid under the scene by the edge pass (only while drawing into its picture), and was.
+    private bool skyUnderAllowed, skyUnder;
 
     /// <summary>
     /// Draws what goes into textures of its own (sprites' pictures, the sky's): before any target of the frame is begun.
@@ -217,13 +221,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         time = (float)(host.Time.timeAsDouble % 3600.0);
         Collect(registry, settings);
         SetLighting(settings);
+        Probe?.End(DrawPhase.Cull);
 
         var skybox = settings.skybox;
         var clear = cam.clearFlags == CameraClearFlags.Depth && first ? CameraClearFlags.Skybox : cam.clearFlags;
-        // The first camera's sky is painted after the opaque shapes, only where none of them stands (the depth
-        // test keeps it behind them): most of the window is track, water and hills, so most of the sky is never drawn.
+        // The first camera's sky is laid under the finished scene by the edge pass; without that pass (a picture drawn
+        // off screen) it is painted after the opaque shapes, only where none of them stands (the depth test keeps it
+        // behind them).
         bool skyBehind = first && clear == CameraClearFlags.Skybox && skybox is not null;
         if (clear == CameraClearFlags.Depth) DepthClear.Clear();
+        else if (skyBehind && skyUnderAllowed)
+        {
+            // Nothing under the scene: the edge pass lays the sky's picture wherever it stays uncovered.
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            skyBehind = false;
+            skyUnder = true;
+        }
         else if (clear == CameraClearFlags.Skybox && skybox is not null)
         {
             Raylib.ClearBackground(ToRl(fogColor));
@@ -261,15 +274,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sky = Rgb(s.ambientSky * s.ambientIntensity);
         var ground = Rgb(s.ambientGround * s.ambientIntensity);
         var fog = Rgb(fogColor);
-        lit.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
-        perPixelLit.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
+        foreach (var shader in lit) shader?.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
         blob.SetFrame(view, light, colour, sky, ground, fog, fogStart, fogEnd, time);
     }
 
     public static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
 
     private int sizedFor = -1;
-    private readonly int[] slotTotals = new int[(Enum.GetValues<PrimitiveShape>().Length) * (MeshCache.ParameterSteps + 1)];
+    private readonly int[] slotTotals = new int[ShaderVariant.Count * Enum.GetValues<PrimitiveShape>().Length * (MeshCache.ParameterSteps + 1)];
+
+    /// <summary>The shader of a variant, made on first use (a scene's build makes those it lists).</summary>
+    private LitShader Lit(int variant) => lit[variant] ??= LitShader.For(variant);
 
     /// <summary>
     /// Grows the frame's lists to hold everything the registry lists (with room to spare), and uploads the mesh of
@@ -284,14 +299,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (total <= sizedFor) return;
         sizedFor = total + total / 2;
         Array.Clear(slotTotals);
-        for (int i = 0; i < list.Count; i++) slotTotals[MeshCache.Slot(list[i].shape, list[i].shapeParameter)]++;
-        for (int slot = 0; slot < slotTotals.Length; slot++)
+        for (int i = 0; i < list.Count; i++)
         {
-            int n = slotTotals[slot];
+            var r = list[i];
+            int variant = r.material is null ? 0 : ShaderVariant.Of(r.material, r.shape);
+            slotTotals[variant * meshes.SlotCount + MeshCache.Slot(r.shape, r.shapeParameter)]++;
+        }
+        for (int index = 0; index < slotTotals.Length; index++)
+        {
+            int n = slotTotals[index];
             if (n == 0) continue;
-            meshes.Get(slot);
-            batches[slot].Reserve(n + n / 2);
-            perPixelBatches[slot].Reserve(n + n / 2);
+            meshes.Get(index % meshes.SlotCount);
+            Lit(index / meshes.SlotCount);
+            batches[index].Reserve(n + n / 2);
         }
         blobs.Reserve(sizedFor);
         if (drawnMeshes.Length < sizedFor) Array.Resize(ref drawnMeshes, sizedFor);
@@ -307,11 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Collect(RenderRegistry registry, RenderSettingsState settings)
     {
         EnsureCapacity(registry);
-        for (int i = 0; i < batches.Length; i++)
-        {
-            batches[i].count = 0;
-            perPixelBatches[i].count = 0;
-        }
+        for (int i = 0; i < batches.Length; i++) batches[i].count = 0;
         blobs.count = 0;
         translucentCount = 0;
         int drawn = 0, culled = 0;
@@ -338,13 +354,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawnMeshes[drawn++] = r;
             int slot = MeshCache.Slot(r.shape, r.shapeParameter);
             var inst = InstanceColors.Instance(m, mat.albedo, mat.emissive, mat.gradientTop ?? mat.albedo, InstanceColors.Of(mat));
-            bool perPixel = mat.gloss > 0f || mat.ripple || r.shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
+            int variant = ShaderVariant.Of(mat, r.shape);
             if (mat.isTranslucent)
             {
                 AddTranslucent(Kind.Mesh, slot, inst, centre, r);
-                translucent[translucentCount - 1].perPixel = perPixel;
+                translucent[translucentCount - 1].variant = variant;
             }
-            else (perPixel ? perPixelBatches : batches)[slot].Add(inst);
+            else batches[variant * meshes.SlotCount + slot].Add(inst, Vector3.Dot(centre - camPos, camForward));
 
             if (r.castShadow)
             {
@@ -420,14 +436,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        for (int slot = 0; slot < batches.Length; slot++)
+        // Variant by variant (the cheap flat faces first), each batch near to far, so hidden pixels are not shaded.
+        for (int index = 0; index < batches.Length; index++)
         {
-            var b = batches[slot];
-            if (b.count > 0)
-                fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(slot), lit.Material, p, b.count);
-            var sb = perPixelBatches[slot];
-            if (sb.count > 0)
-                fixed (Matrix4x4* p = sb.items) Raylib.DrawMeshInstanced(meshes.Get(slot), perPixelLit.Material, p, sb.count);
+            var b = batches[index];
+            if (b.count == 0) continue;
+            b.SortNearFirst();
+            fixed (Matrix4x4* p = b.items) Raylib.DrawMeshInstanced(meshes.Get(index % meshes.SlotCount), Lit(index / meshes.SlotCount).Material, p, b.count);
         }
     }
 
@@ -459,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case Kind.Mesh:
                     Rlgl.DrawRenderBatchActive();
                     single[0] = item.matrix;
-                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), item.perPixel ? perPixelLit.Material : lit.Material, p, 1);
+                    fixed (Matrix4x4* p = single) Raylib.DrawMeshInstanced(meshes.Get(item.slot), Lit(item.variant).Material, p, 1);
                     break;
                 case Kind.Text:
                     DrawText((WorldText)item.source!);
@@ -525,7 +540,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Registry pictures are straight alpha: they are blended as such, then the premultiplied pass goes on.
         var tint = new RlColor((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(a * 255f));
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
+        // The colour blends by the picture's alpha, the target's alpha adds up the coverage (as the premultiplied
+        // pass does), so a sprite over the empty sky lets exactly the rest of the sky through.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         // Pictures are stored top row first: v = 1 at the bottom.
@@ -535,6 +553,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public static RlColor ToRl(PColor c)
         => new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(c.a * 255f, 0f, 255f));
@@ -548,8 +568,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
         sky.Dispose();
         meshes.Dispose();
-        lit.Dispose();
-        perPixelLit.Dispose();
+        foreach (var shader in lit) shader?.Dispose();
         blob.Dispose();
     }
 }

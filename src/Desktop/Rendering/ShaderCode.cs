@@ -3,11 +3,16 @@ namespace SpeedGates.Desktop.Rendering;
 /// <summary>The GLSL of the scene: lit instanced primitives, the sky and the edge smoothing pass.</summary>
 internal static class ShaderCode
 {
+    /// <summary>
+    /// What comes before an instanced shader's code: the language version and which of the variants it is (a surface
+    /// pattern of 1 or 2, the ripple), since a variant compiled apart costs nothing for the pixels that do not use it.
+    /// </summary>
+    public static string Header(int pattern, bool ripple) => $"#version 330\n#define PATTERN {pattern}\n" + (ripple ? "#define RIPPLE\n" : "");
+
     // Every instanced shader reads its colours from the bottom row of the instance matrix, which an affine transform
     // leaves unused: albedo, emissive and gradient top as 24-bit integers (exact in a float), and alpha byte + 256 ×
     // flags (bit 0 blob, bit 1 unlit, bits 2–5 rim, bits 6–9 gloss, bit 10 ripple, bits 11–13 the surface pattern).
     private const string Instance = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
@@ -73,10 +78,17 @@ internal static class ShaderCode
             return (squareSum(x + w * 0.5) - squareSum(x - w * 0.5)) / w;
         }
 
-        // The surface pattern of kind 1 (the track's lanes, on its top) or 2 (a rail's stripes) at world point w.
-        vec3 Pattern(float kind, vec3 base, vec3 accent, vec3 w, float up)
+        // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
+        vec3 shoulder(vec3 c)
         {
-            if (kind < 1.5)
+            vec3 over = max(c - 0.82, 0.0);
+            return min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
+        }
+
+        // The surface pattern (PATTERN 1: the track's lanes, on its top; 2: a rail's stripes) at world point w.
+        vec3 Pattern(vec3 base, vec3 accent, vec3 w, float up)
+        {
+            #if PATTERN == 1
             {
                 if (up < 0.5) return base;
                 float ax = abs(w.x);
@@ -90,35 +102,42 @@ internal static class ShaderCode
                 c = mix(c, mix(accent, vec3(1.0), blocks(w.z, 3.0)), kerb);
                 return c;
             }
+            #elif PATTERN == 2
             // Diagonal stripes, and a darker post band every 5 units.
             vec3 c = mix(base, accent, blocks(w.z + w.y * 1.2, 1.6));
             return c * (1.0 - 0.25 * line(fract(w.z / 5.0 + 0.5) * 5.0 - 2.5, 0.12));
+            #else
+            return base;
+            #endif
         }
         """;
 
     /// <summary>
-    /// Flat-faced primitives (boxes, planes, wedges: the track, the rails, the water): the light is worked out per
-    /// vertex, which on a flat face is what per pixel would give, and a software renderer pays per pixel; the pixel
-    /// only adds the fog, which needs the real distance across long faces.
+    /// Flat-faced primitives (boxes, planes, wedges: the track, the walls, the blocks): the light is worked out per
+    /// vertex, which on a flat face is what per pixel would give, and a software renderer pays per pixel. Without a
+    /// surface pattern the vertex gives the whole colour and the pixel only adds the fog, which needs the real distance
+    /// across long faces; with one (PATTERN 1 or 2, a shader of its own) the pixel paints the albedo and applies the light.
     /// </summary>
     public const string LitVertex = Instance + """
+        out vec3 fragEye;
+        flat out float colAlpha;
+        #if PATTERN > 0
         out vec3 fragWorld;
         out vec3 fragLight;
         out vec3 fragAdd;
-        out vec3 fragAlbedo;
         out float fragUp;
         flat out vec3 colBottom;
         flat out vec3 colTop;
-        flat out float colAlpha;
-        flat out float pattern;
+        #else
+        out vec3 fragColor;
+        #endif
 
         void main()
         {
             mat4 m = placement();
             vec4 world = m * vec4(vertexPosition, 1.0);
-            colBottom = colourBottom();
-            colTop = colourTop();
-            fragAlbedo = mix(colBottom, colTop, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            vec3 bottom = colourBottom();
+            vec3 top = colourTop();
             vec3 toEye = viewPos - world.xyz;
             vec3 N = normalize(worldNormal(m));
             // The light splits into what scales the albedo and what adds to it, so a pattern can paint the albedo per pixel.
@@ -140,28 +159,37 @@ internal static class ShaderCode
                 float h32 = h8 * h8; h32 *= h32;
                 add += lightColor * (h32 * h8) * 0.10;
             }
+            add += colourEmissive();
+            fragEye = toEye;
+            colAlpha = alphaOf();
+            #if PATTERN > 0
             fragLight = light;
-            fragAdd = add + colourEmissive();
+            fragAdd = add;
             fragUp = N.y;
             fragWorld = world.xyz;
-            colAlpha = alphaOf();
-            pattern = mod(floor(flagBits() / 2048.0), 8.0);
+            colBottom = bottom;
+            colTop = top;
+            #else
+            vec3 albedo = mix(bottom, top, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            fragColor = shoulder(albedo * light + add);
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
-        #version 330
+        in vec3 fragEye;
+        flat in float colAlpha;
+        #if PATTERN > 0
         in vec3 fragWorld;
         in vec3 fragLight;
         in vec3 fragAdd;
-        in vec3 fragAlbedo;
         in float fragUp;
         flat in vec3 colBottom;
         flat in vec3 colTop;
-        flat in float colAlpha;
-        flat in float pattern;
-        uniform vec3 viewPos;
+        #else
+        in vec3 fragColor;
+        #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -169,30 +197,36 @@ internal static class ShaderCode
 
         void main()
         {
-            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop, fragWorld, fragUp) : fragAlbedo;
-            vec3 c = albedo * fragLight + fragAdd;
-            // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
-            vec3 over = max(c - 0.82, 0.0);
-            c = min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
-            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragWorld));
+            #if PATTERN > 0
+            vec3 c = shoulder(Pattern(colBottom, colTop, fragWorld, fragUp) * fragLight + fragAdd);
+            #else
+            vec3 c = fragColor;
+            #endif
+            float fog = smoothstep(fogRange.x, fogRange.y, length(fragEye));
             finalColor = vec4(mix(c, fogColor, fog) * colAlpha, colAlpha);
         }
         """;
 
-    /// <summary>Curved, shiny and rippling surfaces (runners, coins, ice, water): their rim, highlight and ripples move across a face, so they are lit per pixel.</summary>
+    /// <summary>
+    /// Curved, shiny and rippling surfaces (runners, coins, ice, water): their rim, highlight and ripples move across a
+    /// face, so they are lit per pixel. The ripple (RIPPLE) and a surface pattern (PATTERN) are each compiled into a
+    /// shader of their own, so the common shader carries neither: a software renderer runs every branch a group of pixels
+    /// takes, and a pixel pays for code it skips.
+    /// </summary>
     public const string PerPixelVertex = Instance + """
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out vec3 fragAlbedo;
         flat out vec3 colEmissive;
         flat out float colAlpha;
         flat out float rim;
         flat out float gloss;
-        flat out float ripple;
         flat out float unlit;
+        #if PATTERN > 0
         flat out vec3 colBottom;
         flat out vec3 colTop;
-        flat out float pattern;
+        #else
+        out vec3 fragAlbedo;
+        #endif
 
         void main()
         {
@@ -200,34 +234,35 @@ internal static class ShaderCode
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             fragNormal = worldNormal(m);
+            #if PATTERN > 0
             colBottom = colourBottom();
             colTop = colourTop();
-            pattern = mod(floor(flagBits() / 2048.0), 8.0);
-            fragAlbedo = mix(colBottom, colTop, clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            #else
+            fragAlbedo = mix(colourBottom(), colourTop(), clamp(vertexPosition.y + 0.5, 0.0, 1.0));
+            #endif
             colEmissive = colourEmissive();
             colAlpha = alphaOf();
             unlit = flag(2.0);
             rim = nibble(4.0);
             gloss = nibble(64.0);
-            ripple = flag(1024.0);
             gl_Position = mvp * world;
         }
         """;
 
     public const string PerPixelFragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec3 fragAlbedo;
         flat in vec3 colEmissive;
         flat in float colAlpha;
         flat in float rim;
         flat in float gloss;
-        flat in float ripple;
         flat in float unlit;
+        #if PATTERN > 0
         flat in vec3 colBottom;
         flat in vec3 colTop;
-        flat in float pattern;
+        #else
+        in vec3 fragAlbedo;
+        #endif
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -244,21 +279,24 @@ internal static class ShaderCode
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 1e-4);
-            vec3 albedo = pattern > 0.5 ? Pattern(pattern, colBottom, colTop, fragWorld, normalize(fragNormal).y) : fragAlbedo;
+            #if PATTERN > 0
+            vec3 albedo = Pattern(colBottom, colTop, fragWorld, normalize(fragNormal).y);
+            #else
+            vec3 albedo = fragAlbedo;
+            #endif
+            #ifdef RIPPLE
+            vec2 w = fragWorld.xz;
+            float wave = sin(w.y * 1.7 + time * 2.2 + sin(w.x * 0.9 + time) * 1.3) * sin(w.x * 1.3 - time * 1.6 + w.y * 0.4);
+            albedo *= 1.0 + 0.12 * wave;
+            #endif
             vec3 c = albedo;
-            float wave = 0.0;
-            if (ripple > 0.5)
-            {
-                vec2 w = fragWorld.xz;
-                wave = sin(w.y * 1.7 + time * 2.2 + sin(w.x * 0.9 + time) * 1.3) * sin(w.x * 1.3 - time * 1.6 + w.y * 0.4);
-                albedo *= 1.0 + 0.12 * wave;
-                c = albedo;
-            }
             if (unlit < 0.5)
             {
                 vec3 N = normalize(fragNormal);
                 if (!gl_FrontFacing) N = -N;
-                if (ripple > 0.5) N = normalize(N + vec3(cos(fragWorld.x * 1.3 - time * 1.6), 0.0, cos(fragWorld.z * 1.7 + time * 2.2)) * 0.12);
+                #ifdef RIPPLE
+                N = normalize(N + vec3(cos(fragWorld.x * 1.3 - time * 1.6), 0.0, cos(fragWorld.z * 1.7 + time * 2.2)) * 0.12);
+                #endif
                 float diff = smoothstep(-0.45, 0.65, dot(N, lightDir));
                 vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
                 c = albedo * (hemi + lightColor * diff);
@@ -268,12 +306,11 @@ internal static class ShaderCode
                 c += mix(lightColor, ambientSky, 0.5) * fres * fres * fres * rim * 0.9;
                 // Shiny surfaces pick up a little of the sky at grazing angles.
                 c = mix(c, ambientSky * 1.2, fres * fres * gloss * 0.22);
-                if (ripple > 0.5) c += lightColor * smoothstep(0.7, 1.0, wave) * 0.22;
+                #ifdef RIPPLE
+                c += lightColor * smoothstep(0.7, 1.0, wave) * 0.22;
+                #endif
             }
-            c += colEmissive;
-            // A soft shoulder instead of clipping, so bright colours keep their hue in full light.
-            vec3 over = max(c - 0.82, 0.0);
-            c = min(c, 0.82) + 0.18 * (1.0 - exp(-over * 5.5));
+            c = shoulder(c + colEmissive);
             c = mix(c, fogColor, smoothstep(fogRange.x, fogRange.y, dist));
             finalColor = vec4(c * colAlpha, colAlpha);
         }
@@ -299,7 +336,6 @@ internal static class ShaderCode
         """;
 
     public const string BlobFragment = """
-        #version 330
         in vec2 fragLocal;
         in vec3 fragEye;
         flat in vec3 colTint;
@@ -380,13 +416,17 @@ internal static class ShaderCode
     /// <summary>
     /// Edge smoothing on the finished picture: finds the local edge direction from the luminance of the four diagonal
     /// neighbours and blends along it, leaving flat areas untouched. The picture is the window's size, so the five
-    /// texels of the test are read whole (texelFetch, no filtering; a software renderer pays for every filtered read)
-    /// and most pixels stop there; only those on an edge take the four filtered samples of the blend.
+    /// texels of the test are read whole (texelFetch, no filtering; a software renderer pays for every filtered read).
+    /// With SKY the picture holds the scene over nothing (premultiplied, alpha 0 where nothing was drawn) and the
+    /// sky's picture is laid under it here, in the same pass: a pass over the whole window less than drawing the sky
+    /// behind the scene, and edges against the sky are smoothed as coverage.
     /// </summary>
-    public const string SmoothFragment = """
-        #version 330
+    public static string SmoothFragment(bool sky) => "#version 330\n" + (sky ? "#define SKY\n" : "") + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #ifdef SKY
+        uniform sampler2D sky;
+        #endif
         uniform vec2 texel;
         out vec4 finalColor;
 
@@ -398,8 +438,8 @@ internal static class ShaderCode
         {
             ivec2 last = textureSize(texture0, 0) - 1;
             ivec2 p = ivec2(gl_FragCoord.xy);
-            vec3 m = texelFetch(texture0, p, 0).rgb;
-            float lM = dot(m, toLuma);
+            vec4 c = texelFetch(texture0, p, 0);
+            float lM = dot(c.rgb, toLuma);
             // "North" is the row below in the picture's own rows, as the blend direction below expects.
             float lNW = lumaAt(p + ivec2(-1, -1), last);
             float lNE = lumaAt(p + ivec2(1, -1), last);
@@ -407,16 +447,22 @@ internal static class ShaderCode
             float lSE = lumaAt(p + ivec2(1, 1), last);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(0.04, lMax * 0.1)) { finalColor = vec4(m, 1.0); return; }
             vec2 uv = (vec2(p) + 0.5) * texel;
-            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * rcpMin, -6.0, 6.0) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lB = dot(b, toLuma);
-            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+            if (lMax - lMin >= max(0.04, lMax * 0.1))
+            {
+                vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+                float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+                float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+                dir = clamp(dir * rcpMin, -6.0, 6.0) * texel;
+                vec4 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)) + texture(texture0, uv + dir * (1.0 / 6.0)));
+                vec4 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5) + texture(texture0, uv + dir * 0.5));
+                float lB = dot(b.rgb, toLuma);
+                c = (lB < lMin || lB > lMax) ? a : b;
+            }
+            #ifdef SKY
+            c.rgb += texture(sky, uv).rgb * (1.0 - c.a);
+            #endif
+            finalColor = vec4(c.rgb, 1.0);
         }
         """;
 }

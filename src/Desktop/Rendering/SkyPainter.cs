@@ -68,6 +68,10 @@ internal sealed class SkyPainter : IDisposable
         Set(locCloudCover, Math.Clamp(sky.cloudCover, 0f, 1f));
         Set(locStars, sky.stars);
         Set(locTime, time);
+        // The sky covers the whole rectangle whatever the target's depth buffer holds (a picture's is never cleared,
+        // and the interface leaves the depth test on).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Raylib.BeginShaderMode(shader);
         Raylib.DrawRectangle(x, y, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -136,6 +140,9 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
+
+    /// <summary>The prepared sky picture (bottom row first, as render textures are), for a pass that lays it under the scene.</summary>
+    public Texture2D Picture => caches[shown].target.Texture;
 
     private static bool Same(SkyMaterial a, SkyMaterial b)
         => a.topColor == b.topColor && a.horizonColor == b.horizonColor && a.groundColor == b.groundColor && a.sunColor == b.sunColor
