@@ -11,11 +11,13 @@ namespace SpeedGates.Desktop;
 /// <summary>
 /// The first level change of a session ran much of its code for the first time — unloading a level, reading the save
 /// back, building another layout — and the runtime compiled all of it on the spot: some 240 methods, 30–50 ms more
-/// than any later change. So once the player is on the first level, a worker plays that change through once in a
-/// headless game of its own (a data folder of its own, removed afterwards; the network down, no video, nothing
-/// logged but one line on how it went): it builds the game scene of the player's level, runs a few frames, continues
-/// to the next level as the result screen's button does after a win, and runs a few frames of that. The player's own
-/// scene, save and log are never touched. Disposing stops it between frames and waits for it.
+/// than any later change; the first level with a new kind of piece paid the same way for that piece (15 ms for ice).
+/// So once the player is on the first level, a worker plays those changes through once in a headless game of its own
+/// (a data folder of its own, removed afterwards; the network down, no video, nothing logged but one line on how it
+/// went): it builds the game scene of the player's level, runs a few frames, continues to the next level as the
+/// result screen's button does after a win, runs a few frames of that, and then does the same for the level with the
+/// most kinds of piece. The player's own scene, save and log are never touched. Disposing stops it between frames
+/// and waits for it.
 /// </summary>
 internal sealed class LevelChangeRehearsal : IDisposable
 {
@@ -47,6 +49,7 @@ internal sealed class LevelChangeRehearsal : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         int reached = 0;
+        string then = "";
         try
         {
             using (var session = new PlaySession(levels, dir, seed: 1))
@@ -60,9 +63,17 @@ internal sealed class LevelChangeRehearsal : IDisposable
                 if (!Frames(session)) return;
                 // The level the rebuilt scene read back from the save it was continued with.
                 reached = Saves.instance!.level;
+                int richest = RichestLevel(levels);
+                if (richest != level && richest != reached)
+                {
+                    Saves.instance.level = richest;
+                    GameController.instance!.LoadLevel();
+                    if (!Frames(session)) return;
+                    then = $", then to level {Saves.instance!.level} (the most kinds of piece)";
+                }
             }
             log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change rehearsed from level {level} to {reached} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
+                $"level change rehearsed from level {level} to {reached}{then} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
         }
         catch (Exception ex)
         {
@@ -79,6 +90,26 @@ internal sealed class LevelChangeRehearsal : IDisposable
             {
             }
         }
+    }
+
+    /// <summary>
+    /// The first level whose layout has the most kinds of piece: each kind of list it fills (gates, lightning,
+    /// obstacles, barricades, ice, water, springs, the in-run skin), each kind of gate (its operation, in metres or
+    /// not, moving or not) and of dollar row (moving or not).
+    /// </summary>
+    internal static int RichestLevel(LevelsCatalog levels)
+    {
+        int best = 1, bestKinds = -1;
+        for (int level = 1; level < levels.Levels.Length; level++)
+        {
+            var layout = levels.Layouts[levels.Levels[level]];
+            int kinds = layout.Gates.Select(g => (g.Operation, g.Meters, g.Moving)).Distinct().Count()
+                + (layout.Lightning.Count > 0 ? 1 : 0) + (layout.Obstacles.Count > 0 ? 1 : 0) + (layout.Barricades.Count > 0 ? 1 : 0)
+                + layout.Dollars.Select(d => d.Moving).Distinct().Count() + (layout.Ice.Count > 0 ? 1 : 0) + (layout.Water.Count > 0 ? 1 : 0)
+                + (layout.Springs.Count > 0 ? 1 : 0) + (layout.Skin is null ? 0 : 1);
+            if (kinds > bestKinds) (best, bestKinds) = (level, kinds);
+        }
+        return best;
     }
 
     private bool Frames(PlaySession session)

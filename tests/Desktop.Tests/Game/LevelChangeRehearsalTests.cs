@@ -17,6 +17,7 @@ public sealed class LevelChangeRehearsalTests
     [Theory]
     [InlineData(1)]
     [InlineData(6)]
+    [InlineData(30)] // the next one has every kind of piece
     [InlineData(40)] // past the end of the order, where the layouts repeat
     public void It_continues_from_the_players_level_to_the_next_in_a_game_of_its_own_and_removes_that_game(int level)
     {
@@ -31,7 +32,10 @@ public sealed class LevelChangeRehearsalTests
         Assert.True(SpinWait.SpinUntil(() => rehearsal.Ended, TimeSpan.FromSeconds(60)), "the rehearsal did not end");
         rehearsal.Dispose();
 
-        Assert.Equal([(LogLevel.Info, $"level change rehearsed from level {level} to {level + 1}")],
+        // Then on to the level with every kind of piece, unless that is one of the two.
+        int richest = LevelChangeRehearsal.RichestLevel(Levels);
+        string then = richest == level || richest == level + 1 ? "" : $", then to level {richest} (the most kinds of piece)";
+        Assert.Equal([(LogLevel.Info, $"level change rehearsed from level {level} to {level + 1}{then}")],
             log.Lines.Select(l => (l.level, l.message[..l.message.LastIndexOf(" in ", StringComparison.Ordinal)])));
         // The player's thread still has its own host and save, none of the rehearsal's game.
         Assert.Same(player, Host.Current);
@@ -54,5 +58,35 @@ public sealed class LevelChangeRehearsalTests
         Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
         Assert.False(log.Lines.Any(l => l.message.StartsWith("level change rehearsed", StringComparison.Ordinal)), "a stopped rehearsal said it was done");
         Assert.False(Directory.Exists(root) && Directory.EnumerateFileSystemEntries(root).Any(), "the rehearsal's game was left on disk");
+    }
+
+    [Fact]
+    public void The_level_it_builds_last_is_the_first_with_the_most_kinds_of_piece()
+    {
+        static LevelLayout Layout(string id, IReadOnlyList<LevelGate> gates, bool ice = false, bool movingDollars = false) => new()
+        {
+            Id = id,
+            Length = 200f,
+            FinishZ = 190f,
+            Gates = gates,
+            Ice = ice ? [new LevelStretch(50f, 10f)] : [],
+            Dollars = [new LevelDollarRow(30f, 0f, 5, 2f, movingDollars)],
+        };
+        var plus = new LevelGate(20f, -2f, GateOperation.Add, 10);
+        var times = new LevelGate(40f, 2f, GateOperation.Multiply, 2);
+        var sliding = new LevelGate(60f, 0f, GateOperation.Multiply, 2, Moving: true);
+        var layouts = new[]
+        {
+            Layout("plain", [plus, plus, plus, plus]),          // one kind of gate, one of dollars: 2
+            Layout("gates", [plus, times, sliding]),            // three kinds of gate and dollars: 4
+            Layout("ice", [plus, times], ice: true),            // two kinds of gate, ice and dollars: 4
+            Layout("most", [plus, sliding], ice: true, movingDollars: true), // 2 + ice + moving dollars: 4
+            Layout("richest", [plus, times, sliding], ice: true, movingDollars: true), // 3 + ice + 1: 5
+        };
+
+        // Levels 1 … 6 play the layouts in this order; the first of two equally rich wins.
+        Assert.Equal(5, LevelChangeRehearsal.RichestLevel(new LevelsCatalog(layouts, [0, 0, 1, 2, 3, 4, 4])));
+        Assert.Equal(2, LevelChangeRehearsal.RichestLevel(new LevelsCatalog(layouts, [0, 0, 1, 2, 3])));
+        Assert.Equal(1, LevelChangeRehearsal.RichestLevel(new LevelsCatalog(layouts, [0, 0, 0])));
     }
 }
