@@ -25,6 +25,12 @@ public sealed class MemorySuite : IBenchSuite
     public SuiteRun Measure(BenchContext context, TextWriter output)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // The runtime compiles a method again, optimised, once it has been called often, but only after no new method
+        // has been compiled for a tenth of a second. The window plays a level in about 20 s, and that quiet comes
+        // within its first level; played headlessly a level takes 0.2 s, the quiet never comes, and those compilations
+        // (about 3,600 methods, 3 MB of code) would pile up until level 40 and count as growth the window never has.
+        // Without the wait the child warms up as the window does.
+        psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         psi.ArgumentList.Add(typeof(MemorySuite).Assembly.Location);
         psi.ArgumentList.Add(ChildArgument);
         psi.ArgumentList.Add(context.Run.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -62,7 +68,8 @@ public sealed class MemorySuite : IBenchSuite
                 managed[level] = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
                 using var self = Process.GetCurrentProcess();
                 resident[level] = self.WorkingSet64 / 1048576.0;
-                if (level % 10 == 0 || level == Baseline) output.WriteLine($"  after level {level}: {resident[level]:0.0} MB resident, {managed[level]:0.00} MB managed");
+                if (level % 10 == 0 || level == Baseline)
+                    output.WriteLine($"  after level {level}: {resident[level]:0.0} MB resident, {managed[level]:0.00} MB managed, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
             }
             output.WriteLine($"  {won} of {Levels} levels won; {context.DescribeFrameTimes()}");
         }

@@ -45,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>A bot plays the game in the window with this policy; the mouse and keys are not read.</summary>
     public AutoplayPolicy? Autoplay { get; init; }
+
+    /// <summary>Each level change also notes how many OpenGL objects of each kind are alive (for finding leaks).</summary>
+    public bool GlCensus { get; init; }
 }
 
 /// <summary>Parses the command line; a bad one gives a one-line error for the caller to print with the usage.</summary>
@@ -69,6 +72,7 @@ public static class CommandLine
           --ad-length SECS   rewarded videos last SECS seconds (over settings.json)
           --ad-no-fill       no rewarded video ever becomes available
           --autoplay P       a bot plays level after level: P is good, bad or middling
+          --gl-census        note at each level change how many OpenGL objects are alive
           --help             show this text
         """;
 
@@ -156,6 +160,9 @@ public static class CommandLine
                         return false;
                     }
                     options = options with { Autoplay = bot };
+                    break;
+                case "--gl-census":
+                    options = options with { GlCensus = true };
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";

@@ -170,7 +170,7 @@ public static class DesktopApp
         var input = new WindowInput(host, devices);
         var bot = options.Autoplay is AutoplayPolicy policy && levels is not null ? new Autoplayer(levels, policy) { AutoContinue = true, Seed = options.Seed ?? 1 } : null;
 
-        var stats = new WindowStats(startup);
+        var stats = new WindowStats(startup, options.GlCensus, textures);
         // The loading panel is on the window before the game's scene is built, so the first frame is never black
         // and does not wait for the level.
         if (options.Mode == DesktopMode.Game && levels is not null)
@@ -250,8 +250,14 @@ public static class DesktopApp
             textures.EndFrame();
             // A level lives long enough for its objects to reach the oldest generation, where the unloaded ones would
             // pile up, level after level, until the collector got round to it: once the next level is on the screen,
-            // the collector is asked to clear them in the background, while the game plays on.
-            if (stats.LevelChangeEnded) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            // the collector is asked to clear them in the background, while the game plays on. What the native side
+            // freed over the level (the driver's buffers, pictures let go) is handed back too: left in the middle of
+            // the C library's heap, those holes stay resident and grow from level to level (about a millisecond).
+            if (stats.LevelChangeEnded)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                NativeHeap.Trim();
+            }
             // A second into the first level, the first level change is played through once out of sight, so that its
             // code is ready when the player continues.
             if (frame == LevelChangeRehearsal.AtFrame && options.Mode == DesktopMode.Game && levels is not null && Game.Persistence.Saves.instance is { } saves)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using SpeedGates.Desktop.Textures;
 using SpeedGates.Platform.Engine;
 using SpeedGates.Platform.Hosting;
 
@@ -27,7 +28,18 @@ internal sealed class WindowStats
     private int levelChanges;
     private readonly StartupTimeline? startup;
 
-    public WindowStats(StartupTimeline? startup = null) => this.startup = startup;
+    private readonly bool glCensus;
+    private readonly TextureRegistry? pictures;
+
+    /// <param name="startup">Where the start-up's steps were noted, for the first frame's line.</param>
+    /// <param name="glCensus">Whether each level change also counts the OpenGL objects alive (<see cref="GlCensus"/>).</param>
+    /// <param name="pictures">The window's pictures, whose number and size each level change notes.</param>
+    public WindowStats(StartupTimeline? startup = null, bool glCensus = false, TextureRegistry? pictures = null)
+    {
+        this.startup = startup;
+        this.glCensus = glCensus;
+        this.pictures = pictures;
+    }
 
     /// <summary>At the top of a window frame, before input is taken.</summary>
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
@@ -94,8 +106,17 @@ internal sealed class WindowStats
             LevelChangeEnded = true;
             levelChanges++;
             using var self = Process.GetCurrentProcess();
+            string native = NativeHeap.Usage() is var (inUse, free)
+                ? string.Create(CultureInfo.InvariantCulture, $", native heap {inUse / 1048576.0:0.0} MB in use and {free / 1048576.0:0.0} MB free")
+                : "";
+            var gc = GC.GetGCMemoryInfo();
+            string heap = string.Create(CultureInfo.InvariantCulture,
+                $" ({gc.TotalCommittedBytes / 1048576.0:0.0} MB committed, {gc.FragmentedBytes / 1048576.0:0.0} MB of it free after the last collection)");
+            string kept = pictures is null ? "" : string.Create(CultureInfo.InvariantCulture,
+                $"; pictures kept: {pictures.Count} ({pictures.SizedCount} sized, {pictures.SizedBytes / 1048576.0:0.0} MB)");
+            string census = glCensus ? "; " + GlCensus.Describe(GlCensus.Count()) : "";
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out; the bot's continue {changeBuildMs:0.0} ms, drawing {changeDrawMs:0.0} ms); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed"));
+                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out; the bot's continue {changeBuildMs:0.0} ms, drawing {changeDrawMs:0.0} ms); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed{heap}{native}{kept}{census}"));
         }
     }
 

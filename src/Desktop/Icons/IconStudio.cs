@@ -29,6 +29,13 @@ internal sealed class IconStudio : IDisposable
     public const float FieldOfView = 30f;
     private const int Supersample = 2;
 
+    /// <summary>
+    /// The largest off-screen target kept for the next picture: a 512-pixel picture is drawn at 1024 pixels, a target of
+    /// 8 MB with its depth, made for the reward card's two pictures every few levels; kept, it would stay resident all
+    /// session, so it is made for those pictures and let go after them. The smaller ones (the shop's pictures) are kept.
+    /// </summary>
+    public const int KeptTargetPixels = 512;
+
 
     private readonly SceneRenderer renderer;
     private readonly GameHost game;
@@ -97,6 +104,11 @@ internal sealed class IconStudio : IDisposable
             Rlgl.DisableDepthTest();
 
             var image = Raylib.LoadImageFromTexture(target.Texture);
+            if (drawn > KeptTargetPixels)
+            {
+                Raylib.UnloadRenderTexture(target);
+                targets.Remove(drawn);
+            }
             Raylib.ImageFlipVertical(ref image);
             Raylib.ImageResize(ref image, size, size);
             if (silhouette) Whiten(image);

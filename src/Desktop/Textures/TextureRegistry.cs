@@ -15,7 +15,7 @@ namespace SpeedGates.Desktop.Textures;
 public sealed class TextureRegistry(Action<Texture2D>? unload = null) : IDisposable
 {
     /// <summary>What the sized pictures may hold before unused ones are let go.</summary>
-    public const long SizedBudgetBytes = 16L << 20;
+    public const long SizedBudgetBytes = 8L << 20;
 
     /// <summary>Frames a sized picture must have gone undrawn before it may be let go (ten seconds at 60 a second).</summary>
     public const int IdleFrames = 600;
@@ -118,6 +118,12 @@ public sealed class TextureRegistry(Action<Texture2D>? unload = null) : IDisposa
             if (key.StartsWith(sizedFactories[i].prefix, StringComparison.Ordinal)) return sizedFactories[i].make;
         return null;
     }
+
+    /// <summary>How many textures the registry holds now, sized pictures included; each is one texture on the graphics card.</summary>
+    public int Count => textures.Count + sized.Count;
+
+    /// <summary>How many sized pictures are kept now.</summary>
+    public int SizedCount => sized.Count;
 
     /// <summary>What the sized pictures kept now hold, in bytes.</summary>
     public long SizedBytes => sizedBytes;
