@@ -23,9 +23,10 @@ public sealed class LocalAppAnalytics(LocalAnalyticsLog log) : IAppAnalytics
 
     public void SetAnalyticsCollectionEnabled(bool enabled)
     {
-        collecting = enabled;
+        // The line first: whoever sees the switch (on another thread) finds its line in the log.
         using (var line = log.Line("app"))
             line.writer.WriteBoolean("collection", enabled);
+        collecting = enabled;
         lock (gate)
         {
             if (underWay > 0) underWay--;
