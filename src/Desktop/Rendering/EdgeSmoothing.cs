@@ -48,8 +48,11 @@ internal sealed class EdgeSmoothing : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         Raylib.BeginShaderMode(shader);
+        // Every pixel it writes is opaque: nothing to blend with what lies under it.
+        Rlgl.DisableColorBlend();
         picture.Draw(0, 0, picture.width, picture.height);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         if (sky is not null)
         {
             Rlgl.ActiveTextureSlot(1);
