@@ -38,11 +38,12 @@ public sealed class RaceSuite : IBenchSuite
             Saves.instance.startSpeed = StartSpeed;
             Saves.instance.save();
             host.LoadScene(0);
-            Race(host, frameTimes, null, out _);
+            Race(host, frameTimes, null, null, out _);
 
             host.LoadScene(0);
             var measurements = new Measurements(MaxFrames);
-            int frames = Race(host, frameTimes, measurements, out var allocated);
+            var phases = new PhaseTally();
+            int frames = Race(host, frameTimes, measurements, phases, out var allocated);
 
             var gc = GameController.instance!;
             float furthest = 0f;
@@ -50,6 +51,7 @@ public sealed class RaceSuite : IBenchSuite
             int fell = 0;
             for (int k = 0; k < GameController.OpponentCount; k++) if (gc.opponents[k].fellOff) fell++;
             output.WriteLine($"level {Level}: {frames} frames from the tap until the six opponents stopped (furthest at z={furthest:0}, {fell} fell off), camera at z={CameraMovement.instance!.transform.position.Z:0}; {context.DescribeFrameTimes()}");
+            phases.Write(output);
             if (host.ErrorCount > 0) output.WriteLine($"warning: {host.ErrorCount} errors were logged during the run");
             return new SuiteRun(measurements, allocated);
         }
@@ -62,7 +64,7 @@ public sealed class RaceSuite : IBenchSuite
 
     // Taps to start, then steers in a slow sweep until every opponent has stopped at the finish; the scene's own
     // start-up frames and the tap are not measured.
-    private static int Race(GameHost host, FrameTimes frameTimes, Measurements? measurements, out AllocationTally allocated)
+    private static int Race(GameHost host, FrameTimes frameTimes, Measurements? measurements, PhaseTally? phases, out AllocationTally allocated)
     {
         for (int i = 0; i < 10; i++) host.RunFrame(frameTimes.Next());
         var gc = GameController.instance!;
@@ -82,6 +84,7 @@ public sealed class RaceSuite : IBenchSuite
             host.RunFrame(dt);
             measurements?.Add(Stopwatch.GetTimestamp() - start);
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            phases?.Add(host, frame);
         }
         host.Input.PointerUp(new Vector2(270f, 400f));
         host.RunFrame(frameTimes.Next());

@@ -76,6 +76,7 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         float lastFrame = 1f / 60f;
         long presentTicks = 0;
         AllocationTally ignored = default, hostAllocation = default, drawAllocation = default;
+        var hostPhases = new PhaseTally();
 
         // One game frame: the bot's input and the host's frame (timed apart as the frame logic), then the drawing. The
         // measured frames (a tally besides the probe's) also count the host's bytes and the drawing's bytes apart.
@@ -95,6 +96,7 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
             allocation.Add(after - bytes);
             if (hostTimes is not null && probe is null)
             {
+                hostPhases.Add(host, hostAllocation.Frames);
                 hostAllocation.Add(drawStart - bytes);
                 drawAllocation.Add(after - drawStart);
             }
@@ -161,6 +163,7 @@ public sealed unsafe class RenderSuite : IBenchSuite, IWindowSuite
         output.WriteLine($"  processor time a frame, every thread (the software renderer's too): game {gameCpu.TotalMilliseconds / gameTimes.Count:0.00} ms, bare loop {bareCpu.TotalMilliseconds / bareTimes.Count:0.00} ms, ratio {bareCpu.TotalMilliseconds / bareTimes.Count / (gameCpu.TotalMilliseconds / gameTimes.Count):0.00}");
         output.WriteLine($"  allocation in the measured frames: host {hostAllocation.Bytes} B in {hostAllocation.AllocatingFrames} of {hostAllocation.Frames} frames, drawing {drawAllocation.Bytes} B in {drawAllocation.AllocatingFrames} (largest {drawAllocation.Largest} B)");
         output.WriteLine($"  frame logic (the host's frame) p50 {Measurements.Format(hostTimes.Percentile(50))} p99 {Measurements.Format(hostTimes.Percentile(99))}");
+        hostPhases.Write(output, "the measured host frames");
         output.WriteLine($"  one frame with each step finished before the next ({probe.Frames} frames, mean ms):");
         var names = Enum.GetNames<FramePhase>();
         double hostMean = probedHost.Mean();

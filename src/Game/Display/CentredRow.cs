@@ -22,6 +22,8 @@ public sealed class CentredRow : Component
         var row = parent.gameObject.AddComponent<CentredRow>();
         row.items = items;
         row.gap = gap;
+        // Found now, while the scene is built, so the first showing of a row that starts hidden allocates nothing.
+        row.FindTexts();
         return row;
     }
 
@@ -41,12 +43,7 @@ public sealed class CentredRow : Component
 
     private void Place()
     {
-        if (texts.Length != items.Length)
-        {
-            texts = new Text?[items.Length];
-            placedVersions = new int[items.Length];
-            for (int i = 0; i < items.Length; i++) texts[i] = items[i].gameObject.GetComponent<Text>();
-        }
+        if (texts.Length != items.Length) FindTexts();
         float total = gap * (items.Length - 1);
         for (int i = 0; i < items.Length; i++) total += Width(i);
         float x = -total * 0.5f;
@@ -60,5 +57,12 @@ public sealed class CentredRow : Component
         }
     }
 
-    private float Width(int i) => texts[i] is Text t ? TextWidth.Estimate(t.text, t.fontSize) + t.outlineWidth * 2f : items[i].sizeDelta.X;
+    private void FindTexts()
+    {
+        texts = new Text?[items.Length];
+        placedVersions = new int[items.Length];
+        for (int i = 0; i < items.Length; i++) texts[i] = items[i].gameObject.GetComponent<Text>();
+    }
+
+    private float Width(int i) => texts[i] is Text t ? TextWidth.Estimate(t.textSpan, t.fontSize) + t.outlineWidth * 2f : items[i].sizeDelta.X;
 }

@@ -1,3 +1,5 @@
+using SpeedGates.Platform.UI;
+
 namespace SpeedGates.Game.Display;
 
 /// <summary>
@@ -27,7 +29,16 @@ public sealed class NumberLabels
     /// <summary>The text of <paramref name="value"/> between the prefix and the unit.</summary>
     public string For(int value)
     {
-        if (value >= 0 && value % step == 0 && value / step < labels.Length) return labels[value / step];
+        if (InTable(value)) return labels[value / step];
         return prefix + DisplayFormat.Integer(value) + suffix;
     }
+
+    /// <summary>Shows <paramref name="value"/> in <paramref name="text"/>; a number outside the table is written without a new string.</summary>
+    public void Write(Text text, int value)
+    {
+        if (InTable(value)) text.text = labels[value / step];
+        else DisplayFormat.WriteInteger(text, value, prefix, suffix);
+    }
+
+    private bool InTable(int value) => value >= 0 && value % step == 0 && value / step < labels.Length;
 }

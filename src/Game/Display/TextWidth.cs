@@ -8,7 +8,7 @@ namespace SpeedGates.Game.Display;
 public static class TextWidth
 {
     /// <summary>The drawn width of <paramref name="text"/> at <paramref name="fontSize"/>, without the outline.</summary>
-    public static float Estimate(string text, float fontSize)
+    public static float Estimate(ReadOnlySpan<char> text, float fontSize)
     {
         float em = 0f;
         for (int i = 0; i < text.Length; i++) em += Of(text[i]);

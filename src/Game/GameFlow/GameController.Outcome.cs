@@ -121,11 +121,10 @@ public sealed partial class GameController
         ended = true;
         if (pc.multiplier > sv.recordMultiplier) sv.recordMultiplier = pc.multiplier;
 
-        DollarsInOneGameText.text = DisplayFormat.Integer(pc.dollarsInOneGame);
-        MultiplyText.text = "x" + DisplayFormat.Shortest(sv.multiplier);
-        ResultText.text = DisplayFormat.Integer(gainedDollars);
-        CollectRewardText.text = DisplayFormat.Integer(gainedDollars);
-        for (int x = 2; x <= 4; x++) multipliedTexts[x] = DisplayFormat.Integer(x * gainedDollars);
+        DisplayFormat.WriteInteger(DollarsInOneGameText, pc.dollarsInOneGame);
+        DisplayFormat.WriteShortest(MultiplyText, sv.multiplier, "x");
+        DisplayFormat.WriteInteger(ResultText, gainedDollars);
+        DisplayFormat.WriteInteger(CollectRewardText, gainedDollars);
 
         LevelFinishedPanel.SetActive(true);
         DollarsPanel.SetActive(true);
@@ -144,14 +143,10 @@ public sealed partial class GameController
     public void ChangeMultipliedReward(int x)
     {
         rvx = x;
-        // The needle's three zones come round several times a second; their texts are made once per result screen.
-        bool zone = x >= 2 && x <= 4;
-        MultipliedDisplayText.text = zone ? multipliedTexts[x] : DisplayFormat.Integer(x * gainedDollars);
-        CurrentXText.text = zone ? getXTexts[x] : "GET X" + DisplayFormat.Integer(x);
+        // The needle's zones come round several times a second: their texts are written without new strings.
+        DisplayFormat.WriteInteger(MultipliedDisplayText, Saturating.Multiply(gainedDollars, x));
+        DisplayFormat.WriteInteger(CurrentXText, x, "GET X");
     }
-
-    private static readonly string[] getXTexts = ["", "", "GET X2", "GET X3", "GET X4"];
-    private readonly string[] multipliedTexts = new string[5];
 
     /// <summary>The watch button: the needle stops for good and a video is asked for the multiplied reward.</summary>
     public void WatchMultipliedReward()
@@ -192,11 +187,25 @@ public sealed partial class GameController
     }
 
     /// <summary>Shows <paramref name="button"/> after two seconds of game time, so a decline is never the first tap.</summary>
-    public void EnableNoThanksButton(GameObject button) => StartCoroutine(ShowAfterDelay(button));
+    public void EnableNoThanksButton(GameObject button) => Invoke(ShowLater(button), 2f);
 
-    private static System.Collections.IEnumerator ShowAfterDelay(GameObject button)
+    // The result screen's two decline buttons have their calls made with the scene, so opening it allocates nothing.
+    private Action? showMultiplyNoThanks, showSkinForFinishNoThanks;
+
+    private void MakeNoThanksCalls()
     {
-        yield return new WaitForSeconds(2f);
-        button.SetActive(true);
+        showMultiplyNoThanks ??= () => MultiplyNoThanksButton.SetActive(true);
+        showSkinForFinishNoThanks ??= () => SkinForFinishNoThanksButton.SetActive(true);
     }
+
+    private Action ShowLater(GameObject button)
+    {
+        MakeNoThanksCalls();
+        if (button == MultiplyNoThanksButton) return showMultiplyNoThanks!;
+        if (button == SkinForFinishNoThanksButton) return showSkinForFinishNoThanks!;
+        return ShowCall(button);
+    }
+
+    // Apart, so the two made calls above capture nothing.
+    private static Action ShowCall(GameObject button) => () => button.SetActive(true);
 }

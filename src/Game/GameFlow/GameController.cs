@@ -160,6 +160,17 @@ public sealed partial class GameController : Component, ISkyTheme
         Time.fixedDeltaTime = Time.timeScale * 0.01666667f;
         // At the finish each opponent slows its speed and its animation: room for all of them arriving together.
         Tweener.Reserve<OpponentController>(2 * OpponentCount);
+        // And for what the first gate, water, jump and kick of a run start, over what the start screen keeps
+        // playing: the pools then last the whole game.
+        Tweener.Reserve<Transform>(4 * OpponentCount);
+        Tweener.Reserve<Transform, Quaternion>(8);
+        Tweener.Reserve<Transform, Vector3>(16);
+        Tweener.Reserve<Camera>(4);
+        Tweener.Reserve<CameraMovement>(2);
+        Tweener.Reserve<GateFade>(8);
+        Tweener.ReserveSequences(16);
+        Tweener.ReserveUntargeted(4);
+        MakeNoThanksCalls();
         Application.targetFrameRate = 60;
         InstantiateLevel();
         canStart = false;

@@ -35,6 +35,11 @@ internal sealed class GateFeedback : Component
     private static readonly NumberLabels losses = new("", 1000, prefix: "\u2212");
     private static readonly NumberLabels rewards = new("$", 1000, prefix: "+");
 
+    // Declared so the tables above are made with the first feedback the scene builds, not at the first gate.
+    static GateFeedback()
+    {
+    }
+
     /// <summary>The runner passed a gate that took its speed from <paramref name="before"/> to <paramref name="after"/> (km/h).</summary>
     public void Gate(float before, float after)
     {

@@ -96,21 +96,28 @@ public sealed partial class PlayerController
         speedText.gameObject.SetActive(false);
         CameraMovement.instance?.FrameJump();
         transform.DOMoveY(9f, 2f);
-        StartCoroutine(StopSpeed());
+        if (kickCall is null) MakeCallbacks();
+        Invoke(kickCall!, KickDelay);
         petAnim?.SetTrigger("Idle");
         Pet.transform.parent = null;
         anim.SetTrigger("Kick");
     }
 
-    /// <summary>The kick and the return to normal time; started by the jump platform.</summary>
-    public System.Collections.IEnumerator StopSpeed()
-    {
-        yield return new WaitForSeconds(0.6f);
-        if (!gc.ended) Kick();
+    /// <summary>Game seconds from the jump platform to the kick, and from the kick to the return to normal time.</summary>
+    private const float KickDelay = 0.6f, NormalTimeDelay = 1f;
 
-        yield return new WaitForSeconds(1f);
-        Tweener.To(() => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
-        Tweener.To(() => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+    // The kick and the return to normal time follow the jump platform as two calls made with the runner, so the jump
+    // allocates nothing.
+    private void KickAfterFlight()
+    {
+        if (!gc.ended) Kick();
+        Invoke(normalTimeCall!, NormalTimeDelay);
+    }
+
+    private void BackToNormalTime()
+    {
+        Tweener.To(static () => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(static () => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
         gc.EndGame();
     }
 
@@ -135,9 +142,9 @@ public sealed partial class PlayerController
     /// <summary>The floating counter over the runner that shows the run's dollars, as a dollar pick-up makes it.</summary>
     private void SpawnDollarsCounter()
     {
-        var counter = Instantiate(DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), DollarsInOneGameText.transform.rotation, transform);
+        var counter = Spawn(counterPool, DollarsInOneGameText, transform.position + new Vector3(0f, 3.5f, -1f), transform);
         var label = counter.transform.GetChild(0).gameObject.GetComponent<Platform.Rendering.WorldText>();
-        if (label is not null) label.text = DisplayFormat.Integer(dollarsInOneGame);
+        if (label is not null) label.text = dollarLabels.For(dollarsInOneGame);
     }
 
     // The animator's speed parameter while it is tweened to zero at the end of a run.

@@ -19,7 +19,7 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
     public const float ChoosePause = 0.05f;
 
     // Delegates made once, so a reaction inside the physics step allocates no callbacks.
-    private Action? canChooseCall, canLandCall, lostWithSpeedCall, fieldOfViewBack, lostAfterGate, lostAfterBarricade, endGameCall, stoppedAfterLostFinishCall;
+    private Action? canChooseCall, canLandCall, lostWithSpeedCall, fieldOfViewBack, lostAfterGate, lostAfterBarricade, endGameCall, stoppedAfterLostFinishCall, kickCall, normalTimeCall;
 
     // The floating counters and the arc dollars, copied while the scene is built so a run copies nothing.
     [NonSerialized] internal CopyPool? counterPool, arcDollarPool;
@@ -41,6 +41,8 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
             anim.SetTrigger("Lost");
         };
         lostAfterBarricade = () => anim.SetTrigger("Lost");
+        kickCall = KickAfterFlight;
+        normalTimeCall = BackToNormalTime;
     }
 
     /// <summary>After the physics step in which the runner entered a trigger volume: reacts to the first tag that matches.</summary>
@@ -180,6 +182,11 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
 
     // A dollar is worth 5: the run's totals up to 5 000, written once.
     private static readonly NumberLabels dollarLabels = new("", 1001, 5);
+
+    // Declared so the runner's tables of texts are made with the first runner the scene builds, not at its first dollar.
+    static PlayerController()
+    {
+    }
 
     /// <summary>A dollar already taken, or an arc dollar waiting in its pool: its look is hidden, its volume still stands.</summary>
     private static bool Taken(GameObject dollar)

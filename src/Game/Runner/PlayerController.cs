@@ -152,7 +152,7 @@ public sealed partial class PlayerController : Component, IPetRunner
         if (shown != shownSpeed)
         {
             shownSpeed = shown;
-            speedText.text = speedLabels.For(shown);
+            speedLabels.Write(speedText, shown);
         }
         anim.SetFloat("Speed", speed * 0.01f);
         petAnim?.SetFloat("Speed", PetPace(speed));

@@ -317,6 +317,9 @@ public sealed class Animator : Component
         return null;
     }
 
+    // Its poses are made when the object wakes (a copy made while the scene is built wakes then), not at its first frame.
+    protected internal override void Awake() => EnsureRuntime();
+
     protected internal override void OnEnable() => Host.Current.GetSystem<AnimatorSystem>().Add(this);
 
     protected internal override void OnDisable() => Host.Current.GetSystem<AnimatorSystem>().Remove(this);

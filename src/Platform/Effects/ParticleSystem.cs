@@ -47,6 +47,8 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
+        // The simulation is made with the first scene that has particles, not at the first burst of a race.
+        _ = Simulation;
         if (playOnAwake) Play();
     }
 

@@ -13,7 +13,8 @@ public sealed class InvokeScheduler
     }
 
     private readonly Host host;
-    private readonly List<Entry> entries = new();
+    // Room for the calls a busy run has waiting at once (each gate's, each pick-up's), so adding one does not grow it.
+    private readonly List<Entry> entries = new(64);
     private bool anyCancelled;
 
     internal InvokeScheduler(Host host) => this.host = host;

@@ -15,8 +15,8 @@ public sealed class SceneSystem
     private readonly List<Component> fixedList = new(256);
     private readonly List<Component> updateList = new(256);
     private readonly List<Component> lateList = new(256);
-    private readonly List<EngineObject> destroyQueue = new();
-    private readonly List<(EngineObject obj, double due)> delayedDestroys = new();
+    private readonly List<EngineObject> destroyQueue = new(64);
+    private readonly List<(EngineObject obj, double due)> delayedDestroys = new(64);
     private readonly List<Component> scratch = new();
     private Scene? building;
     private int pendingLoad = -1;

@@ -15,11 +15,22 @@ public class Transform : Component
     private Transform? parentValue;
     internal readonly List<Transform> children = new(0);
 
-    /// <summary>Set whenever this transform or one of its parents changes; readers (physics, renderer) clear it.</summary>
-    public bool hasChanged = true;
+    // This transform's own changes; its version adds those of its parents, so a change need not visit the children.
+    private int ownVersion;
+    private int seenVersion = -1;
 
-    /// <summary>Counts changes to this transform's world pose (including those inherited from parents).</summary>
-    public int version { get; private set; }
+    /// <summary>Set whenever this transform or one of its parents changes; readers clear it.</summary>
+    public bool hasChanged
+    {
+        get => version != seenVersion;
+        set => seenVersion = value ? version - 1 : version;
+    }
+
+    /// <summary>
+    /// Changes whenever this transform's world pose may have changed: its own changes, its parents' and a new parent.
+    /// Reading it walks up to the root.
+    /// </summary>
+    public int version => parentValue is null ? ownVersion : ownVersion + parentValue.version;
 
     public Transform? parent
     {
@@ -197,7 +208,9 @@ public class Transform : Component
         if (parentValue is not null) parentValue.children.Remove(this);
         else oldScene?.RemoveRoot(go);
 
+        int before = version;
         parentValue = newParent;
+        KeepVersionGoing(before);
         Scene? newScene;
         if (newParent is not null)
         {
@@ -248,7 +261,9 @@ public class Transform : Component
         Scene? scene;
         if (newParent is not null)
         {
+            int before = version;
             parentValue = newParent;
+            KeepVersionGoing(before);
             newParent.children.Add(this);
             scene = newParent.gameObject.scene;
         }
@@ -265,7 +280,9 @@ public class Transform : Component
 
     internal void AttachUnder(Transform newParent)
     {
+        int before = version;
         parentValue = newParent;
+        KeepVersionGoing(before);
         newParent.children.Add(this);
         MarkDirty();
     }
@@ -274,7 +291,9 @@ public class Transform : Component
     {
         if (parentValue is not null) parentValue.children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
+        int before = version;
         parentValue = null;
+        KeepVersionGoing(before);
     }
 
     private static void SetSceneRecursive(GameObject go, Scene? scene)
@@ -286,10 +305,20 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        worldDirty = true;
-        hasChanged = true;
-        version++;
-        var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
+        ownVersion++;
+        MarkWorldDirty();
     }
+
+    // A clean matrix is only ever made after its parent's, so below a dirty transform every matrix is dirty already:
+    // a runner moved twice in a step, or in every step of a frame nobody draws, visits its hundred parts once at most.
+    private void MarkWorldDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].MarkWorldDirty();
+    }
+
+    // After a new parent: the version goes on from where it was, whatever the new parent's stands at.
+    private void KeepVersionGoing(int before) => ownVersion = before + 1 - (parentValue?.version ?? 0);
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -47,6 +48,39 @@ internal static class JitterRoom
         if (!Available) return;
         int room = Math.Clamp((int)(footprint / 2f), 16, 64);
         ((HashSet<Arbiter>)contacts!.GetValue(body)!).EnsureCapacity(room);
+    }
+
+    /// <summary>
+    /// A new world: room in the lists and stacks its step fills as it goes (islands falling asleep, arbiters being
+    /// handed out and retired, proxies that moved), which otherwise grow at a race's busiest moments: the first
+    /// barricade, the pile at the finish. Those not found under these names are left to grow as before.
+    /// </summary>
+    public static void ReserveWorld(World world)
+    {
+        // Every body of a level, static or moving, is an island of its own until it touches another.
+        Reserve(world, "inactivateIslands", 256);
+        Reserve(world, "dispatchArbiters", PhysicsWorld.ContactsWarmed);
+        Reserve(world, "retiredArbiters", PhysicsWorld.ContactsWarmed);
+        Reserve(world, "deferredArbiters", PhysicsWorld.ContactsWarmed);
+        Reserve(world, "brokenArbiters", PhysicsWorld.ContactsWarmed);
+        Reserve(world.DynamicTree, "movedProxies", PhysicsWorld.ContactsWarmed);
+    }
+
+    // A List or Stack is given room by its EnsureCapacity; an empty bag of Jitter2's own by a larger array.
+    private static void Reserve(object owner, string name, int count)
+    {
+        var value = owner.GetType().GetField(name, Inside)?.GetValue(owner);
+        if (value is null) return;
+        var type = value.GetType();
+        if (type.GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
+        {
+            ensure.Invoke(value, [count]);
+            return;
+        }
+        var array = type.GetField("array", Inside);
+        var counted = type.GetProperty("Count");
+        if (array is null || counted is null || !array.FieldType.IsArray || (int)counted.GetValue(value)! != 0) return;
+        if (((Array)array.GetValue(value)!).Length < count) array.SetValue(value, Array.CreateInstance(array.FieldType.GetElementType()!, count));
     }
 
     private static FieldInfo? Field(Type owner, string name, Type type)

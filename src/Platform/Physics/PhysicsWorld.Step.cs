@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
 
         BeforeStep(dt);
         world.Step(dt, multiThread: false);
+        JitterPairTable.Compact(world.DynamicTree);
         ReleaseHeldExits();
         AfterStep();
         QueryKinematicAndFast();

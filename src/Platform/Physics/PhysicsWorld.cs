@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld : HostSystem
 
     private List<ContactEvent> lastHeldExits = new();
 
-    private readonly List<IDynamicTreeProxy> hits = new();
+    private readonly List<IDynamicTreeProxy> hits = new(64);
 
     private readonly List<PairKey> scratchKeys = new();
 
@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld : HostSystem
         world.AllowDeactivation = true;
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.PreSubStep += keepFrozenAxesSolvable ??= KeepFrozenAxesSolvable;
+        JitterPairTable.Shrink(world.DynamicTree);
         WarmContacts();
     }
 
@@ -100,6 +101,11 @@ public sealed partial class PhysicsWorld : HostSystem
         world.Remove(b);
         events.Capacity = Math.Max(events.Capacity, ContactsWarmed);
         dispatching.Capacity = Math.Max(dispatching.Capacity, ContactsWarmed);
+        heldExits.Capacity = Math.Max(heldExits.Capacity, ContactsWarmed);
+        lastHeldExits.Capacity = Math.Max(lastHeldExits.Capacity, ContactsWarmed);
+        overlaps.EnsureCapacity(ContactsWarmed);
+        previousOverlaps.EnsureCapacity(ContactsWarmed);
+        JitterRoom.ReserveWorld(world);
     }
 
     /// <summary>When the host is disposed.</summary>

@@ -18,7 +18,7 @@ namespace SpeedGates.Platform.Tweening;
 public sealed class TweenSystem : HostSystem
 {
     private readonly List<TweenCore> running = new(64);
-    private readonly Dictionary<Type, Stack<TweenCore>> pools = new();
+    private readonly Dictionary<Type, Stack<TweenCore>> pools = new(32);
     private bool updating;
     // Set when a tween died or joined a sequence: both leave the running list at the next compaction.
     internal bool listDirty;
@@ -53,7 +53,13 @@ public sealed class TweenSystem : HostSystem
 
     internal T Rent<T>() where T : TweenCore, new()
     {
-        T core = pools.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : new T { system = this };
+        if (!pools.TryGetValue(typeof(T), out var stack))
+        {
+            // The pool a body goes back to is made with its first body, so giving it back allocates nothing.
+            stack = new Stack<TweenCore>(8);
+            pools[typeof(T)] = stack;
+        }
+        T core = stack.Count > 0 ? (T)stack.Pop() : new T { system = this };
         core.pooled = false;
         core.alive = true;
         core.ease = core is SequenceCore ? Ease.Linear : defaultEase;

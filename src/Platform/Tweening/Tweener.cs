@@ -58,6 +58,16 @@ public static class Tweener
     public static void Reserve<TTarget>(int count) where TTarget : EngineObject
         => Active.Reserve<PropertyTween<TTarget, float>>(count);
 
+    /// <summary>The same for tweens of another kind of value (a position, a turn) of a <typeparamref name="TTarget"/>.</summary>
+    public static void Reserve<TTarget, TValue>(int count) where TTarget : EngineObject where TValue : struct
+        => Active.Reserve<PropertyTween<TTarget, TValue>>(count);
+
+    /// <summary>The same for sequences.</summary>
+    public static void ReserveSequences(int count) => Active.Reserve<SequenceCore>(count);
+
+    /// <summary>The same for float tweens without a target (the getter and setter overload).</summary>
+    public static void ReserveUntargeted(int count) => Active.Reserve<DelegateTween<float>>(count);
+
     /// <summary>Tweens a float property of <paramref name="target"/>; the tween dies with the target.</summary>
     public static Tween To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration)
         where TTarget : EngineObject

@@ -7,10 +7,16 @@ namespace SpeedGates.Platform.UI;
 /// A line (or lines split at '\n') of text in the game's one font, placed in its rectangle by <see cref="alignment"/>.
 /// The size is in reference units and never shrinks to fit. Writing the same value again costs a string comparison
 /// and nothing else; a new value is encoded once into a reused UTF-8 buffer that the drawing reads every frame.
+/// <see cref="SetText"/> writes characters (a number formatted on the stack) without making a string at all: the
+/// string is made only if someone reads <see cref="text"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string textValue = "";
+    // The text is this string, or, when null, the first charCount characters of chars.
+    private string? textValue = "";
+    // Room for a number with its unit from the start, so the first one written in a run allocates nothing.
+    private char[]? chars = new char[16];
+    private int charCount;
     public float fontSize = 60f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 
@@ -36,11 +42,11 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => textValue;
+        get => textValue ??= new string(chars!, 0, charCount);
         set
         {
             value ??= "";
-            if (string.Equals(value, textValue, StringComparison.Ordinal)) return;
+            if (textValue is null ? value.AsSpan().SequenceEqual(textSpan) : string.Equals(value, textValue, StringComparison.Ordinal)) return;
             textValue = value;
             // Encoded now rather than when first drawn, so a text set while the scene is built costs its first
             // showing nothing.
@@ -50,6 +56,21 @@ public sealed class Text : Graphic
     }
 
     public int version => versionValue;
+
+    /// <summary>The text's characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> textSpan => textValue is not null ? textValue.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>Sets the text to <paramref name="value"/>, copied into a buffer this text keeps; the same characters again change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(textSpan)) return;
+        if (chars is null || chars.Length < value.Length) chars = new char[Math.Max(value.Length, 16)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        textValue = null;
+        Encode();
+        versionValue++;
+    }
 
     /// <summary>The text as UTF-8 bytes followed by a zero byte; the span excludes the zero.</summary>
     public ReadOnlySpan<byte> utf8Bytes
@@ -73,15 +94,16 @@ public sealed class Text : Graphic
 
     private void Encode()
     {
-        int need = Encoding.UTF8.GetByteCount(textValue) + 1;
+        var value = textSpan;
+        int need = Encoding.UTF8.GetByteCount(value) + 1;
         if (utf8 is null || utf8.Length < need) utf8 = new byte[Math.Max(need, utf8 is null ? 16 : utf8.Length * 2)];
-        utf8Length = Encoding.UTF8.GetBytes(textValue, utf8);
+        utf8Length = Encoding.UTF8.GetBytes(value, utf8);
         utf8[utf8Length] = 0;
     }
 
     internal override void AddTo(UiDrawList list, in UiFrame frame)
     {
-        if (textValue.Length == 0) return;
+        if (textSpan.Length == 0) return;
         list.AddText(this, frame);
     }
 }

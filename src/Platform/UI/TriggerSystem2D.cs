@@ -9,11 +9,12 @@ namespace SpeedGates.Platform.UI;
 /// </summary>
 public sealed class TriggerSystem2D : HostSystem
 {
-    private readonly List<Collider2D> colliders = new();
-    private readonly List<(Collider2D a, Collider2D b)> touching = new();
-    private readonly List<(Collider2D a, Collider2D b)> now = new();
-    private readonly List<Rect> bounds = new();
-    private readonly List<Component> scratch = new();
+    // Room for the few interface colliders a screen has (the tap ripples, the needle and its zones) from the start.
+    private readonly List<Collider2D> colliders = new(16);
+    private readonly List<(Collider2D a, Collider2D b)> touching = new(16);
+    private readonly List<(Collider2D a, Collider2D b)> now = new(16);
+    private readonly List<Rect> bounds = new(16);
+    private readonly List<Component> scratch = new(16);
 
     internal void Add(Collider2D c)
     {

@@ -216,6 +216,55 @@ public sealed class ObjectTests
         Assert.Null(root.Find("Child"));
     }
 
+    // Moves of a parent reach a grandchild whether or not its matrix was read since the last move: read after each
+    // move, read only at the end, read the parent alone in between (which leaves the grandchild's matrix stale).
+    [Theory]
+    [InlineData("every move")]
+    [InlineData("at the end")]
+    [InlineData("parent only")]
+    public void A_grandchild_follows_every_move_of_its_root_and_counts_each_as_a_change(string reads)
+    {
+        using var t = new TestHost();
+        var root = new GameObject("Root").transform;
+        var child = new GameObject("Child", root).transform;
+        var grandchild = new GameObject("Grandchild", child).transform;
+        grandchild.localPosition = new Vector3(0, 0, 1);
+        _ = grandchild.position;
+        for (int i = 1; i <= 3; i++)
+        {
+            int before = grandchild.version;
+            root.position = new Vector3(i, 0, 0);
+            root.rotation = MathUtil.Euler(0, 90 * i, 0);
+            Assert.NotEqual(before, grandchild.version);
+            if (reads == "every move") AssertNear(new Vector3(i, 0, 0) + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, 90 * i, 0)), grandchild.position);
+            if (reads == "parent only") _ = child.position;
+        }
+        AssertNear(new Vector3(3, 0, 0) + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, 270, 0)), grandchild.position);
+        grandchild.hasChanged = false;
+        child.localPosition = new Vector3(0, 1, 0);
+        Assert.True(grandchild.hasChanged);
+        AssertNear(new Vector3(3, 1, 0) + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, 270, 0)), grandchild.position);
+    }
+
+    // A new parent counts as a change even when the new parent has changed less often than the old one.
+    [Fact]
+    public void A_new_parent_changes_the_version_whatever_the_parents_own_counts()
+    {
+        using var t = new TestHost();
+        var busy = new GameObject("Busy").transform;
+        var quiet = new GameObject("Quiet").transform;
+        var child = new GameObject("Child", busy).transform;
+        for (int i = 0; i < 10; i++) busy.position = new Vector3(i, 0, 0);
+        var seen = new HashSet<int> { child.version };
+        child.SetParent(quiet, worldPositionStays: false);
+        Assert.True(seen.Add(child.version));
+        child.SetParent(null, worldPositionStays: false);
+        Assert.True(seen.Add(child.version));
+        child.SetParent(busy, worldPositionStays: false);
+        Assert.True(seen.Add(child.version));
+        AssertNear(new Vector3(9, 0, 0), child.position);
+    }
+
     [Theory]
     [InlineData(0f, 90f, 0f)]
     [InlineData(30f, 45f, 10f)]

@@ -67,6 +67,80 @@ public class TriggerTests
         Assert.Equal(enters.Concat(exits), runner.Recorder().log);
     }
 
+    /// <summary>
+    /// The world's table of touching pairs starts small and grows when a crowd of them touch at once (a wide body
+    /// sliding over a field of 900 small zones), then shrinks again once they part: every zone is still entered and
+    /// left exactly once, and so are the gates met after the table shrank.
+    /// </summary>
+    [Fact]
+    public void A_crowd_of_touching_pairs_grows_the_pair_table_and_every_enter_and_exit_is_still_reported_once()
+    {
+        using var test = new TestHost();
+        const int side = 30, gates = 6;
+        GameObject slab = null!;
+        test.Load(_ =>
+        {
+            slab = new GameObject("Slab");
+            slab.transform.position = new Vector3(0, 1, -20);
+            var rb = slab.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.constraints = RigidbodyConstraints.FreezeRotation;
+            slab.AddComponent<BoxCollider>().size = new Vector3(side, 1, side);
+            slab.AddComponent<VelocityDriver>().velocity = new Vector3(0, 0, 20);
+            slab.AddComponent<ContactRecorder>();
+            for (int x = 0; x < side; x++)
+                for (int z = 0; z < side; z++)
+                    PhysicsScene.Box($"Zone{x},{z}", new Vector3(x - side / 2 + 0.5f, 1, 10 + z), new Vector3(0.5f, 0.5f, 0.5f), trigger: true, record: false);
+            for (int i = 0; i < gates; i++) PhysicsScene.Box("Gate" + i, new Vector3(0, 1, 80 + 10 * i), new Vector3(4, 3, 0.5f), trigger: true, record: false);
+        });
+        var tree = test.World().jitter.DynamicTree;
+        if (JitterPairTable.Available) Assert.Equal(JitterPairTable.Slots, tree.HashSetInfo.TotalSize);
+        int largest = 0, movedBack = 0;
+        for (int frame = 0; frame < 60 * 9; frame++)
+        {
+            test.Host.RunFrame(1f / 60f);
+            var (size, count) = tree.HashSetInfo;
+            if (size < largest && count > 0)
+            {
+                // The pairs still touching when the table shrank are where the table's own lookup looks for them.
+                movedBack = count;
+                Assert.Equal(0, PairsTheTableCannotFind(tree));
+            }
+            largest = Math.Max(largest, size);
+        }
+        var log = slab.Recorder();
+        for (int x = 0; x < side; x++)
+            for (int z = 0; z < side; z++)
+            {
+                Assert.Equal(1, log.Count($"enter:Zone{x},{z}"));
+                Assert.Equal(1, log.Count($"exit:Zone{x},{z}"));
+            }
+        for (int i = 0; i < gates; i++)
+        {
+            Assert.Equal(1, log.Count("enter:Gate" + i));
+            Assert.Equal(1, log.Count("exit:Gate" + i));
+        }
+        Assert.Equal(2 * (side * side + gates), log.log.Count);
+        if (!JitterPairTable.Available) return;
+        Assert.True(largest > JitterPairTable.Slots, $"the table never grew past {largest} slots");
+        Assert.Equal(JitterPairTable.Slots, tree.HashSetInfo.TotalSize);
+        Assert.True(movedBack > 0, "the table shrank only once it was empty");
+    }
+
+    // Asks the physics' own pair set, through its Contains, for every pair its table holds.
+    private static int PairsTheTableCannotFind(Jitter2.Collision.DynamicTree tree)
+    {
+        const System.Reflection.BindingFlags inside = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", inside)!.GetValue(tree)!;
+        var slots = (Array)set.GetType().GetField("Slots", inside)!.GetValue(set)!;
+        var contains = set.GetType().GetMethod("Contains", inside)!;
+        var id = slots.GetType().GetElementType()!.GetField("ID")!;
+        int missing = 0;
+        foreach (var pair in slots)
+            if ((long)id.GetValue(pair)! != 0 && !(bool)contains.Invoke(set, [pair])!) missing++;
+        return missing;
+    }
+
     [Fact]
     public void Runner_inside_a_trigger_stays_in_it_without_repeats_and_the_trigger_pushes_nothing()
     {
