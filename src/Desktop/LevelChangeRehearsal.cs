@@ -5,6 +5,8 @@ using SpeedGates.Game.Content;
 using SpeedGates.Game.GameFlow;
 using SpeedGates.Game.Persistence;
 using SpeedGates.Platform.Engine;
+using SpeedGates.Platform.Hosting;
+using SpeedGates.Platform.Services.Analytics;
 
 namespace SpeedGates.Desktop;
 
@@ -52,7 +54,8 @@ internal sealed class LevelChangeRehearsal : IDisposable
         string then = "";
         try
         {
-            using (var session = new PlaySession(levels, dir, seed: 1))
+            using var session = new PlaySession(levels, dir, seed: 1);
+            try
             {
                 session.SetLevel(level);
                 session.LoadGame();
@@ -71,6 +74,12 @@ internal sealed class LevelChangeRehearsal : IDisposable
                     if (!Frames(session)) return;
                     then = $", then to level {Saves.instance!.level} (the most kinds of piece)";
                 }
+            }
+            finally
+            {
+                // Each scene's start checks the analytics log's folder on a thread of its own; one that ran late would
+                // make the folder again once it is removed, so the game is closed only after they are done.
+                (session.Host.GetSystem<GameServices>().AppAnalytics as LocalAppAnalytics)?.WaitForPending(TimeSpan.FromSeconds(10));
             }
             log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
                 $"level change rehearsed from level {level} to {reached}{then} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
