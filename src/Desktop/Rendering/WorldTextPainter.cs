@@ -105,40 +105,18 @@ internal sealed class WorldTextPainter(TextPainter painter)
     {
         if (text.IsEmpty) return;
         var param = shader.Params(mode, outline, outlineWorld / scale);
-        var texture = font.Texture;
-        float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        Rlgl.CheckRenderBatchLimit(text.Length * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(param.X, param.Y, param.Z);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float x = origin.X;
-        for (int i = 0; i < text.Length;)
-        {
-            int cp = SdfFont.NextCodepoint(text, ref i);
-            ref readonly var g = ref font.Glyph(cp);
-            if (cp != ' ' && g.Width > 0)
-            {
-                // Layout y runs down the line; the world's up runs up.
-                float x0 = x + g.OffsetX * scale, y0 = origin.Y + g.OffsetY * scale;
-                float x1 = x0 + g.Width * scale, y1 = y0 + g.Height * scale;
-                float u0 = g.X * iw, v0 = g.Y * ih, u1 = (g.X + g.Width) * iw, v1 = (g.Y + g.Height) * ih;
-                Corner(centre + right * x0 - up * y0, u0, v0);
-                Corner(centre + right * x0 - up * y1, u0, v1);
-                Corner(centre + right * x1 - up * y1, u1, v1);
-                Corner(centre + right * x1 - up * y0, u1, v0);
-            }
-            x += g.Advance * scale;
-        }
-        Rlgl.End();
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.SetTexture(0);
+        var corners = new WorldCorners(centre, right, up);
+        GlyphQuads.Draw(font, text, origin, scale, 0f, param, color, ref corners);
     }
 
-    private static void Corner(Vector3 p, float u, float v)
+    /// <summary>A glyph's corners on the text's plane in the world: layout y runs down the line, the world's up runs up.</summary>
+    private readonly struct WorldCorners(Vector3 centre, Vector3 right, Vector3 up) : IGlyphCorners
     {
-        var q = RightHanded.Point(p);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(q.X, q.Y, q.Z);
+        public void Corner(float x, float y, float u, float v)
+        {
+            var q = RightHanded.Point(centre + right * x - up * y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(q.X, q.Y, q.Z);
+        }
     }
 }

@@ -161,40 +161,18 @@ internal sealed unsafe class TextPainter : IDisposable
         float scale = size / font.BaseSize;
         var param = shader!.Params(mode, outline, outlinePixels / scale);
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
-        var texture = font.Texture;
-        float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        Rlgl.CheckRenderBatchLimit(text.Length * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(param.X, param.Y, param.Z);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float x = origin.X;
-        for (int i = 0; i < text.Length;)
-        {
-            int cp = SdfFont.NextCodepoint(text, ref i);
-            ref readonly var g = ref font.Glyph(cp);
-            if (cp != ' ' && g.Width > 0)
-            {
-                float x0 = x + g.OffsetX * scale, y0 = origin.Y + g.OffsetY * scale;
-                float x1 = x0 + g.Width * scale, y1 = y0 + g.Height * scale;
-                float u0 = g.X * iw, v0 = g.Y * ih, u1 = (g.X + g.Width) * iw, v1 = (g.Y + g.Height) * ih;
-                Corner(x0, y0, u0, v0, center, sin, cos);
-                Corner(x0, y1, u0, v1, center, sin, cos);
-                Corner(x1, y1, u1, v1, center, sin, cos);
-                Corner(x1, y0, u1, v0, center, sin, cos);
-            }
-            x += g.Advance * scale + spacing;
-        }
-        Rlgl.End();
-        // Back to raylib's own normal, which the shader reads as a plain vertex.
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.SetTexture(0);
+        var corners = new WindowCorners(center, sin, cos);
+        GlyphQuads.Draw(font, text, origin, scale, spacing, param, color, ref corners);
     }
 
-    private static void Corner(float x, float y, float u, float v, Vector2 center, float sin, float cos)
+    /// <summary>A glyph's corners turned about the text's centre and placed in window pixels.</summary>
+    private readonly struct WindowCorners(Vector2 center, float sin, float cos) : IGlyphCorners
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(center.X + x * cos - y * sin, center.Y + x * sin + y * cos);
+        public void Corner(float x, float y, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(center.X + x * cos - y * sin, center.Y + x * sin + y * cos);
+        }
     }
 
     private sbyte* Terminated(ReadOnlySpan<byte> text)
