@@ -163,7 +163,7 @@ public sealed partial class GameController : Component, ISkyTheme
         // And for what the first gate, water, jump and kick of a run start, over what the start screen keeps
         // playing: the pools then last the whole game.
         TransformTweens.Reserve(axes: 4 * OpponentCount, vectors: 16, turns: 8);
-        Tweener.Reserve<Camera>(4);
+        CameraTweens.Reserve(4);
         Tweener.Reserve<CameraMovement>(2);
         Tweener.Reserve<GateFade>(8);
         Tweener.ReserveSequences(16);

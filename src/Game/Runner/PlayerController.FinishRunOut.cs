@@ -116,8 +116,8 @@ public sealed partial class PlayerController
 
     private void BackToNormalTime()
     {
-        Tweener.To(static () => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
-        Tweener.To(static () => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(timeScaleOf, setTimeScale, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(fixedStepOf, setFixedStep, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
         gc.EndGame();
     }
 
@@ -162,6 +162,11 @@ public sealed partial class PlayerController
         p.speedParameter = v;
         p.anim.SetFloat("Speed", v);
     };
+
+    private static readonly Func<float> timeScaleOf = static () => Time.timeScale;
+    private static readonly Action<float> setTimeScale = static t => Time.timeScale = t;
+    private static readonly Func<float> fixedStepOf = static () => Time.fixedDeltaTime;
+    private static readonly Action<float> setFixedStep = static t => Time.fixedDeltaTime = t;
 
     /// <summary>The runner's speed down to 0 in <paramref name="seconds"/>.</summary>
     private Tween SlowToStop(float seconds) => Tweener.To(this, speedOf, setSpeed, 0f, seconds);
