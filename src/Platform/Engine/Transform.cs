@@ -33,7 +33,15 @@ public class Transform : Component
     /// Changes whenever this transform's world pose may have changed: its own changes, its parents' and a new parent.
     /// Reading it walks up to the root.
     /// </summary>
-    public int version => parentValue is null ? ownVersion : ownVersion + parentValue.version;
+    public int version
+    {
+        get
+        {
+            int v = ownVersion;
+            for (var p = parentValue; p is not null; p = p.parentValue) v += p.ownVersion;
+            return v;
+        }
+    }
 
     public Transform? parent
     {
@@ -135,19 +143,22 @@ public class Transform : Component
         }
     }
 
-    // Makes the world matrix again if this transform or a parent changed since it was made, the parents' first, and
-    // returns the version it now stands at: one walk up to the root, however deep.
-    private int Refresh()
+    // Makes the world matrix again if this transform or a parent changed since it was made, the parents' first. A
+    // matrix that is current costs one walk up to the root, adding the counts (the window reads every drawn part's
+    // matrix each frame, most of them unchanged).
+    private void Refresh()
     {
+        int v = version;
+        if (v == matrixVersion) return;
+        var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
         var p = parentValue;
-        int v = p is null ? ownVersion : ownVersion + p.Refresh();
-        if (v != matrixVersion)
+        if (p is null) localToWorld = local;
+        else
         {
-            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
-            localToWorld = p is null ? local : local * p.localToWorld;
-            matrixVersion = v;
+            p.Refresh();
+            localToWorld = local * p.localToWorld;
         }
-        return v;
+        matrixVersion = v;
     }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
