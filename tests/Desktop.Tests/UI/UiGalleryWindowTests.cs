@@ -44,4 +44,37 @@ public sealed class UiGalleryWindowTests
         // The button labels: white letters on the green and orange faces.
         Assert.True(Count(png, s, 160, 520, 480, 620, IsWhite) > 300, "no label on the buy button");
     }
+
+    [Fact]
+    public void An_outlined_title_keeps_its_whole_outline_round_its_letters()
+    {
+        using var dir = DesktopProcess.TempFolder("ui-gallery-outline");
+        var shot = Path.Combine(dir.Path, "gallery.png");
+        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+
+        // Round "88 km/h" (reference 180–900 × 160–320, at half size): the dark outline reaches past the white letters'
+        // leftmost and topmost pixels by its width. A glyph's quad cut too tight for its outline ends the outline at the
+        // letter's own box, level with the white.
+        int whiteLeft = int.MaxValue, inkLeft = int.MaxValue, whiteTop = int.MaxValue, inkTop = int.MaxValue;
+        for (int y = 80; y < 160; y++)
+            for (int x = 90; x < 450; x++)
+            {
+                var p = png.Pixel(x, y);
+                if (IsWhite(p.r, p.g, p.b))
+                {
+                    whiteLeft = Math.Min(whiteLeft, x);
+                    whiteTop = Math.Min(whiteTop, y);
+                }
+                else if (IsInk(p.r, p.g, p.b))
+                {
+                    inkLeft = Math.Min(inkLeft, x);
+                    inkTop = Math.Min(inkTop, y);
+                }
+            }
+        Assert.True(whiteLeft < int.MaxValue && inkLeft < int.MaxValue, "no white letters or no outline where the title is laid out");
+        Assert.True(whiteLeft - inkLeft >= 3, $"the outline reaches only {whiteLeft - inkLeft} px left of the letters");
+        Assert.True(whiteTop - inkTop >= 3, $"the outline reaches only {whiteTop - inkTop} px above the letters");
+    }
 }
