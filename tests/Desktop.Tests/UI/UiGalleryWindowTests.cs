@@ -20,8 +20,8 @@ public sealed class UiGalleryWindowTests
         return n;
     }
 
-    [Fact]
-    public void Gallery_shows_outlined_titles_and_panel_headings_where_they_are_laid_out()
+    /// <summary>The gallery's 20th frame.</summary>
+    private static PngImage Gallery()
     {
         using var dir = DesktopProcess.TempFolder("ui-gallery");
         var shot = Path.Combine(dir.Path, "gallery.png");
@@ -29,7 +29,13 @@ public sealed class UiGalleryWindowTests
         var result = DesktopProcess.Run(["--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        var png = PngImage.Load(shot);
+        return PngImage.Load(shot);
+    }
+
+    [Fact]
+    public void Gallery_shows_outlined_titles_and_panel_headings_where_they_are_laid_out()
+    {
+        var png = Gallery();
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 500, "the gallery has too few colours to be drawn shapes and text");
         Assert.True(png.DominantShare() < 0.5, "one colour fills half the frame");
@@ -48,11 +54,7 @@ public sealed class UiGalleryWindowTests
     [Fact]
     public void An_outlined_title_keeps_its_whole_outline_round_its_letters()
     {
-        using var dir = DesktopProcess.TempFolder("ui-gallery-outline");
-        var shot = Path.Combine(dir.Path, "gallery.png");
-        var result = DesktopProcess.Run(["--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data")]);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        var png = PngImage.Load(shot);
+        var png = Gallery();
 
         // Round "88 km/h" (reference 180–900 × 160–320, at half size): the dark outline reaches past the white letters'
         // leftmost and topmost pixels by its width. A glyph's quad cut too tight for its outline ends the outline at the
