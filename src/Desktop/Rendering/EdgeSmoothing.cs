@@ -7,20 +7,40 @@ namespace SpeedGates.Desktop.Rendering;
 /// this over 4× multisampling: it costs less on a software renderer, and screenshots read the back buffer as it is
 /// shown (with multisampling they would read the unsmoothed samples). The same pass can lay the sky's picture under
 /// the scene, so the sky costs no pass of its own.
+/// The pass runs in two steps: the first copies the picture (over the sky) to the whole window and marks in the
+/// window's depth buffer where the edge test found an edge; the second draws the costly blend only where the depth
+/// test finds a mark, so a software renderer, which skips every block of pixels the depth test turns away, spends it
+/// on the blocks that hold an edge and not on the flat areas that make most of the window.
 /// </summary>
-internal sealed class EdgeSmoothing : IDisposable
+internal sealed unsafe class EdgeSmoothing : IDisposable
 {
-    private readonly Shader plain, overSky;
-    private readonly int locTexel, locSkyTexel, locSky;
+    private readonly Pass copyPlain = new(ShaderCode.SmoothFragment(sky: false, mark: true));
+    private readonly Pass copyOverSky = new(ShaderCode.SmoothFragment(sky: true, mark: true));
+    private readonly Pass blendPlain = new(ShaderCode.SmoothFragment(sky: false));
+    private readonly Pass blendOverSky = new(ShaderCode.SmoothFragment(sky: true));
     private readonly OffscreenTarget picture = new();
 
-    public EdgeSmoothing()
+    private const uint GlAlways = 0x0207, GlLessOrEqual = 0x0203;
+
+    /// <summary>One step's shader and the places of its settings.</summary>
+    private sealed class Pass(string fragment) : IDisposable
     {
-        plain = Raylib.LoadShaderFromMemory(null, ShaderCode.SmoothFragment(sky: false));
-        overSky = Raylib.LoadShaderFromMemory(null, ShaderCode.SmoothFragment(sky: true));
-        locTexel = Raylib.GetShaderLocation(plain, "texel");
-        locSkyTexel = Raylib.GetShaderLocation(overSky, "texel");
-        locSky = Raylib.GetShaderLocation(overSky, "sky");
+        public readonly Shader shader = Raylib.LoadShaderFromMemory(null, fragment);
+        private int locTexel = -2, locSky = -2;
+
+        /// <summary>Sets the picture's texel size and, when there is one, the sky's texture unit.</summary>
+        public void Set(Vector2 texel, bool sky)
+        {
+            if (locTexel == -2)
+            {
+                locTexel = Raylib.GetShaderLocation(shader, "texel");
+                locSky = Raylib.GetShaderLocation(shader, "sky");
+            }
+            Raylib.SetShaderValue(shader, locTexel, texel, ShaderUniformDataType.Vec2);
+            if (sky) Raylib.SetShaderValue(shader, locSky, 1, ShaderUniformDataType.Int);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(shader);
     }
 
     /// <summary>Starts drawing into the off-screen picture, (re)made at the window's size.</summary>
@@ -37,21 +57,41 @@ internal sealed class EdgeSmoothing : IDisposable
     public void End(Texture2D? sky = null)
     {
         Raylib.EndTextureMode();
-        var shader = sky is null ? plain : overSky;
-        Raylib.SetShaderValue(shader, sky is null ? locTexel : locSkyTexel, new Vector2(1f / picture.width, 1f / picture.height), ShaderUniformDataType.Vec2);
+        bool overSky = sky is not null;
+        var texel = new Vector2(1f / picture.width, 1f / picture.height);
+        var copy = overSky ? copyOverSky : copyPlain;
+        var blend = overSky ? blendOverSky : blendPlain;
+        copy.Set(texel, overSky);
+        blend.Set(texel, overSky);
         if (sky is { } texture)
         {
             // The sky waits on the second texture unit (raylib's batch only binds the first).
-            Raylib.SetShaderValue(shader, locSky, 1, ShaderUniformDataType.Int);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(texture.Id);
             Rlgl.ActiveTextureSlot(0);
         }
-        Raylib.BeginShaderMode(shader);
-        // Every pixel it writes is opaque: nothing to blend with what lies under it.
+        var depthFunc = GlFunctions.DepthFunc;
+        // Every pixel either step writes is opaque: nothing to blend with what lies under it.
         Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(copy.shader);
+        if (depthFunc != null)
+        {
+            // Every pixel of the window gets the copy and its mark, whatever the depth buffer held.
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            depthFunc(GlAlways);
+        }
         picture.Draw(0, 0, picture.width, picture.height);
+        Rlgl.DrawRenderBatchActive();
+        if (depthFunc != null) depthFunc(GlLessOrEqual);
+        Rlgl.DisableDepthMask();
+        // Without glDepthFunc the depth test stays off and the blend covers the whole window (right, only slower).
+        Raylib.BeginShaderMode(blend.shader);
+        DrawAtDepth(picture.width, picture.height, 0.5f);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         if (sky is not null)
         {
@@ -61,10 +101,32 @@ internal sealed class EdgeSmoothing : IDisposable
         }
     }
 
+    /// <summary>A quad over the whole window at a depth from 0 (near) to 1 (far), the picture bound; outside 3D mode.</summary>
+    private void DrawAtDepth(int width, int height, float depth)
+    {
+        // In the 2D projection z runs from 0 (depth 0) to −1 (depth 1).
+        float z = -depth;
+        Rlgl.SetTexture(picture.target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(0f, 0f, z);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(0f, height, z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(width, height, z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(width, 0f, z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void Dispose()
     {
         picture.Dispose();
-        Raylib.UnloadShader(plain);
-        Raylib.UnloadShader(overSky);
+        copyPlain.Dispose();
+        copyOverSky.Dispose();
+        blendPlain.Dispose();
+        blendOverSky.Dispose();
     }
 }

@@ -419,9 +419,14 @@ internal static class ShaderCode
     /// texels of the test are read whole (texelFetch, no filtering; a software renderer pays for every filtered read).
     /// With SKY the picture holds the scene over nothing (premultiplied, alpha 0 where nothing was drawn) and the
     /// sky's picture is laid under it here, in the same pass: a pass over the whole window less than drawing the sky
-    /// behind the scene, and edges against the sky are smoothed as coverage.
+    /// behind the scene, and edges against the sky are smoothed as coverage. With MARK the pass only copies the picture
+    /// (over the sky) and writes the edge test's answer as the pixel's depth, 1 on an edge and 0 elsewhere, so that the
+    /// blend can then be drawn at a depth between, where the depth test lets it reach the blocks of pixels that hold an
+    /// edge and no others (a software renderer runs a shader for every pixel of a block, whatever its branches skip,
+    /// but not for a block the depth test has wholly turned away). The blend without MARK does the whole work again and
+    /// is right for every pixel, edge or not.
     /// </summary>
-    public static string SmoothFragment(bool sky) => "#version 330\n" + (sky ? "#define SKY\n" : "") + """
+    public static string SmoothFragment(bool sky, bool mark = false) => "#version 330\n" + (sky ? "#define SKY\n" : "") + (mark ? "#define MARK\n" : "") + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #ifdef SKY
@@ -448,7 +453,11 @@ internal static class ShaderCode
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             vec2 uv = (vec2(p) + 0.5) * texel;
-            if (lMax - lMin >= max(0.04, lMax * 0.1))
+            bool edge = lMax - lMin >= max(0.04, lMax * 0.1);
+            #ifdef MARK
+            gl_FragDepth = edge ? 1.0 : 0.0;
+            #else
+            if (edge)
             {
                 vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
                 float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
@@ -459,6 +468,7 @@ internal static class ShaderCode
                 float lB = dot(b.rgb, toLuma);
                 c = (lB < lMin || lB > lMax) ? a : b;
             }
+            #endif
             #ifdef SKY
             c.rgb += texture(sky, uv).rgb * (1.0 - c.a);
             #endif

@@ -2,7 +2,8 @@ namespace SpeedGates.Platform.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the object's place in the tree.
-/// World values are derived on demand from a cached local-to-world matrix that is invalidated down the tree on change.
+/// World values are derived on demand from a cached local-to-world matrix, made again when it is read after this
+/// transform or one of its parents changed (a move touches the moved transform alone, not the parts below it).
 /// Rotations are quaternions; Euler angles are degrees, applied z, then x, then y.
 /// </summary>
 public class Transform : Component
@@ -11,11 +12,13 @@ public class Transform : Component
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private bool worldDirty = true;
+    // The version localToWorld was made at; none at first.
+    private int matrixVersion = int.MinValue;
     private Transform? parentValue;
     internal readonly List<Transform> children = new(0);
 
     // This transform's own changes; its version adds those of its parents, so a change need not visit the children.
+    // Every change of this transform, of a parent or of the parent itself makes the sum larger, never equal again.
     private int ownVersion;
     private int seenVersion = -1;
 
@@ -127,14 +130,24 @@ public class Transform : Component
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
-                localToWorld = parentValue is null ? local : local * parentValue.localToWorldMatrix;
-                worldDirty = false;
-            }
+            Refresh();
             return localToWorld;
         }
+    }
+
+    // Makes the world matrix again if this transform or a parent changed since it was made, the parents' first, and
+    // returns the version it now stands at: one walk up to the root, however deep.
+    private int Refresh()
+    {
+        var p = parentValue;
+        int v = p is null ? ownVersion : ownVersion + p.Refresh();
+        if (v != matrixVersion)
+        {
+            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+            localToWorld = p is null ? local : local * p.localToWorld;
+            matrixVersion = v;
+        }
+        return v;
     }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
@@ -303,21 +316,9 @@ public class Transform : Component
         for (int i = 0; i < list.Count; i++) SetSceneRecursive(list[i].gameObject, scene);
     }
 
-    private void MarkDirty()
-    {
-        ownVersion++;
-        MarkWorldDirty();
-    }
-
-    // A clean matrix is only ever made after its parent's, so below a dirty transform every matrix is dirty already:
-    // a runner moved twice in a step, or in every step of a frame nobody draws, visits its hundred parts once at most.
-    private void MarkWorldDirty()
-    {
-        if (worldDirty) return;
-        worldDirty = true;
-        var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].MarkWorldDirty();
-    }
+    // The parts below see the change through their versions when they are next read: moving a runner does not visit
+    // its hundred parts, which the window reads (and makes again) once a frame anyway.
+    private void MarkDirty() => ownVersion++;
 
     // After a new parent: the version goes on from where it was, whatever the new parent's stands at.
     private void KeepVersionGoing(int before) => ownVersion = before + 1 - (parentValue?.version ?? 0);

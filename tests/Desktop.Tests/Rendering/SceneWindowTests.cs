@@ -73,4 +73,47 @@ public sealed class SceneWindowTests
         double d = Math.Abs(far.Item1.r - far.Item2.r) + Math.Abs(far.Item1.g - far.Item2.g) + Math.Abs(far.Item1.b - far.Item2.b);
         Assert.True(d > 40, $"the far floor looks the same under both skies: {far.Item1} vs {far.Item2}");
     }
+
+    [Fact]
+    public void Silhouettes_are_smoothed_and_flat_areas_are_left_as_drawn()
+    {
+        var png = Gallery();
+        // The unlit magenta marker on the light floor: a flat disc of one colour with a round rim.
+        var (cx, cy) = PixelOf(SceneGallery.PlusXMarker);
+        var (ex, _) = PixelOf(SceneGallery.PlusXMarker + new Vector3(0.6f, 0f, 0f));
+        int r = Math.Abs(ex - cx);
+        Assert.InRange(r, 15, 120);
+
+        // Inside the rim every pixel is the marker's colour as drawn: the pass blends nothing where nothing changes.
+        var own = png.Pixel(cx, cy);
+        Assert.True(own.r > 200 && own.g < 20 && own.b > 200, $"the marker's centre is {own}");
+        int inner = r / 2;
+        for (int y = cy - inner; y <= cy + inner; y++)
+            for (int x = cx - inner; x <= cx + inner; x++)
+            {
+                var p = png.Pixel(x, y);
+                Assert.True(p == own, $"the marker's inside at ({x}, {y}) is {p}, not its colour {own}");
+            }
+
+        // Across the rim, row by row on both sides: a drawn edge goes straight from the marker to the floor, a smoothed
+        // one passes through a colour between them (the floor is light, so green tells how much of the floor a pixel holds).
+        int rows = 0, blended = 0;
+        for (int y = cy - inner; y <= cy + inner; y++)
+            foreach (int step in new[] { -1, 1 })
+            {
+                rows++;
+                for (int x = cx; Math.Abs(x - cx) <= r + 6; x += step)
+                {
+                    var p = png.Pixel(x, y);
+                    if (p == own) continue;
+                    // The first pixel off the marker's colour, and the one after it.
+                    var q = png.Pixel(x + step, y);
+                    if (IsBetween(p) || IsBetween(q)) blended++;
+                    break;
+                }
+            }
+        Assert.True(blended >= rows * 0.6, $"only {blended} of {rows} crossings of the marker's rim pass through a blended colour: its edge is not smoothed");
+
+        static bool IsBetween((byte r, byte g, byte b, byte a) p) => p.g is >= 25 and <= 200 && p.r > 150 && p.b > 150;
+    }
 }

@@ -265,6 +265,35 @@ public sealed class ObjectTests
         AssertNear(new Vector3(9, 0, 0), child.position);
     }
 
+    // A part read before its parent moved under another root stands where the new root puts it, also when the new root
+    // has changed once less than the old (the move itself counting one, a pose kept by the sum of the counts alone
+    // would then look current).
+    [Theory]
+    [InlineData(5, 4)]
+    [InlineData(5, 0)]
+    [InlineData(0, 5)]
+    public void A_part_follows_its_parent_to_a_new_root_whatever_either_root_counted(int oldRootMoves, int newRootMoves)
+    {
+        using var t = new TestHost();
+        var oldRoot = new GameObject("Old").transform;
+        var newRoot = new GameObject("New").transform;
+        for (int i = 1; i <= oldRootMoves; i++) oldRoot.position = new Vector3(i, 0, 0);
+        for (int i = 1; i <= newRootMoves; i++) newRoot.position = new Vector3(0, 0, 10 + i);
+        var child = new GameObject("Child", oldRoot).transform;
+        child.localPosition = new Vector3(1, 0, 0);
+        var part = new GameObject("Part", child).transform;
+        part.localPosition = new Vector3(0, 1, 0);
+        AssertNear(oldRoot.position + new Vector3(1, 1, 0), part.position);
+
+        child.SetParent(newRoot, worldPositionStays: false);
+        AssertNear(newRoot.position + new Vector3(1, 1, 0), part.position);
+        child.SetParent(oldRoot, worldPositionStays: false);
+        AssertNear(oldRoot.position + new Vector3(1, 1, 0), part.position);
+        newRoot.localScale = new Vector3(2, 2, 2);
+        child.SetParent(newRoot, worldPositionStays: false);
+        AssertNear(newRoot.position + new Vector3(2, 2, 0), part.localToWorldMatrix.Translation);
+    }
+
     [Theory]
     [InlineData(0f, 90f, 0f)]
     [InlineData(30f, 45f, 10f)]
