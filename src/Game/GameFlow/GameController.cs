@@ -162,10 +162,8 @@ public sealed partial class GameController : Component, ISkyTheme
         Tweener.Reserve<OpponentController>(2 * OpponentCount);
         // And for what the first gate, water, jump and kick of a run start, over what the start screen keeps
         // playing: the pools then last the whole game.
-        Tweener.Reserve<Transform>(4 * OpponentCount);
-        Tweener.Reserve<Transform, Quaternion>(8);
-        Tweener.Reserve<Transform, Vector3>(16);
-        Tweener.Reserve<Camera>(4);
+        TransformTweens.Reserve(axes: 4 * OpponentCount, vectors: 16, turns: 8);
+        CameraTweens.Reserve(4);
         Tweener.Reserve<CameraMovement>(2);
         Tweener.Reserve<GateFade>(8);
         Tweener.ReserveSequences(16);

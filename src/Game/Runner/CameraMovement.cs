@@ -74,7 +74,15 @@ public sealed class CameraMovement : Component
         camera.DOKill();
         camera.DOFieldOfView(JumpFieldOfView, JumpFramingSeconds).SetEase(Ease.OutQuad);
         transform.DORotate(new Vector3(JumpPitch, 0f, 0f), JumpFramingSeconds).SetEase(Ease.OutQuad);
-        Tweener.To(this, static c => c.distance, static (c, d) => c.distance = d, distance * JumpDistanceScale, JumpFramingSeconds).SetEase(Ease.OutQuad);
+        Tweener.To(this, distanceOf, setDistance, distance * JumpDistanceScale, JumpFramingSeconds).SetEase(Ease.OutQuad);
+    }
+
+    // The framing tween's getter and setter, made with the class (while the scene builds the camera), not at the jump.
+    private static readonly Func<CameraMovement, float> distanceOf = static c => c.distance;
+    private static readonly Action<CameraMovement, float> setDistance = static (c, d) => c.distance = d;
+
+    static CameraMovement()
+    {
     }
 
     /// <summary>The kick lands: the view punches in and leans for a moment, springs back, and shakes.</summary>

@@ -167,8 +167,20 @@ public sealed partial class OpponentController : Component, ITriggerReceiver, IC
 
     private void Finish()
     {
-        Tweener.To(this, static o => o.speed, static (o, v) => o.speed = v, 0f, 0.5f).OnComplete(stopped!);
-        Tweener.To(this, static o => o.anim.GetFloat("Speed"), static (o, v) => o.anim.SetFloat("Speed", v), 0f, 0.5f);
+        Tweener.To(this, speedOf, setSpeed, 0f, 0.5f).OnComplete(stopped!);
+        Tweener.To(this, animatorSpeedOf, setAnimatorSpeed, 0f, 0.5f);
+    }
+
+    // The finish tweens' getters and setters, made with the class (while the scene builds the opponents): a lambda's
+    // delegate is otherwise made when the first opponent of a game crosses the finish.
+    private static readonly Func<OpponentController, float> speedOf = static o => o.speed;
+    private static readonly Action<OpponentController, float> setSpeed = static (o, v) => o.speed = v;
+    private static readonly Func<OpponentController, float> animatorSpeedOf = static o => o.anim.GetFloat("Speed");
+    private static readonly Action<OpponentController, float> setAnimatorSpeed = static (o, v) => o.anim.SetFloat("Speed", v);
+
+    // Declared so the fields above are made with the first opponent, not at the first finish.
+    static OpponentController()
+    {
     }
 
     private void Stopped()

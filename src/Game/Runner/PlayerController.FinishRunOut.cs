@@ -43,7 +43,7 @@ public sealed partial class PlayerController
             return;
         }
         if (canChooseCall is null) MakeCallbacks();
-        Tweener.To(this, static p => p.speed, static (p, s) => p.speed = s, 0f, 0.5f).OnComplete(stoppedAfterLostFinishCall!);
+        SlowToStop(0.5f).OnComplete(stoppedAfterLostFinishCall!);
         TweenSpeedParameterToZero(0.5f);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class PlayerController
             gc.ended = true;
             speedText.gameObject.SetActive(false);
             if (canChooseCall is null) MakeCallbacks();
-            Tweener.To(this, static p => p.speed, static (p, s) => p.speed = s, 0f, 0.3f).OnComplete(endGameCall!);
+            SlowToStop(0.3f).OnComplete(endGameCall!);
             TweenSpeedParameterToZero(0.3f);
         }
         RefreshSpeedDisplay();
@@ -116,8 +116,8 @@ public sealed partial class PlayerController
 
     private void BackToNormalTime()
     {
-        Tweener.To(static () => Time.timeScale, static t => Time.timeScale = t, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
-        Tweener.To(static () => Time.fixedDeltaTime, static t => Time.fixedDeltaTime = t, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(timeScaleOf, setTimeScale, 1f, 0.4f).SetEase(Ease.Linear).SetTarget(this);
+        Tweener.To(fixedStepOf, setFixedStep, NormalFixedStep, 0.4f).SetEase(Ease.Linear).SetTarget(this);
         gc.EndGame();
     }
 
@@ -150,9 +150,34 @@ public sealed partial class PlayerController
     // The animator's speed parameter while it is tweened to zero at the end of a run.
     private float speedParameter;
 
-    private void TweenSpeedParameterToZero(float duration)
+    // The getters and setters of the tweens that end a run, made with the class (while the scene builds its runner):
+    // a lambda's delegate is otherwise made the first time a run ends that way.
+    private static readonly Func<PlayerController, float> speedOf = static p => p.speed;
+    private static readonly Action<PlayerController, float> setSpeed = static (p, v) => p.speed = v;
+    private static readonly Func<PlayerController, float> animatorSpeedOf = static p => p.anim.GetFloat("Speed");
+    private static readonly Action<PlayerController, float> setAnimatorSpeed = static (p, v) => p.anim.SetFloat("Speed", v);
+    private static readonly Func<PlayerController, float> speedParameterOf = static p => p.speedParameter;
+    private static readonly Action<PlayerController, float> setSpeedParameter = static (p, v) =>
+    {
+        p.speedParameter = v;
+        p.anim.SetFloat("Speed", v);
+    };
+
+    private static readonly Func<float> timeScaleOf = static () => Time.timeScale;
+    private static readonly Action<float> setTimeScale = static t => Time.timeScale = t;
+    private static readonly Func<float> fixedStepOf = static () => Time.fixedDeltaTime;
+    private static readonly Action<float> setFixedStep = static t => Time.fixedDeltaTime = t;
+
+    /// <summary>The runner's speed down to 0 in <paramref name="seconds"/>.</summary>
+    private Tween SlowToStop(float seconds) => Tweener.To(this, speedOf, setSpeed, 0f, seconds);
+
+    /// <summary>The animator's speed parameter, from the runner's speed, down to 0 in <paramref name="seconds"/>.</summary>
+    private void TweenSpeedParameterToZero(float seconds)
     {
         speedParameter = speed * 0.01f;
-        Tweener.To(this, static p => p.speedParameter, static (p, v) => { p.speedParameter = v; p.anim.SetFloat("Speed", v); }, 0f, duration).SetTarget(this);
+        Tweener.To(this, speedParameterOf, setSpeedParameter, 0f, seconds).SetTarget(this);
     }
+
+    /// <summary>The animator's speed parameter, from where it stands, down to 0 in <paramref name="seconds"/>.</summary>
+    private void TweenAnimatorSpeedToZero(float seconds) => Tweener.To(this, animatorSpeedOf, setAnimatorSpeed, 0f, seconds);
 }

@@ -148,8 +148,8 @@ public sealed partial class PlayerController : ITriggerReceiver, ICollisionRecei
         if (gc.ended) return;
         speedText.gameObject.SetActive(false);
         Lost();
-        Tweener.To(this, static p => p.speed, static (p, v) => p.speed = v, 0f, 0.3f).OnComplete(whenStopped);
-        Tweener.To(this, static p => p.anim.GetFloat("Speed"), static (p, v) => p.anim.SetFloat("Speed", v), 0f, 0.3f);
+        SlowToStop(0.3f).OnComplete(whenStopped);
+        TweenAnimatorSpeedToZero(0.3f);
     }
 
     private void TakeLightning(GameObject bolt)

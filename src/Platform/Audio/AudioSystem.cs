@@ -14,8 +14,10 @@ namespace SpeedGates.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : HostSystem
 {
-    private readonly List<AudioSource> sources = new();
-    private readonly List<OneShot> oneShots = new();
+    // Room up front: the first one-shot of a game (the finish's fanfare) or a source enabled mid-run would otherwise
+    // grow a list in the middle of a frame.
+    private readonly List<AudioSource> sources = new(64);
+    private readonly List<OneShot> oneShots = new(16);
     private bool pausedValue;
 
     /// <summary>Runs after the other after-Update systems, so a sound started by a tween's callback starts this frame.</summary>

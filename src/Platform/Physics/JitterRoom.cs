@@ -53,7 +53,8 @@ internal static class JitterRoom
     /// <summary>
     /// A new world: room in the lists and stacks its step fills as it goes (islands falling asleep, arbiters being
     /// handed out and retired, proxies that moved), which otherwise grow at a race's busiest moments: the first
-    /// barricade, the pile at the finish. Those not found under these names are left to grow as before.
+    /// barricade, the pile at the finish, the first shapes removed. Those not found under these names are left to grow as
+    /// before.
     /// </summary>
     public static void ReserveWorld(World world)
     {
@@ -64,7 +65,13 @@ internal static class JitterRoom
         Reserve(world, "deferredArbiters", PhysicsWorld.ContactsWarmed);
         Reserve(world, "brokenArbiters", PhysicsWorld.ContactsWarmed);
         Reserve(world.DynamicTree, "movedProxies", PhysicsWorld.ContactsWarmed);
+        // The tree's nodes of removed shapes wait here for the next shape: a race removes bolts, dollars and knocked
+        // barricades, two nodes each.
+        Reserve(world.DynamicTree, "freeNodes", FreeTreeNodes);
     }
+
+    /// <summary>Tree nodes the broad phase has room to keep for reuse (4 KB), before its list of them grows.</summary>
+    public const int FreeTreeNodes = 1024;
 
     // A List or Stack is given room by its EnsureCapacity; an empty bag of Jitter2's own by a larger array.
     private static void Reserve(object owner, string name, int count)

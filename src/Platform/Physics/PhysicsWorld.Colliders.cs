@@ -77,13 +77,12 @@ public sealed partial class PhysicsWorld
         DropPairs(previousOverlaps, shapeId);
     }
 
-    private void DropPairs(Dictionary<PairKey, TriggerPair> set, ulong shapeId)
+    // Removing while enumerating is safe for a dictionary and needs no list of keys, which grew at a game's first
+    // destroyed trigger (a bolt taken).
+    private static void DropPairs(Dictionary<PairKey, TriggerPair> set, ulong shapeId)
     {
-        scratchKeys.Clear();
         foreach (var entry in set)
-            if (entry.Key.Contains(shapeId)) scratchKeys.Add(entry.Key);
-        for (int i = 0; i < scratchKeys.Count; i++) set.Remove(scratchKeys[i]);
-        scratchKeys.Clear();
+            if (entry.Key.Contains(shapeId)) set.Remove(entry.Key);
     }
 
     internal void RebuildShape(Collider c)

@@ -32,12 +32,9 @@ public sealed partial class PhysicsWorld
         collision.Forget();
     }
 
-    private void PurgeStale(Dictionary<PairKey, TriggerPair> set)
+    private static void PurgeStale(Dictionary<PairKey, TriggerPair> set)
     {
-        scratchKeys.Clear();
         foreach (var entry in set)
-            if (!entry.Value.IsCurrent) scratchKeys.Add(entry.Key);
-        for (int i = 0; i < scratchKeys.Count; i++) set.Remove(scratchKeys[i]);
-        scratchKeys.Clear();
+            if (!entry.Value.IsCurrent) set.Remove(entry.Key);
     }
 }

@@ -39,8 +39,6 @@ public sealed partial class PhysicsWorld : HostSystem
 
     private readonly List<IDynamicTreeProxy> hits = new(64);
 
-    private readonly List<PairKey> scratchKeys = new();
-
     private readonly List<Collider> scratchColliders = new();
 
     private readonly Collision collision = new();

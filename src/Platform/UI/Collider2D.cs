@@ -12,6 +12,10 @@ public abstract class Collider2D : Component
 {
     public bool isTrigger = true;
 
+    // The host's 2D trigger system, and its lists, is made with the first 2D collider (while its scene is built), not
+    // when the first one is enabled: the result screen's needle would make it in the frame a run ends.
+    protected Collider2D() => Host.Current.GetSystem<TriggerSystem2D>();
+
     /// <summary>The area's outline in the root canvas's reference units (from its lower-left corner), as it is now.</summary>
     public abstract Rect bounds { get; }
 

@@ -100,3 +100,41 @@ public sealed class OneShotTests : IDisposable
         Assert.Equal(2, Audio.SourceCount);
     }
 }
+
+/// <summary>The one-shots of a new game allocate nothing, not even the first ones (the finish's fanfare and clicks).</summary>
+[Collection(AllocationCollection.Name)]
+public sealed class OneShotAllocationTests
+{
+    private static readonly AudioClip Blip = AudioClip.Create("blip", 4410, 2, 44100, stream: false);
+
+    // A fresh host whose sources fire one-shots in one frame; returns what that frame allocated.
+    private static long FirstOneShots(int sources)
+    {
+        using var test = new TestHost();
+        var all = new AudioSource[sources];
+        for (int i = 0; i < sources; i++)
+        {
+            all[i] = new GameObject("Sfx" + i).AddComponent<AudioSource>();
+            all[i].playOnAwake = false;
+        }
+        test.Host.RunFrame(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < sources; i++) all[i].PlayOneShot(Blip);
+        test.Host.RunFrame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(sources, test.Host.GetSystem<AudioSystem>().PendingOneShots.Length);
+        return allocated;
+    }
+
+    [AllocationTheory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void The_first_one_shots_of_a_new_host_allocate_nothing(int sources)
+    {
+        FirstOneShots(sources);
+        // A one-off of the runtime's shows in one try only; the quietest counts.
+        long quietest = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && quietest > 0; attempt++) quietest = Math.Min(quietest, FirstOneShots(sources));
+        Assert.Equal(0, quietest);
+    }
+}

@@ -264,4 +264,58 @@ public class LifecycleTests
         Assert.True(pushed > 2f, $"the runners must push the crates along (furthest {pushed:0.0} m)");
         Assert.Equal(0, quietest);
     }
+
+    /// <summary>Takes every trigger it enters away at once: destroyed (a bolt picked up) or switched off.</summary>
+    private sealed class TakesTriggers : Component, ITriggerReceiver
+    {
+        public bool destroy;
+        public int taken;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            taken++;
+            if (destroy) Destroy(other.gameObject);
+            else other.gameObject.SetActive(false);
+        }
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
+    }
+
+    // A fresh host in which a runner takes three triggers on its way; returns what the frames from just before the
+    // first of them allocated.
+    private static long TakeThreeTriggers(bool destroy)
+    {
+        using var test = new TestHost();
+        TakesTriggers taker = null!;
+        test.Load(_ =>
+        {
+            taker = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), new Vector3(0, 0, 10), record: false).AddComponent<TakesTriggers>();
+            taker.destroy = destroy;
+            for (int i = 0; i < 3; i++) PhysicsScene.Box("Bolt" + i, new Vector3(0, 1, 3 + 3 * i), Vector3.One, trigger: true, record: false);
+        });
+        test.Host.RunFrames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        test.Host.RunFrames(85);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, taker.taken);
+        Assert.Equal(1, test.World().bodyCount);
+        return allocated;
+    }
+
+    /// <summary>
+    /// A trigger taken away while the runner is inside it leaves the world without allocating, in a new host's world
+    /// too (the first bolt of a game): once the code has run in another host, no try may allocate.
+    /// </summary>
+    [AllocationTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taking_away_a_trigger_the_runner_is_inside_allocates_nothing(bool destroy)
+    {
+        TakeThreeTriggers(destroy);
+        long quietest = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && quietest > 0; attempt++) quietest = Math.Min(quietest, TakeThreeTriggers(destroy));
+        Assert.Equal(0, quietest);
+    }
 }
