@@ -258,6 +258,13 @@ public static class DesktopApp
                 GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                 NativeHeap.Trim();
             }
+            // Some seconds into the level, with that collection done, what the level's first frames freed goes back
+            // too, and the memory is noted at this same settled point in every level.
+            if (stats.SettleDue)
+            {
+                NativeHeap.Trim();
+                stats.NoteSettled(host);
+            }
             // A second into the first level, the first level change is played through once out of sight, so that its
             // code is ready when the player continues.
             if (frame == LevelChangeRehearsal.AtFrame && options.Mode == DesktopMode.Game && levels is not null && Game.Persistence.Saves.instance is { } saves)

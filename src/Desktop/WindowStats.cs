@@ -9,8 +9,9 @@ namespace SpeedGates.Desktop;
 /// <summary>
 /// What the window's frames cost, noted into the log for the benchmark and for anyone curious: how long after the
 /// process started the first frame was shown; for every level change, the time from the start of the frame that
-/// loaded the next level (the continue tap) to the end of that level's first full frame, with the memory in use; and at
-/// exit, the frame times and the host's own share of them. Nothing is allocated per frame.
+/// loaded the next level (the continue tap) to the end of that level's first full frame, with the memory in use, and
+/// the memory again once that level has settled; and at exit, the frame times and the host's own share of them.
+/// Nothing is allocated per frame.
 /// </summary>
 internal sealed class WindowStats
 {
@@ -26,6 +27,12 @@ internal sealed class WindowStats
     private int framesSinceChange;
     private Scene? scene;
     private int levelChanges;
+
+    /// <summary>Frames into a level (two seconds at 60 frames a second) before its memory is noted as settled.</summary>
+    public const int SettleFrames = 120;
+
+    private int settleFrames = -1;
+    private int settleCollections;
     private readonly StartupTimeline? startup;
 
     private readonly bool glCensus;
@@ -105,19 +112,45 @@ internal sealed class WindowStats
             changing = false;
             LevelChangeEnded = true;
             levelChanges++;
-            using var self = Process.GetCurrentProcess();
-            string native = NativeHeap.Usage() is var (inUse, free)
-                ? string.Create(CultureInfo.InvariantCulture, $", native heap {inUse / 1048576.0:0.0} MB in use and {free / 1048576.0:0.0} MB free")
-                : "";
-            var gc = GC.GetGCMemoryInfo();
-            string heap = string.Create(CultureInfo.InvariantCulture,
-                $" ({gc.TotalCommittedBytes / 1048576.0:0.0} MB committed, {gc.FragmentedBytes / 1048576.0:0.0} MB of it free after the last collection)");
+            settleFrames = 0;
+            settleCollections = GC.CollectionCount(2);
             string kept = pictures is null ? "" : string.Create(CultureInfo.InvariantCulture,
                 $"; pictures kept: {pictures.Count} ({pictures.SizedCount} sized, {pictures.SizedBytes / 1048576.0:0.0} MB)");
             string census = glCensus ? "; " + GlCensus.Describe(GlCensus.Count()) : "";
             host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out; the bot's continue {changeBuildMs:0.0} ms, drawing {changeDrawMs:0.0} ms); memory {self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed{heap}{native}{kept}{census}"));
+                $"level change {levelChanges}: {Ms(now - changeStart) - changeBotMs:0.0} ms from the continue tap to the next level's first full frame ({changeHostMs:0.0} ms of it the host's frames; the bot's route planning, {changeBotMs:0.0} ms, left out; the bot's continue {changeBuildMs:0.0} ms, drawing {changeDrawMs:0.0} ms); memory {DescribeMemory()}{kept}{census}"));
         }
+        else if (settleFrames >= 0 && ++settleFrames >= SettleFrames && GC.CollectionCount(2) > settleCollections)
+        {
+            settleFrames = -1;
+            SettleDue = true;
+        }
+    }
+
+    /// <summary>
+    /// True for one frame some seconds into each level, once the full collection asked for at its change has finished:
+    /// the window hands the C library's free pages back and then <see cref="NoteSettled"/> notes the memory. The line
+    /// of the change itself reads the memory before that collection and that trim, with the unloaded level's garbage
+    /// and free pages still in, and those swing by ±15 MB from one change to the next.
+    /// </summary>
+    public bool SettleDue { get; private set; }
+
+    /// <summary>Notes the memory at the settled point of the level the last change began (see <see cref="SettleDue"/>).</summary>
+    public void NoteSettled(GameHost host)
+    {
+        SettleDue = false;
+        host.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"level change {levelChanges} settled: memory {DescribeMemory()}"));
+    }
+
+    private static string DescribeMemory()
+    {
+        using var self = Process.GetCurrentProcess();
+        string native = NativeHeap.Usage() is var (inUse, free)
+            ? string.Create(CultureInfo.InvariantCulture, $", native heap {inUse / 1048576.0:0.0} MB in use and {free / 1048576.0:0.0} MB free")
+            : "";
+        var gc = GC.GetGCMemoryInfo();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{self.WorkingSet64 / 1048576.0:0.0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed ({gc.TotalCommittedBytes / 1048576.0:0.0} MB committed, {gc.FragmentedBytes / 1048576.0:0.0} MB of it free after the last collection){native}");
     }
 
     /// <summary>

@@ -22,6 +22,9 @@ internal sealed class WorldTextPainter(TextPainter painter)
 
     private readonly byte[] utf8 = new byte[512];
 
+    // How many atlas texels a pixel spans at most where a world text is still read (smaller ones are far in the fog).
+    private const float FarTexelsPerPixel = 4f;
+
     public bool Available => painter.Font is not null && painter.Shader is not null;
 
     /// <summary>Starts the translucent pass's shader: plain vertices draw as with raylib's, texts premultiplied.</summary>
@@ -75,38 +78,38 @@ internal sealed class WorldTextPainter(TextPainter painter)
         var edge = Scaled(text.outlineColor, a);
         float outline = Math.Clamp(text.outline, 0f, 0.3f) * lineHeight;
         float unitOutline = outline * 0.8f;
-        var shader = painter.Shader!;
         float scale = lineHeight / font.BaseSize, unitScale = unitHeight / font.BaseSize;
         if (outline > 0f && edge.A > 0)
         {
             var drop = new Vector2(0f, outline * DropShare);
-            Glyphs(font, shader, number, centre, right, up, numberOrigin + drop, scale, edge, SdfTextShader.ModeSilhouette, default, outline);
+            Glyphs(font, number, centre, right, up, numberOrigin + drop, scale, edge, SdfTextShader.ModeSilhouette, outline);
             if (unit.Length > 0)
-                Glyphs(font, shader, unit, centre, right, up, unitOrigin + drop * 0.8f, unitScale, edge, SdfTextShader.ModeSilhouette, default, unitOutline);
+                Glyphs(font, unit, centre, right, up, unitOrigin + drop * 0.8f, unitScale, edge, SdfTextShader.ModeSilhouette, unitOutline);
         }
         // Every letter's outline before any letter's fill: drawn glyph by glyph, a wide outline reaches over the letter
         // before it.
         if (outline > 0f && edge.A > 0)
         {
-            Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, edge, SdfTextShader.ModeSilhouette, default, outline);
+            Glyphs(font, number, centre, right, up, numberOrigin, scale, edge, SdfTextShader.ModeSilhouette, outline);
             if (unit.Length > 0)
-                Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, edge, SdfTextShader.ModeSilhouette, default, unitOutline);
+                Glyphs(font, unit, centre, right, up, unitOrigin, unitScale, edge, SdfTextShader.ModeSilhouette, unitOutline);
         }
-        Glyphs(font, shader, number, centre, right, up, numberOrigin, scale, fill, SdfTextShader.ModeText, default, 0f);
+        Glyphs(font, number, centre, right, up, numberOrigin, scale, fill, SdfTextShader.ModeText, 0f);
         if (unit.Length > 0)
-            Glyphs(font, shader, unit, centre, right, up, unitOrigin, unitScale, fill, SdfTextShader.ModeText, default, 0f);
+            Glyphs(font, unit, centre, right, up, unitOrigin, unitScale, fill, SdfTextShader.ModeText, 0f);
     }
 
     private static RlColor Scaled(SpeedGates.Platform.Rendering.Color c, float a)
         => new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * a * 255f));
 
-    private static void Glyphs(SdfFont font, SdfTextShader shader, ReadOnlySpan<byte> text, Vector3 centre, Vector3 right, Vector3 up, Vector2 origin, float scale,
-        RlColor color, int mode, RlColor outline, float outlineWorld)
+    private static void Glyphs(SdfFont font, ReadOnlySpan<byte> text, Vector3 centre, Vector3 right, Vector3 up, Vector2 origin, float scale,
+        RlColor color, int mode, float outlineWorld)
     {
         if (text.IsEmpty) return;
-        var param = shader.Params(mode, outline, outlineWorld / scale);
+        var param = SdfTextShader.Params(mode, outlineWorld / scale);
         var corners = new WorldCorners(centre, right, up);
-        GlyphQuads.Draw(font, text, origin, scale, 0f, param, color, ref corners);
+        // The silhouette's width and its soft edge, for texts down to a quarter of the atlas's size on the screen.
+        GlyphQuads.Draw(font, text, origin, scale, 0f, param, color, outlineWorld / scale + FarTexelsPerPixel + 1f, ref corners);
     }
 
     /// <summary>A glyph's corners on the text's plane in the world: layout y runs down the line, the world's up runs up.</summary>

@@ -73,12 +73,12 @@ internal sealed unsafe class TextPainter : IDisposable
             var origin = new Vector2(LineLeft(item, width), top + l * lineHeight);
             // The shadow is the outlined text's silhouette, moved by the offset.
             if (shadow)
-                Glyphs(line, item.center + item.shadowOffset, origin, item.rotation, size, spacing, CanvasRenderer.ToRl(item.shadowColor), SdfTextShader.ModeSilhouette, default, outlineWidth);
+                Glyphs(line, item.center + item.shadowOffset, origin, item.rotation, size, spacing, CanvasRenderer.ToRl(item.shadowColor), SdfTextShader.ModeSilhouette, outlineWidth);
             // The whole line's outline before any letter's fill: drawn glyph by glyph, a wide outline would reach over
             // the letter before it.
             if (outlineWidth > 0f)
-                Glyphs(line, item.center, origin, item.rotation, size, spacing, outline, SdfTextShader.ModeSilhouette, default, outlineWidth);
-            Glyphs(line, item.center, origin, item.rotation, size, spacing, color, SdfTextShader.ModeText, default, 0f);
+                Glyphs(line, item.center, origin, item.rotation, size, spacing, outline, SdfTextShader.ModeSilhouette, outlineWidth);
+            Glyphs(line, item.center, origin, item.rotation, size, spacing, color, SdfTextShader.ModeText, 0f);
         }
     }
 
@@ -136,7 +136,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Label(ReadOnlySpan<byte> text, Vector2 center, float size, float rotation, RlColor color)
     {
         float width = Measure(text, size, 0f);
-        Glyphs(text, center, new Vector2(-width * 0.5f, -size * 0.52f), rotation, size, 0f, color, SdfTextShader.ModeText, default, 0f);
+        Glyphs(text, center, new Vector2(-width * 0.5f, -size * 0.52f), rotation, size, 0f, color, SdfTextShader.ModeText, 0f);
     }
 
     public float Measure(ReadOnlySpan<byte> text, float size, float spacing)
@@ -150,7 +150,7 @@ internal sealed unsafe class TextPainter : IDisposable
     /// (before the clockwise <paramref name="rotation"/> in degrees about the centre), in window pixels.
     /// </summary>
     private void Glyphs(ReadOnlySpan<byte> text, Vector2 center, Vector2 origin, float rotation, float size, float spacing, RlColor color,
-        int mode, RlColor outline, float outlinePixels)
+        int mode, float outlinePixels)
     {
         if (font is null)
         {
@@ -159,10 +159,12 @@ internal sealed unsafe class TextPainter : IDisposable
             return;
         }
         float scale = size / font.BaseSize;
-        var param = shader!.Params(mode, outline, outlinePixels / scale);
+        var param = SdfTextShader.Params(mode, outlinePixels / scale);
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
         var corners = new WindowCorners(center, sin, cos);
-        GlyphQuads.Draw(font, text, origin, scale, spacing, param, color, ref corners);
+        // The silhouette's width, the soft edge (a pixel, in texels), and a texel for the filtering.
+        float reach = outlinePixels / scale + 1f / scale + 1f;
+        GlyphQuads.Draw(font, text, origin, scale, spacing, param, color, reach, ref corners);
     }
 
     /// <summary>A glyph's corners turned about the text's centre and placed in window pixels.</summary>
