@@ -7,17 +7,18 @@ namespace SpeedGates.Desktop.Rendering;
 /// this over 4× multisampling: it costs less on a software renderer, and screenshots read the back buffer as it is
 /// shown (with multisampling they would read the unsmoothed samples). The same pass can lay the sky's picture under
 /// the scene, so the sky costs no pass of its own.
-/// The pass runs in two steps: the first copies the picture (over the sky) to the whole window and marks in the
-/// window's depth buffer where the edge test found an edge; the second draws the costly blend only where the depth
-/// test finds a mark, so a software renderer, which skips every block of pixels the depth test turns away, spends it
-/// on the blocks that hold an edge and not on the flat areas that make most of the window.
+/// The pass runs in steps: the first copies the picture to the whole window and marks in the window's depth buffer
+/// where the edge test found an edge and where the sky shows through; the next lay the sky and draw the costly blend
+/// only where the depth test finds their marks, so a software renderer, which skips every block of pixels the depth
+/// test turns away, spends them on the blocks that need them and not on the flat areas that make most of the window.
 /// </summary>
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {
-    private readonly Pass copyPlain = new(ShaderCode.SmoothFragment(sky: false, mark: true));
-    private readonly Pass copyOverSky = new(ShaderCode.SmoothFragment(sky: true, mark: true));
-    private readonly Pass blendPlain = new(ShaderCode.SmoothFragment(sky: false));
-    private readonly Pass blendOverSky = new(ShaderCode.SmoothFragment(sky: true));
+    private readonly Pass markPlain = new(ShaderCode.SmoothFragment(sky: false, ShaderCode.SmoothStep.Mark));
+    private readonly Pass markOverSky = new(ShaderCode.SmoothFragment(sky: true, ShaderCode.SmoothStep.Mark));
+    private readonly Pass skyUnder = new(ShaderCode.SmoothFragment(sky: true, ShaderCode.SmoothStep.Sky));
+    private readonly Pass blendPlain = new(ShaderCode.SmoothFragment(sky: false, ShaderCode.SmoothStep.Blend));
+    private readonly Pass blendOverSky = new(ShaderCode.SmoothFragment(sky: true, ShaderCode.SmoothStep.Blend));
     private readonly OffscreenTarget picture = new();
 
     private const uint GlAlways = 0x0207, GlLessOrEqual = 0x0203;
@@ -59,10 +60,11 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         Raylib.EndTextureMode();
         bool overSky = sky is not null;
         var texel = new Vector2(1f / picture.width, 1f / picture.height);
-        var copy = overSky ? copyOverSky : copyPlain;
+        var mark = overSky ? markOverSky : markPlain;
         var blend = overSky ? blendOverSky : blendPlain;
-        copy.Set(texel, overSky);
+        mark.Set(texel, false);
         blend.Set(texel, overSky);
+        if (overSky) skyUnder.Set(texel, true);
         if (sky is { } texture)
         {
             // The sky waits on the second texture unit (raylib's batch only binds the first).
@@ -73,7 +75,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         var depthFunc = GlFunctions.DepthFunc;
         // Every pixel either step writes is opaque: nothing to blend with what lies under it.
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(copy.shader);
+        Raylib.BeginShaderMode(mark.shader);
         if (depthFunc != null)
         {
             // Every pixel of the window gets the copy and its mark, whatever the depth buffer held.
@@ -85,9 +87,15 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (depthFunc != null) depthFunc(GlLessOrEqual);
         Rlgl.DisableDepthMask();
-        // Without glDepthFunc the depth test stays off and the blend covers the whole window (right, only slower).
+        // Without glDepthFunc the depth test stays off and each step covers the whole window (right, only slower).
+        if (overSky)
+        {
+            // Where the sky shows through (marked 0.5) and on edges (1): the edges' blend comes next, over it.
+            Raylib.BeginShaderMode(skyUnder.shader);
+            DrawAtDepth(picture.width, picture.height, 0.25f);
+        }
         Raylib.BeginShaderMode(blend.shader);
-        DrawAtDepth(picture.width, picture.height, 0.5f);
+        DrawAtDepth(picture.width, picture.height, 0.75f);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -124,8 +132,9 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     public void Dispose()
     {
         picture.Dispose();
-        copyPlain.Dispose();
-        copyOverSky.Dispose();
+        markPlain.Dispose();
+        markOverSky.Dispose();
+        skyUnder.Dispose();
         blendPlain.Dispose();
         blendOverSky.Dispose();
     }

@@ -413,20 +413,24 @@ internal static class ShaderCode
         }
         """;
 
+    /// <summary>The steps of the edge-smoothing pass (see <see cref="SmoothFragment"/>).</summary>
+    public enum SmoothStep { Mark, Sky, Blend }
+
     /// <summary>
     /// Edge smoothing on the finished picture: finds the local edge direction from the luminance of the four diagonal
     /// neighbours and blends along it, leaving flat areas untouched. The picture is the window's size, so the five
     /// texels of the test are read whole (texelFetch, no filtering; a software renderer pays for every filtered read).
     /// With SKY the picture holds the scene over nothing (premultiplied, alpha 0 where nothing was drawn) and the
-    /// sky's picture is laid under it here, in the same pass: a pass over the whole window less than drawing the sky
-    /// behind the scene, and edges against the sky are smoothed as coverage. With MARK the pass only copies the picture
-    /// (over the sky) and writes the edge test's answer as the pixel's depth, 1 on an edge and 0 elsewhere, so that the
-    /// blend can then be drawn at a depth between, where the depth test lets it reach the blocks of pixels that hold an
-    /// edge and no others (a software renderer runs a shader for every pixel of a block, whatever its branches skip,
-    /// but not for a block the depth test has wholly turned away). The blend without MARK does the whole work again and
-    /// is right for every pixel, edge or not.
+    /// sky's picture is laid under it: edges against the sky are smoothed as coverage. The pass runs in steps, since a
+    /// software renderer runs a shader for every pixel of a block, whatever its branches skip, but not for a block the
+    /// depth test has wholly turned away. <see cref="SmoothStep.Mark"/> copies the picture to the whole window and
+    /// writes what each pixel still needs as its depth: 1 on an edge, 0.5 where the sky shows through (with SKY),
+    /// 0 where it is done. <see cref="SmoothStep.Sky"/> lays the sky under the copy, and <see cref="SmoothStep.Blend"/>
+    /// does the whole work again (right for any pixel, edge or not); each is drawn at a depth that lets it reach only
+    /// the blocks whose marks ask for it.
     /// </summary>
-    public static string SmoothFragment(bool sky, bool mark = false) => "#version 330\n" + (sky ? "#define SKY\n" : "") + (mark ? "#define MARK\n" : "") + """
+    public static string SmoothFragment(bool sky, SmoothStep step) => "#version 330\n" + (sky ? "#define SKY\n" : "")
+        + (step == SmoothStep.Mark ? "#define MARK\n" : step == SmoothStep.Sky ? "#define SKYONLY\n" : "") + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #ifdef SKY
@@ -441,9 +445,11 @@ internal static class ShaderCode
 
         void main()
         {
-            ivec2 last = textureSize(texture0, 0) - 1;
             ivec2 p = ivec2(gl_FragCoord.xy);
             vec4 c = texelFetch(texture0, p, 0);
+            vec2 uv = (vec2(p) + 0.5) * texel;
+            #ifndef SKYONLY
+            ivec2 last = textureSize(texture0, 0) - 1;
             float lM = dot(c.rgb, toLuma);
             // "North" is the row below in the picture's own rows, as the blend direction below expects.
             float lNW = lumaAt(p + ivec2(-1, -1), last);
@@ -452,11 +458,16 @@ internal static class ShaderCode
             float lSE = lumaAt(p + ivec2(1, 1), last);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            vec2 uv = (vec2(p) + 0.5) * texel;
             bool edge = lMax - lMin >= max(0.04, lMax * 0.1);
             #ifdef MARK
-            gl_FragDepth = edge ? 1.0 : 0.0;
+            #ifdef SKY
+            gl_FragDepth = edge ? 1.0 : (c.a < 1.0 ? 0.5 : 0.0);
             #else
+            gl_FragDepth = edge ? 1.0 : 0.0;
+            #endif
+            finalColor = vec4(c.rgb, 1.0);
+            return;
+            #endif
             if (edge)
             {
                 vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace SpeedGates.Platform.Physics;
 
@@ -68,6 +70,51 @@ internal static class JitterRoom
         // The tree's nodes of removed shapes wait here for the next shape: a race removes bolts, dollars and knocked
         // barricades, two nodes each.
         Reserve(world.DynamicTree, "freeNodes", FreeTreeNodes);
+    }
+
+    /// <summary>
+    /// Room Jitter2 keeps for each thread that steps a world, made on the first use on that thread: the working space
+    /// for shapes sunk deep into each other (35 KB, the first time two shapes overlap by more than the quick test
+    /// resolves: a runner landing hard on a barricade, once in some races), the lists an island is searched with when
+    /// it may split in two (a runner leaving a pile) and the stack the broad phase's tree is walked with. Made here, on the thread that builds and steps the scene, before
+    /// its first step; a thread does it once.
+    /// </summary>
+    public static void ReserveThread()
+    {
+        if (threadReserved) return;
+        threadReserved = true;
+        // Two boxes half inside each other take the deep path once, which makes its working space.
+        var box = new BoxShape(1f);
+        var turn = JQuaternion.Identity;
+        var apart = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(box, box, turn, apart, out _, out _, out _, out _);
+        ReserveThreadList(IslandSearch, "leftSearchQueue", IslandBodies);
+        ReserveThreadList(IslandSearch, "rightSearchQueue", IslandBodies);
+        ReserveThreadList(IslandSearch, "visitedBodiesLeft", IslandBodies);
+        ReserveThreadList(IslandSearch, "visitedBodiesRight", IslandBodies);
+        // The broad phase's tree is walked with a stack of its own when the triggers ask what overlaps a box.
+        ReserveThreadList(typeof(DynamicTree), "_stack", TreeWalk);
+    }
+
+    // Tree levels the walk has room for: far more than a tree of a few thousand shapes is deep.
+    private const int TreeWalk = 256;
+
+    [ThreadStatic] private static bool threadReserved;
+    private static readonly Type? IslandSearch = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+
+    // A per-thread list or queue of Jitter2's, made with room when this thread has none yet (Jitter2 makes one when it
+    // finds none), or given room when it has.
+    private static void ReserveThreadList(Type? owner, string name, int count)
+    {
+        var field = owner?.GetField(name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        if (field is null || !field.IsDefined(typeof(ThreadStaticAttribute), false)) return;
+        if (field.GetValue(null) is null)
+        {
+            if (field.FieldType.GetConstructor([typeof(int)]) is not { } make) return;
+            field.SetValue(null, make.Invoke([count]));
+            return;
+        }
+        field.FieldType.GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(field.GetValue(null), [count]);
     }
 
     /// <summary>Tree nodes the broad phase has room to keep for reuse (4 KB), before its list of them grows.</summary>

@@ -104,6 +104,7 @@ public sealed partial class PhysicsWorld : HostSystem
         overlaps.EnsureCapacity(ContactsWarmed);
         previousOverlaps.EnsureCapacity(ContactsWarmed);
         JitterRoom.ReserveWorld(world);
+        JitterRoom.ReserveThread();
     }
 
     /// <summary>When the host is disposed.</summary>

@@ -266,6 +266,60 @@ public class LifecycleTests
     }
 
     /// <summary>Takes every trigger it enters away at once: destroyed (a bolt picked up) or switched off.</summary>
+    /// <summary>
+    /// A runner put 0.6 m into a loose crate (the physics library's deep-contact path), which is then sent off and
+    /// leaves the runner's island, in a fresh host on a thread that never stepped a world before, the way the first
+    /// hard landing on a barricade comes in some race: none of it may allocate once the code has run elsewhere.
+    /// </summary>
+    [AllocationFact]
+    public void Sinking_deep_into_a_crate_and_parting_from_it_allocates_nothing_on_a_new_thread()
+    {
+        SinkIntoCrate();
+        long quietest = long.MaxValue;
+        float parted = 0f;
+        for (int attempt = 0; attempt < 3 && quietest > 0; attempt++)
+        {
+            (long allocated, float distance) result = default;
+            Exception? failure = null;
+            var thread = new Thread(() =>
+            {
+                try { result = SinkIntoCrate(); }
+                catch (Exception ex) { failure = ex; }
+            });
+            thread.Start();
+            thread.Join();
+            if (failure is not null) throw failure;
+            quietest = Math.Min(quietest, result.allocated);
+            parted = result.distance;
+        }
+        Assert.True(parted > 2f, $"the crate must have been pushed out and away from the runner (it is {parted:0.00} m off)");
+        Assert.Equal(0, quietest);
+    }
+
+    // Builds the runner and the crate apart, lets them settle, puts the runner deep into the crate, steps half a second,
+    // sends the crate off and steps another; returns what those steps allocated and how far the crate then is.
+    private static (long allocated, float distance) SinkIntoCrate()
+    {
+        using var test = new TestHost();
+        GameObject runner = null!, crate = null!;
+        test.Load(_ =>
+        {
+            runner = PhysicsScene.Runner("Runner", new Vector3(0, 1, 0), Vector3.Zero, record: false);
+            crate = PhysicsScene.Box("Crate", new Vector3(0, 1, 5), Vector3.One, trigger: false, record: false);
+            var body = crate.AddComponent<Rigidbody>();
+            body.mass = 0.3f;
+            body.useGravity = false;
+        });
+        test.Host.RunFrames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Body().position = new Vector3(0, 1, 4.4f);
+        test.Host.RunFrames(30);
+        crate.Body().velocity = new Vector3(0, 0, 8);
+        test.Host.RunFrames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (allocated, crate.Body().position.Z - runner.Body().position.Z);
+    }
+
     private sealed class TakesTriggers : Component, ITriggerReceiver
     {
         public bool destroy;
